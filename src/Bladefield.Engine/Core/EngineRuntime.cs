@@ -1,0 +1,142 @@
+using System.Numerics;
+using Bladefield.Engine.Diagnostics;
+using Bladefield.Engine.Pooling;
+using Bladefield.Engine.Randomness;
+using Bladefield.Engine.Timing;
+using Bladefield.Engine.Tweening;
+
+namespace Bladefield.Engine.Core;
+
+/// <summary>
+/// One running engine: the scene, the templates, the clock and every facility a frame needs.
+/// Nothing here is static, so every test builds its own and ticks it with a fixed clock.
+/// </summary>
+public sealed class EngineRuntime
+{
+    readonly List<IFixedStepSystem> fixedStepSystems = [];
+    Action<EngineRuntime>? sceneBuilder;
+    bool reloadRequested;
+
+    public EngineRuntime(ulong seed = 1)
+    {
+        Clock = new FrameClock();
+        Random = new SeededRandom(seed);
+        Log = new Log();
+        Scene = new Scene(this);
+        Templates = new TemplateStore(this);
+        Routines = new RoutineScheduler(Clock);
+        Tweens = new TweenManager(this);
+        Pool = new ObjectPool(this);
+        Lifecycle = new Lifecycle(this);
+    }
+
+    public FrameClock Clock { get; }
+    public SeededRandom Random { get; }
+    public Log Log { get; }
+    public Scene Scene { get; }
+    public TemplateStore Templates { get; }
+    public RoutineScheduler Routines { get; }
+    public TweenManager Tweens { get; }
+    public ObjectPool Pool { get; }
+    public InstanceRegistry Instances { get; } = new();
+    public ServiceRegistry Services { get; } = new();
+    internal Lifecycle Lifecycle { get; }
+
+    /// <summary>How many times the scene has been built.</summary>
+    public int SceneLoads { get; private set; }
+
+    /// <summary>Raised after each scene build, once its creation and enable hooks have run.</summary>
+    public event Action? SceneLoaded;
+
+    public void AddFixedStepSystem(IFixedStepSystem system) => fixedStepSystems.Add(system);
+
+    /// <summary>
+    /// Builds the scene with <paramref name="build"/>. Creation and enable hooks wait until the
+    /// whole scene is assembled, so every reference is in place when they run.
+    /// </summary>
+    public void LoadScene(Action<EngineRuntime> build)
+    {
+        sceneBuilder = build;
+        Build();
+    }
+
+    /// <summary>Rebuilds the scene at the end of the current frame.</summary>
+    public void RequestReload() => reloadRequested = true;
+
+    public void Tick(float frameTime)
+    {
+        Clock.BeginFrame(frameTime);
+
+        int steps = Clock.TakeFixedSteps();
+        for (int i = 0; i < steps; i++)
+        {
+            Clock.EnterPhysics();
+            Lifecycle.Physics.Run();
+            foreach (var system in fixedStepSystems) system.Step(FrameClock.FixedDeltaTime);
+            Clock.LeavePhysics();
+        }
+
+        Lifecycle.RunFirstFrames();
+        Lifecycle.Frame.Run();
+        Routines.Resume();
+        Pool.ResumeDelayed();
+        Tweens.Advance(Clock.DeltaTime);
+        Lifecycle.Late.Run();
+        Lifecycle.FlushDestroyed();
+
+        if (reloadRequested)
+        {
+            reloadRequested = false;
+            Unload();
+            Build();
+        }
+    }
+
+    /// <summary>A copy of <paramref name="original"/> (a template or a scene object) in the scene.</summary>
+    public GameObject Instantiate(GameObject original, Vector3 position, Quaternion rotation, Transform? parent = null, bool activate = true)
+    {
+        var copy = ObjectCopier.Copy(original, Scene, parent);
+        copy.Transform.SetPositionAndRotation(position, rotation);
+        if (activate) Lifecycle.RefreshActivation(copy);
+        return copy;
+    }
+
+    public GameObject Instantiate(GameObject original, Transform? parent = null)
+    {
+        var copy = ObjectCopier.Copy(original, Scene, parent);
+        Lifecycle.RefreshActivation(copy);
+        return copy;
+    }
+
+    /// <summary>Destroys at once instead of at the end of the frame (scene teardown, tests).</summary>
+    public void DestroyImmediate(GameObject go) => Lifecycle.DestroyNow(go);
+
+    void Build()
+    {
+        if (sceneBuilder is null) throw new InvalidOperationException("No scene to build.");
+        Lifecycle.Deferring = true;
+        try
+        {
+            sceneBuilder(this);
+        }
+        finally
+        {
+            Lifecycle.EndDeferring();
+        }
+        SceneLoads++;
+        SceneLoaded?.Invoke();
+    }
+
+    void Unload()
+    {
+        foreach (var root in Scene.TakeRoots()) Lifecycle.DestroyNow(root);
+        foreach (var root in Templates.TakeRoots()) root.IsDestroyed = true;
+        Templates.ClearNames();
+        Tweens.KillAll();
+        Routines.Clear();
+        Pool.Clear();
+        Instances.Clear();
+        Lifecycle.Clear();
+        foreach (var system in fixedStepSystems) system.Reset();
+    }
+}
