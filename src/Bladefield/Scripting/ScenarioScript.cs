@@ -1,0 +1,169 @@
+using System.Globalization;
+using System.Text;
+
+namespace Bladefield.Scripting;
+
+/// <summary>
+/// A scenario script: one command a line, '#' starts a comment, names with spaces in double quotes.
+/// The whole script is parsed before anything runs, so a bad line stops the run before it starts.
+/// </summary>
+public sealed class ScenarioScript
+{
+    public const float DefaultDriveSeconds = 30f;
+
+    ScenarioScript(IReadOnlyList<ScriptCommand> commands) => Commands = commands;
+
+    public IReadOnlyList<ScriptCommand> Commands { get; }
+
+    public static ScenarioScript Load(string path) => Parse(File.ReadAllText(path));
+
+    public static ScenarioScript Parse(string text)
+    {
+        var commands = new List<ScriptCommand>();
+        var lines = text.Split('\n');
+        for (int i = 0; i < lines.Length; i++)
+        {
+            int lineNumber = i + 1;
+            var words = Tokenize(lines[i].TrimEnd('\r'), lineNumber);
+            if (words.Count == 0) continue;
+            commands.Add(ParseCommand(words, lineNumber));
+        }
+        return new ScenarioScript(commands);
+    }
+
+    static ScriptCommand ParseCommand(List<string> words, int line)
+    {
+        string name = words[0];
+        var args = words.Skip(1).ToList();
+        switch (name)
+        {
+            case "wait":
+                Expect(args, 1, 1, line, "wait SECONDS");
+                return new WaitCommand(line, NonNegative(args[0], line, "seconds"));
+            case "stick":
+                Expect(args, 2, 2, line, "stick H V");
+                return new StickCommand(line, Deflection(args[0], line), Deflection(args[1], line));
+            case "drive-to":
+                return ParseDriveTo(args, line);
+            case "press":
+                Expect(args, 1, 1, line, "press LABEL");
+                return new PressCommand(line, args[0]);
+            case "raise":
+                Expect(args, 1, 1, line, "raise EVENT");
+                return new RaiseCommand(line, args[0]);
+            case "set":
+                Expect(args, 2, 2, line, "set ASSET VALUE");
+                return new SetCommand(line, args[0], args[1]);
+            case "autoplay":
+                Expect(args, 1, 1, line, "autoplay on|off");
+                return args[0] switch
+                {
+                    "on" => new AutoplayCommand(line, true),
+                    "off" => new AutoplayCommand(line, false),
+                    _ => throw new ScriptParseException(line, $"autoplay takes 'on' or 'off', not '{args[0]}'"),
+                };
+            case "dump":
+                Expect(args, 1, 1, line, "dump FILE");
+                return new DumpCommand(line, args[0]);
+            case "screenshot":
+                Expect(args, 1, 1, line, "screenshot FILE");
+                return new ScreenshotCommand(line, args[0]);
+            case "expect":
+                Expect(args, 3, 3, line, "expect FIELD OP VALUE");
+                return new ExpectCommand(line, args[0], Operator(args[1], line), Value(args[2]));
+            default:
+                throw new ScriptParseException(line, $"unknown command '{name}'");
+        }
+    }
+
+    static DriveToCommand ParseDriveTo(List<string> args, int line)
+    {
+        const string usage = "drive-to NAME [T] or drive-to X Z [T]";
+        if (args.Count >= 2 && TryNumber(args[0], out var x) && TryNumber(args[1], out var z))
+        {
+            Expect(args, 2, 3, line, usage);
+            float t = args.Count == 3 ? Positive(args[2], line, "time limit") : DefaultDriveSeconds;
+            return new DriveToCommand(line, null, x, z, t);
+        }
+        Expect(args, 1, 2, line, usage);
+        float limit = args.Count == 2 ? Positive(args[1], line, "time limit") : DefaultDriveSeconds;
+        return new DriveToCommand(line, args[0], 0, 0, limit);
+    }
+
+    static void Expect(List<string> args, int min, int max, int line, string usage)
+    {
+        if (args.Count < min || args.Count > max)
+            throw new ScriptParseException(line, $"expected '{usage}', got {args.Count} argument{(args.Count == 1 ? "" : "s")}");
+    }
+
+    static bool TryNumber(string text, out float value) =>
+        float.TryParse(text, NumberStyles.Float, CultureInfo.InvariantCulture, out value) && float.IsFinite(value);
+
+    static float Number(string text, int line, string what) =>
+        TryNumber(text, out var v) ? v : throw new ScriptParseException(line, $"{what} '{text}' is not a number");
+
+    static float NonNegative(string text, int line, string what)
+    {
+        var v = Number(text, line, what);
+        return v >= 0 ? v : throw new ScriptParseException(line, $"{what} {text} is negative");
+    }
+
+    static float Positive(string text, int line, string what)
+    {
+        var v = Number(text, line, what);
+        return v > 0 ? v : throw new ScriptParseException(line, $"{what} {text} must be above 0");
+    }
+
+    static float Deflection(string text, int line)
+    {
+        var v = Number(text, line, "deflection");
+        return v is >= -1 and <= 1 ? v : throw new ScriptParseException(line, $"deflection {text} is outside -1..1");
+    }
+
+    static ExpectOperator Operator(string text, int line) => text switch
+    {
+        "==" => ExpectOperator.Equal,
+        "!=" => ExpectOperator.NotEqual,
+        "<" => ExpectOperator.Less,
+        "<=" => ExpectOperator.LessOrEqual,
+        ">" => ExpectOperator.Greater,
+        ">=" => ExpectOperator.GreaterOrEqual,
+        _ => throw new ScriptParseException(line, $"unknown comparison '{text}' (use == != < <= > >=)"),
+    };
+
+    static ScriptValue Value(string text)
+    {
+        if (double.TryParse(text, NumberStyles.Float, CultureInfo.InvariantCulture, out var n)) return new(text, n, null);
+        if (text is "true" or "false") return new(text, null, text == "true");
+        return new(text, null, null);
+    }
+
+    /// <summary>Splits a line into words; double quotes keep spaces; '#' outside quotes ends the line.</summary>
+    static List<string> Tokenize(string line, int lineNumber)
+    {
+        var words = new List<string>();
+        var word = new StringBuilder();
+        bool inQuotes = false, hasWord = false;
+        foreach (char ch in line)
+        {
+            if (inQuotes)
+            {
+                if (ch == '"') inQuotes = false;
+                else word.Append(ch);
+                continue;
+            }
+            if (ch == '#') break;
+            if (ch == '"') { inQuotes = true; hasWord = true; continue; }
+            if (char.IsWhiteSpace(ch))
+            {
+                if (hasWord) { words.Add(word.ToString()); word.Clear(); hasWord = false; }
+                continue;
+            }
+            word.Append(ch);
+            hasWord = true;
+        }
+        if (inQuotes) throw new ScriptParseException(lineNumber, "a double quote is not closed");
+        if (hasWord) words.Add(word.ToString());
+        return words;
+    }
+}
