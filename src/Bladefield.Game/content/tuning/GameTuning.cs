@@ -1,0 +1,15 @@
+namespace Bladefield.Game.Content.Tuning;
+
+/// <summary>Every number a designer tunes, read once at start from the tuning file.</summary>
+public sealed record GameTuning(MowerTuning Mower, DrivingTuning Driving, IReadOnlyList<CapacityLevelTuning> CapacityLevels, WorldTuning World)
+{
+    public void Validate(TuningChecks checks)
+    {
+        Mower.Validate(checks.At("mower"));
+        Driving.Validate(checks.At("driving"));
+        checks.NotEmpty("capacityLevels", CapacityLevels);
+        for (int i = 0; i < CapacityLevels.Count; i++) CapacityLevels[i].Validate(checks.At("capacityLevels", i));
+        checks.Covers("mower.speedLevelColours", Mower.SpeedLevelColours, 1, "one body colour per speed level");
+        World.Validate(checks.At("world"));
+    }
+}
