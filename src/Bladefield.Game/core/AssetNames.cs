@@ -1,0 +1,42 @@
+namespace Bladefield.Game.Core;
+
+/// <summary>The names of the shared data assets that code, scripts and the bot rely on.</summary>
+public static class AssetNames
+{
+    // Events.
+    /// <summary>A bill reached the mower; bound to the mower's stack.</summary>
+    public const string MoneyArrived = "Money Arrived";
+    public const string LevelComplete = "Level Complete";
+    public const string OpenUpgradePanel = "Open Upgrade Panel";
+    public const string OpenFakeUpgradePanel = "Open Fake Upgrade Panel";
+    public const string StashCashFirst = "Stash Cash First";
+
+    // Integers.
+    /// <summary>The bank balance.</summary>
+    public const string CashInBank = "Cash In Bank";
+    public const string KillCount = "Kill Count";
+    public const string TotalZombiesInLevel = "Total Zombies In Level";
+    public const string LevelsUnlocked = "Levels Unlocked";
+    public const string CurrentLevel = "Current Level";
+    public const string SawQuantityLevel = "Saw Quantity Level";
+    public const string SawQualityLevel = "Saw Quality Level";
+    public const string GunFireRateLevel = "Gun Fire Rate Level";
+    public const string GunDamageLevel = "Gun Damage Level";
+    public const string RLDamageLevel = "RL Damage Level";
+    public const string RLBoomAreaLevel = "RL Boom Area Level";
+    public const string CarCapacityLevel = "Car Capacity Level";
+    public const string CarSpeedLevel = "Car Speed Level";
+
+    // Booleans.
+    public const string SoundOn = "Sound On";
+    public const string HapticsOn = "Haptics On";
+    public const string InHubArea = "In Hub Area";
+    // Switches for filming advertising footage.
+    public const string FakeUIEnabled = "Fake UI Enabled";
+    public const string FakeUpgradesEnabled = "Fake Upgrades Enabled";
+    public const string FakeCamerasEnabled = "Fake Cameras Enabled";
+    public const string FatZombiesEnabled = "Fat Zombies Enabled";
+    public const string SpawnPlusOne = "Spawn Plus One";
+    public const string FancyOutlinesEnabled = "Fancy Outlines Enabled";
+    public const string RealisticZombiesEnabled = "Realistic Zombies Enabled";
+}

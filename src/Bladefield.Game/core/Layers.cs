@@ -1,0 +1,9 @@
+namespace Bladefield.Game.Core;
+
+/// <summary>The object layers the game's code tests. Every object starts on layer 0, so these stay clear of it.</summary>
+public static class Layers
+{
+    public const int Victim = 8;
+    public const int SmashObject = 9;
+    public const int Enemy = 10;
+}

@@ -1,0 +1,3 @@
+namespace Bladefield.Game.Core.SharedData;
+
+public sealed class StringScriptableDataListener : ScriptableDataListener<StringScriptableData, string?>;
