@@ -1,0 +1,23 @@
+namespace Bladefield.Engine.Storage;
+
+/// <summary>
+/// The persistent key-value store for progress: 32-bit integers and texts under text keys. A key holds
+/// one value of one kind; a getter of the other kind sees the key as absent.
+/// </summary>
+public interface ISettingsStore
+{
+    /// <summary>Whether a value of either kind is stored under <paramref name="key"/>.</summary>
+    bool HasKey(string key);
+
+    /// <summary>The stored integer, or 0 when the key is absent or holds a text.</summary>
+    int GetInt(string key);
+
+    /// <summary>Stores <paramref name="value"/>, replacing whatever the key held.</summary>
+    void SetInt(string key, int value);
+
+    /// <summary>The stored text, or "" when the key is absent or holds an integer.</summary>
+    string GetString(string key);
+
+    /// <summary>Stores <paramref name="value"/>, replacing whatever the key held.</summary>
+    void SetString(string key, string value);
+}

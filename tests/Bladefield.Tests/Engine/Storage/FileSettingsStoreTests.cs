@@ -1,0 +1,187 @@
+using System.Text.Json;
+using Bladefield.Engine.Diagnostics;
+using Bladefield.Engine.Storage;
+
+namespace Bladefield.Tests.Engine.Storage;
+
+public sealed class FileSettingsStoreTests : IDisposable
+{
+    static readonly DateTimeOffset Now = new(2031, 4, 5, 6, 7, 8, TimeSpan.Zero);
+    const string AsideName = FileSettingsStore.FileName + ".corrupt-20310405T060708Z";
+
+    readonly TempFolder folder = new();
+    readonly Log log = new();
+
+    public void Dispose() => folder.Dispose();
+
+    string SettingsPath => folder.File(FileSettingsStore.FileName);
+
+    FileSettingsStore Open(Action<string, string>? replaceFile = null) =>
+        new(folder.Path, log, new FixedTimeProvider(Now), replaceFile);
+
+    [Fact]
+    public void Values_written_by_one_store_are_read_by_a_fresh_one_over_the_same_folder()
+    {
+        var first = Open();
+        first.SetInt("CashInBank", 41);
+        first.SetInt("CashInBank", 42);
+        first.SetInt("Current Level", -1);
+        first.SetString("Unlocked Gun", "True");
+        first.SetString("quoted \"name\"", "line\nbreak, ünïcödé");
+        first.SetString("empty", "");
+
+        var restarted = Open();
+
+        Assert.Equal(42, restarted.GetInt("CashInBank"));
+        Assert.Equal(-1, restarted.GetInt("Current Level"));
+        Assert.Equal("True", restarted.GetString("Unlocked Gun"));
+        Assert.Equal("line\nbreak, ünïcödé", restarted.GetString("quoted \"name\""));
+        Assert.True(restarted.HasKey("empty"));
+        Assert.Equal(first.Entries, restarted.Entries);
+        Assert.Equal(0, log.Count);
+    }
+
+    [Fact]
+    public void The_file_holds_numbers_for_integers_and_strings_for_texts()
+    {
+        var store = Open();
+        store.SetInt("CashInBank", 12);
+        store.SetString("SoundOn", "True");
+
+        using var document = JsonDocument.Parse(File.ReadAllBytes(SettingsPath));
+        Assert.Equal(JsonValueKind.Number, document.RootElement.GetProperty("CashInBank").ValueKind);
+        Assert.Equal(JsonValueKind.String, document.RootElement.GetProperty("SoundOn").ValueKind);
+        Assert.Equal(2, document.RootElement.EnumerateObject().Count());
+    }
+
+    [Fact]
+    public void A_missing_folder_starts_empty_and_is_created_by_the_first_write()
+    {
+        string nested = Path.Combine(folder.Path, "a", "b");
+        var store = new FileSettingsStore(nested, log);
+        Assert.Empty(store.Entries);
+        Assert.False(Directory.Exists(nested));
+
+        store.SetInt("CashInBank", 3);
+
+        Assert.Equal(3, new FileSettingsStore(nested, log).GetInt("CashInBank"));
+        Assert.Equal(0, log.Count);
+    }
+
+    [Theory]
+    [InlineData("truncated", "{\n  \"CashInBank\": 12,\n  \"SoundOn\": \"Tr")]
+    [InlineData("garbage", "\u0001\u00ffPK\u0003\u0004 not a settings file")]
+    [InlineData("empty file", "")]
+    [InlineData("an array", "[1, 2, 3]")]
+    [InlineData("a bare number", "42")]
+    [InlineData("a boolean value", "{\"CashInBank\": 12, \"SoundOn\": true}")]
+    [InlineData("a null value", "{\"CashInBank\": null}")]
+    [InlineData("a nested object", "{\"CashInBank\": {\"value\": 12}}")]
+    [InlineData("a fraction", "{\"CashInBank\": 1.5}")]
+    [InlineData("a number past 32 bits", "{\"CashInBank\": 3000000000}")]
+    [InlineData("a trailing comma", "{\"CashInBank\": 12,}")]
+    public void An_unusable_file_is_kept_aside_unchanged_and_the_store_starts_from_defaults(string what, string content)
+    {
+        File.WriteAllText(SettingsPath, content);
+        byte[] original = File.ReadAllBytes(SettingsPath);
+
+        var store = Open();
+
+        Assert.True(store.Entries.Count == 0, what);
+        Assert.Equal(0, store.GetInt("CashInBank"));
+        string aside = folder.File(AsideName);
+        Assert.Equal(original, File.ReadAllBytes(aside));
+        Assert.False(File.Exists(SettingsPath));
+        string line = Assert.Single(log.Lines);
+        Assert.Contains(SettingsPath + " ", line, StringComparison.Ordinal);
+        Assert.Contains(aside, line, StringComparison.Ordinal);
+
+        store.SetInt("CashInBank", 5);
+
+        Assert.Equal(5, Open().GetInt("CashInBank"));
+        Assert.Equal(original, File.ReadAllBytes(aside));
+    }
+
+    [Fact]
+    public void A_file_already_kept_aside_is_never_overwritten()
+    {
+        File.WriteAllText(folder.File(AsideName), "first bad file");
+        File.WriteAllText(SettingsPath, "second bad file");
+
+        Open();
+
+        Assert.Equal("first bad file", File.ReadAllText(folder.File(AsideName)));
+        Assert.Equal("second bad file", File.ReadAllText(folder.File(AsideName + "-2")));
+        Assert.Contains(folder.File(AsideName + "-2"), Assert.Single(log.Lines), StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void A_settings_path_that_cannot_be_moved_aside_is_never_written_over()
+    {
+        // A folder where the file belongs can be neither read nor moved aside as a file.
+        Directory.CreateDirectory(SettingsPath);
+        File.WriteAllText(Path.Combine(SettingsPath, "keep.txt"), "keep");
+
+        var store = Open();
+        store.SetInt("CashInBank", 5);
+
+        Assert.Equal(5, store.GetInt("CashInBank"));
+        Assert.Equal("keep", File.ReadAllText(Path.Combine(SettingsPath, "keep.txt")));
+        Assert.Contains("saving nothing this run", Assert.Single(log.Lines), StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void A_stale_temporary_file_from_a_crash_leaves_the_previous_values_readable()
+    {
+        Open().SetInt("CashInBank", 10);
+        // The crash came after the temporary file was half written and before the rename.
+        File.WriteAllText(SettingsPath + FileSettingsStore.TemporarySuffix, "{\"CashInBank\": 11, \"Sa");
+
+        var restarted = Open();
+        Assert.Equal(10, restarted.GetInt("CashInBank"));
+        Assert.Equal(0, log.Count);
+
+        restarted.SetInt("CashInBank", 12);
+        Assert.Equal(12, Open().GetInt("CashInBank"));
+    }
+
+    [Fact]
+    public void A_failed_rename_keeps_the_previous_file_and_the_next_write_catches_up()
+    {
+        bool failing = false;
+        var store = Open((from, to) =>
+        {
+            if (failing) throw new IOException("disk unplugged");
+            File.Move(from, to, overwrite: true);
+        });
+        store.SetInt("CashInBank", 10);
+
+        failing = true;
+        store.SetInt("CashInBank", 11);
+
+        Assert.Equal(11, store.GetInt("CashInBank"));
+        Assert.Equal(10, Open().GetInt("CashInBank"));
+        string line = Assert.Single(log.Lines);
+        Assert.Contains(SettingsPath, line, StringComparison.Ordinal);
+        Assert.Contains("disk unplugged", line, StringComparison.Ordinal);
+
+        failing = false;
+        store.SetString("SoundOn", "True");
+
+        var restarted = Open();
+        Assert.Equal(11, restarted.GetInt("CashInBank"));
+        Assert.Equal("True", restarted.GetString("SoundOn"));
+    }
+
+    [Fact]
+    public void A_file_edited_by_hand_with_a_byte_order_mark_loads()
+    {
+        File.WriteAllBytes(SettingsPath, [0xEF, 0xBB, 0xBF, .. "{ \"CashInBank\": 7, \"SoundOn\": \"False\" }"u8]);
+
+        var store = Open();
+
+        Assert.Equal(7, store.GetInt("CashInBank"));
+        Assert.Equal("False", store.GetString("SoundOn"));
+        Assert.Equal(0, log.Count);
+    }
+}
