@@ -1,0 +1,48 @@
+namespace Bladefield.Game.Core;
+
+/// <summary>
+/// Every key of the saved progress, with its encoding and what a reader gets when it is absent. The
+/// game writes each value the moment it changes; nothing is saved on exit.
+/// </summary>
+public static class SaveKeys
+{
+    /// <summary>The bank balance in bills; written each time a stacked bill reaches the bank.</summary>
+    public static readonly SaveIntKey CashInBank = new("CashInBank");
+
+    // Upgrade levels, counted from 0 (the state before any purchase).
+    public static readonly SaveIntKey SawQuantityLevel = new("SawQuantityLevel");
+    public static readonly SaveIntKey SawQualityLevel = new("SawQualityLevel");
+    public static readonly SaveIntKey GunFireRateLevel = new("GunFireRateLevel");
+    public static readonly SaveIntKey GunDamageLevel = new("GunDamageLevel");
+    public static readonly SaveIntKey CarCapacityLevel = new("CarCapacityLevel");
+    public static readonly SaveIntKey CarSpeedLevel = new("CarSpeedLevel");
+    public static readonly SaveIntKey RLDamageLevel = new("RLDamageLevel");
+    public static readonly SaveIntKey RLBoomAreaLevel = new("RLBoomAreaLevel");
+
+    /// <summary>Whether the gun has been bought; only "True" is ever written.</summary>
+    public static readonly SaveFlagKey UnlockedGun = new("Unlocked Gun");
+    /// <summary>Whether the rocket launcher has been bought; only "True" is ever written.</summary>
+    public static readonly SaveFlagKey UnlockedRL = new("Unlocked RL");
+
+    public const string BuyAreaPurchasedPrefix = "Buy_Area_Purchased";
+    public const string BuyPriceRemainingPrefix = "Buy_Price_Remaining";
+
+    /// <summary>Worlds unlocked beyond the first.</summary>
+    public static readonly SaveIntKey LevelsUnlocked = new("Levels Unlocked");
+    /// <summary>The number of the level being played, which is also its island's number on the level map.</summary>
+    public static readonly SaveIntKey CurrentLevel = new("Current Level");
+
+    /// <summary>Sound is on until the player turns it off.</summary>
+    public static readonly SaveFlagKey SoundOn = new("SoundOn", WhenAbsent: true);
+    /// <summary>Haptics are on until the player turns them off.</summary>
+    public static readonly SaveFlagKey HapticsOn = new("HapticsOn", WhenAbsent: true);
+
+    /// <summary>Loaded into the idle-arcade cash only when present; the game never writes it.</summary>
+    public static readonly SaveIntKey Cash = new("Cash");
+
+    /// <summary>Whether the buy area <paramref name="areaId"/> has been bought: the prefix directly followed by the ID.</summary>
+    public static SaveBooleanTextKey BuyAreaPurchased(string areaId) => new(BuyAreaPurchasedPrefix + areaId);
+
+    /// <summary>The price still to pay for the buy area <paramref name="areaId"/>; its configured price when absent.</summary>
+    public static SaveIntKey BuyPriceRemaining(string areaId, int configuredPrice) => new(BuyPriceRemainingPrefix + areaId, configuredPrice);
+}
