@@ -13,7 +13,7 @@ public sealed class FileSettingsStore : ISettingsStore
 {
     public const string FileName = "settings.json";
     public const string TemporarySuffix = ".tmp";
-    public const string CorruptSuffix = ".corrupt-";
+    const string CorruptSuffix = ".corrupt-";
 
     readonly MemorySettingsStore values;
     readonly Log log;

@@ -6,7 +6,7 @@ namespace Bladefield.Engine.Storage;
 /// The settings file's format: one JSON object whose members are the keys, a number for an integer
 /// and a string for a text.
 /// </summary>
-public static class SettingsJson
+internal static class SettingsJson
 {
     static readonly byte[] ByteOrderMark = [0xEF, 0xBB, 0xBF];
 
