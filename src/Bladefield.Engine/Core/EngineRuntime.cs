@@ -2,6 +2,7 @@ using System.Numerics;
 using Bladefield.Engine.Diagnostics;
 using Bladefield.Engine.Pooling;
 using Bladefield.Engine.Randomness;
+using Bladefield.Engine.Rendering;
 using Bladefield.Engine.Timing;
 using Bladefield.Engine.Tweening;
 
@@ -40,6 +41,7 @@ public sealed class EngineRuntime
     public ObjectPool Pool { get; }
     public InstanceRegistry Instances { get; } = new();
     public ServiceRegistry Services { get; } = new();
+    public RenderWorld Rendering { get; } = new();
     internal Lifecycle Lifecycle { get; }
 
     /// <summary>How many times the scene has been built.</summary>

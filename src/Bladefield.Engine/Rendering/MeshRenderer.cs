@@ -1,0 +1,109 @@
+using System.Numerics;
+using Bladefield.Engine.Core;
+
+namespace Bladefield.Engine.Rendering;
+
+/// <summary>
+/// Draws a mesh at its object's placement, sub-mesh i with material slot i (the last slot serves
+/// the sub-meshes beyond it). Renderers share their materials until one asks for its own
+/// (<see cref="material"/>, <see cref="materials"/>): then it gets copies that only it uses.
+/// </summary>
+public sealed class MeshRenderer : Component
+{
+    public Mesh? mesh;
+    public Material[] sharedMaterials = [];
+
+    /// <summary>Casts a soft blob shadow on the ground below it.</summary>
+    public bool castShadow;
+
+    /// <summary>Where in its stride a walking figure is, 0..1 (one full cycle of both legs).</summary>
+    public float limbPhase;
+
+    /// <summary>How far the limbs swing at the peak of a stride, in degrees; 0 stands still.</summary>
+    public float limbSwing;
+
+    // The copies made for this renderer alone, by slot; a slot is this renderer's own while it still holds that copy.
+    [NotCopied] Material?[] ownCopies = [];
+    [NotCopied] int placementVersion = -1;
+    [NotCopied] Matrix4x4 localToWorld;
+    [NotCopied] internal int slot = -1;
+
+    public Material? sharedMaterial
+    {
+        get => sharedMaterials.Length > 0 ? sharedMaterials[0] : null;
+        set => SetFirst(value);
+    }
+
+    /// <summary>This renderer's own copy of its first material, made on first use; setting it assigns slot 0.</summary>
+    public Material material
+    {
+        get
+        {
+            if (sharedMaterials.Length == 0) throw new InvalidOperationException($"{this} has no material.");
+            return OwnCopy(0);
+        }
+        set => SetFirst(value);
+    }
+
+    /// <summary>This renderer's own copies of all its materials (its own array); setting it assigns them all.</summary>
+    public Material[] materials
+    {
+        get
+        {
+            for (int i = 0; i < sharedMaterials.Length; i++) OwnCopy(i);
+            return sharedMaterials;
+        }
+        set => sharedMaterials = [.. value];
+    }
+
+    /// <summary>The material that draws sub-mesh <paramref name="subMesh"/>, or null when there is none.</summary>
+    public Material? MaterialFor(int subMesh) =>
+        sharedMaterials.Length == 0 ? null : sharedMaterials[Math.Min(subMesh, sharedMaterials.Length - 1)];
+
+    /// <summary>The object's world placement as a matrix (row vectors), recomputed only after it moves.</summary>
+    public Matrix4x4 LocalToWorld
+    {
+        get
+        {
+            var t = Transform;
+            int version = t.Version;
+            if (version != placementVersion)
+            {
+                localToWorld = Matrix4x4.CreateScale(t.LossyScale) * Matrix4x4.CreateFromQuaternion(t.Rotation) * Matrix4x4.CreateTranslation(t.Position);
+                placementVersion = version;
+            }
+            return localToWorld;
+        }
+    }
+
+    protected internal override void OnEnabled() => Runtime.Rendering.Add(this);
+
+    protected internal override void OnDisabled() => Runtime.Rendering.Remove(this);
+
+    Material OwnCopy(int index)
+    {
+        if (ownCopies.Length < sharedMaterials.Length) Array.Resize(ref ownCopies, sharedMaterials.Length);
+        var current = sharedMaterials[index];
+        if (!ReferenceEquals(ownCopies[index], current))
+        {
+            // The array itself may be shared with other renderers: change a copy of it.
+            var copy = new Material(current);
+            sharedMaterials = (Material[])sharedMaterials.Clone();
+            sharedMaterials[index] = copy;
+            ownCopies[index] = copy;
+        }
+        return sharedMaterials[index];
+    }
+
+    void SetFirst(Material? value)
+    {
+        if (value is null)
+        {
+            sharedMaterials = [];
+            return;
+        }
+        var assigned = sharedMaterials.Length == 0 ? new Material[1] : (Material[])sharedMaterials.Clone();
+        assigned[0] = value;
+        sharedMaterials = assigned;
+    }
+}

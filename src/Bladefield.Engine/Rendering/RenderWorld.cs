@@ -1,0 +1,58 @@
+namespace Bladefield.Engine.Rendering;
+
+/// <summary>
+/// What a renderer draws: the enabled mesh renderers, the enabled cameras and lights (the most
+/// recently enabled of each is the one in use) and the scene-wide fog. Components enter and leave it
+/// as they are enabled and disabled, so a frame's draw needs no walk of the scene.
+/// </summary>
+public sealed class RenderWorld
+{
+    readonly List<MeshRenderer> renderers = [];
+    readonly List<Camera> cameras = [];
+    readonly List<DirectionalLight> lights = [];
+
+    public IReadOnlyList<MeshRenderer> Renderers => renderers;
+    public IReadOnlyList<Camera> Cameras => cameras;
+
+    /// <summary>The view: the enabled camera on an active object that was enabled last, if any.</summary>
+    public Camera? ActiveCamera => cameras.Count == 0 ? null : cameras[^1];
+
+    public DirectionalLight? ActiveLight => lights.Count == 0 ? null : lights[^1];
+
+    public FogSettings Fog { get; set; } = FogSettings.Mild;
+
+    internal void Add(MeshRenderer renderer)
+    {
+        if (renderer.slot >= 0) return;
+        renderer.slot = renderers.Count;
+        renderers.Add(renderer);
+    }
+
+    internal void Remove(MeshRenderer renderer)
+    {
+        int slot = renderer.slot;
+        if (slot < 0) return;
+        // Swap the last one into the hole: order does not matter to drawing.
+        var last = renderers[^1];
+        renderers[slot] = last;
+        last.slot = slot;
+        renderers.RemoveAt(renderers.Count - 1);
+        renderer.slot = -1;
+    }
+
+    internal void Add(Camera camera)
+    {
+        cameras.Remove(camera);
+        cameras.Add(camera);
+    }
+
+    internal void Remove(Camera camera) => cameras.Remove(camera);
+
+    internal void Add(DirectionalLight light)
+    {
+        lights.Remove(light);
+        lights.Add(light);
+    }
+
+    internal void Remove(DirectionalLight light) => lights.Remove(light);
+}
