@@ -26,7 +26,7 @@ public sealed class EngineRuntime
         Scene = new Scene(this);
         Templates = new TemplateStore(this);
         Routines = new RoutineScheduler(Clock);
-        Tweens = new TweenManager(this);
+        Tweens = new TweenManager();
         Pool = new ObjectPool(this);
         Lifecycle = new Lifecycle(this);
     }

@@ -1,0 +1,24 @@
+using Bladefield.Engine.Mathematics;
+using Bladefield.Engine.Rendering;
+
+namespace Bladefield.Engine.Tweening.Kinds;
+
+/// <summary>Changes one named colour of a material (by default its main colour, "_BaseColor").</summary>
+public sealed class ColourTween : Tween
+{
+    readonly Material material;
+    readonly string property;
+    readonly Colour end;
+    Colour start;
+
+    internal ColourTween(Material material, string property, Colour end, float duration) : base(material, duration)
+    {
+        this.material = material;
+        this.property = property;
+        this.end = end;
+    }
+
+    protected override void Start() => start = material.GetColour(property);
+
+    protected override void Apply(float easedProgress) => material.SetColour(property, Blend.Lerp(start, end, easedProgress));
+}

@@ -1,0 +1,21 @@
+namespace Bladefield.Engine.Tweening.Kinds;
+
+/// <summary>Changes any float through a getter and a setter (an image's fill amount, a volume).</summary>
+public sealed class FloatTween : Tween
+{
+    readonly Func<float> getter;
+    readonly Action<float> setter;
+    readonly float end;
+    float start;
+
+    internal FloatTween(object target, Func<float> getter, Action<float> setter, float end, float duration) : base(target, duration)
+    {
+        this.getter = getter;
+        this.setter = setter;
+        this.end = end;
+    }
+
+    protected override void Start() => start = getter();
+
+    protected override void Apply(float easedProgress) => setter(Blend.Lerp(start, end, easedProgress));
+}

@@ -1,0 +1,34 @@
+using System.Numerics;
+using Bladefield.Engine.Core;
+
+namespace Bladefield.Engine.Tweening.Kinds;
+
+/// <summary>Moves a transform in a straight line, in world or local space, over a duration or at a speed.</summary>
+public sealed class MoveTween : TransformTween
+{
+    readonly Vector3 end;
+    readonly bool local;
+    readonly float speed;
+    Vector3 start;
+
+    /// <param name="speed">Units a second; when above 0 the duration is the distance over it, fixed at the start.</param>
+    internal MoveTween(Transform transform, Vector3 end, float duration, bool local, float speed = 0f) : base(transform, duration)
+    {
+        this.end = end;
+        this.local = local;
+        this.speed = speed;
+    }
+
+    protected override void Start()
+    {
+        start = local ? Transform.LocalPosition : Transform.Position;
+        if (speed > 0f) Duration = Vector3.Distance(start, end) / speed;
+    }
+
+    protected override void Apply(float easedProgress)
+    {
+        var p = Blend.Lerp(start, end, easedProgress);
+        if (local) Transform.LocalPosition = p;
+        else Transform.Position = p;
+    }
+}
