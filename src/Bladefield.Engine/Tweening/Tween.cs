@@ -19,7 +19,8 @@ public abstract class Tween
     float delayLeft;
     bool started;
 
-    protected Tween(object target, float duration)
+    // Only the engine's own kinds exist: the manager is the one place that makes and runs tweens.
+    private protected Tween(object target, float duration)
     {
         Target = target;
         Duration = duration;
@@ -29,7 +30,7 @@ public abstract class Tween
     public object Target { get; }
 
     /// <summary>Seconds of one loop.</summary>
-    public float Duration { get; protected set; }
+    public float Duration { get; private protected set; }
 
     public Ease Ease { get; private set; } = Ease.OutQuad;
 
@@ -87,13 +88,13 @@ public abstract class Tween
     }
 
     /// <summary>Reads the start values.</summary>
-    protected abstract void Start();
+    private protected abstract void Start();
 
     /// <summary>Sets the target's values at eased progress (0 start, 1 end; overshooting eases leave 0..1).</summary>
-    protected abstract void Apply(float easedProgress);
+    private protected abstract void Apply(float easedProgress);
 
     /// <summary>True when the target can no longer be changed (its object was destroyed).</summary>
-    protected virtual bool TargetGone => false;
+    private protected virtual bool TargetGone => false;
 
     internal void Advance(float deltaTime)
     {

@@ -4,7 +4,7 @@ using Bladefield.Engine.Rendering;
 namespace Bladefield.Engine.Tweening.Kinds;
 
 /// <summary>Changes one named colour of a material (by default its main colour, "_BaseColor").</summary>
-public sealed class ColourTween : Tween
+sealed class ColourTween : Tween
 {
     readonly Material material;
     readonly string property;
@@ -18,7 +18,7 @@ public sealed class ColourTween : Tween
         this.end = end;
     }
 
-    protected override void Start() => start = material.GetColour(property);
+    private protected override void Start() => start = material.GetColour(property);
 
-    protected override void Apply(float easedProgress) => material.SetColour(property, Blend.Lerp(start, end, easedProgress));
+    private protected override void Apply(float easedProgress) => material.SetColour(property, Blend.Lerp(start, end, easedProgress));
 }

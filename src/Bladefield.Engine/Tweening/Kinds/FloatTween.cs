@@ -1,7 +1,7 @@
 namespace Bladefield.Engine.Tweening.Kinds;
 
 /// <summary>Changes any float through a getter and a setter (an image's fill amount, a volume).</summary>
-public sealed class FloatTween : Tween
+sealed class FloatTween : Tween
 {
     readonly Func<float> getter;
     readonly Action<float> setter;
@@ -15,7 +15,7 @@ public sealed class FloatTween : Tween
         this.end = end;
     }
 
-    protected override void Start() => start = getter();
+    private protected override void Start() => start = getter();
 
-    protected override void Apply(float easedProgress) => setter(Blend.Lerp(start, end, easedProgress));
+    private protected override void Apply(float easedProgress) => setter(Blend.Lerp(start, end, easedProgress));
 }

@@ -8,7 +8,7 @@ namespace Bladefield.Engine.Tweening.Kinds;
 /// parabolic hops; each hop peaks <c>height</c> above the line half way through it. The ease drives
 /// the whole path, hops included.
 /// </summary>
-public sealed class JumpTween : TransformTween
+sealed class JumpTween : TransformTween
 {
     readonly Vector3 end;
     readonly float height;
@@ -23,9 +23,9 @@ public sealed class JumpTween : TransformTween
         this.jumps = jumps;
     }
 
-    protected override void Start() => start = Transform.Position;
+    private protected override void Start() => start = Transform.Position;
 
-    protected override void Apply(float easedProgress)
+    private protected override void Apply(float easedProgress)
     {
         var p = Blend.Lerp(start, end, easedProgress);
         if (easedProgress is > 0f and < 1f)

@@ -4,7 +4,7 @@ using Bladefield.Engine.Core;
 namespace Bladefield.Engine.Tweening.Kinds;
 
 /// <summary>Moves a transform in a straight line, in world or local space, over a duration or at a speed.</summary>
-public sealed class MoveTween : TransformTween
+sealed class MoveTween : TransformTween
 {
     readonly Vector3 end;
     readonly bool local;
@@ -19,13 +19,13 @@ public sealed class MoveTween : TransformTween
         this.speed = speed;
     }
 
-    protected override void Start()
+    private protected override void Start()
     {
         start = local ? Transform.LocalPosition : Transform.Position;
         if (speed > 0f) Duration = Vector3.Distance(start, end) / speed;
     }
 
-    protected override void Apply(float easedProgress)
+    private protected override void Apply(float easedProgress)
     {
         var p = Blend.Lerp(start, end, easedProgress);
         if (local) Transform.LocalPosition = p;

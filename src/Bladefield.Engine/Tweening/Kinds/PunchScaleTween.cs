@@ -12,7 +12,7 @@ namespace Bladefield.Engine.Tweening.Kinds;
 /// the swings back past the original scale go compared with the swings out: 0 never undershoots, 1
 /// undershoots as far as it overshoots.
 /// </remarks>
-public sealed class PunchScaleTween : TransformTween
+sealed class PunchScaleTween : TransformTween
 {
     readonly Vector3 punch;
     readonly int swings;
@@ -26,9 +26,9 @@ public sealed class PunchScaleTween : TransformTween
         this.elasticity = Math.Clamp(elasticity, 0f, 1f);
     }
 
-    protected override void Start() => original = Transform.LocalScale;
+    private protected override void Start() => original = Transform.LocalScale;
 
-    protected override void Apply(float easedProgress) => Transform.LocalScale = original + punch * Swing(easedProgress);
+    private protected override void Apply(float easedProgress) => Transform.LocalScale = original + punch * Swing(easedProgress);
 
     /// <summary>The share of the punch applied at a point of the swing: 0 at the start and at the end.</summary>
     float Swing(float t)

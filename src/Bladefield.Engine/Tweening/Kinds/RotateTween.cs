@@ -8,7 +8,7 @@ namespace Bladefield.Engine.Tweening.Kinds;
 /// Turns a transform, world or local, the shortest way to an end rotation. A look-at tween takes
 /// its end rotation from the point to face, seen from where the transform is when the tween starts.
 /// </summary>
-public sealed class RotateTween : TransformTween
+sealed class RotateTween : TransformTween
 {
     readonly bool local;
     readonly Vector3? lookAtPoint;
@@ -27,13 +27,13 @@ public sealed class RotateTween : TransformTween
         this.up = up;
     }
 
-    protected override void Start()
+    private protected override void Start()
     {
         start = local ? Transform.LocalRotation : Transform.Rotation;
         if (lookAtPoint is { } point) end = Rotations.LookRotation(point - Transform.Position, up);
     }
 
-    protected override void Apply(float easedProgress)
+    private protected override void Apply(float easedProgress)
     {
         // Slerp takes the shorter arc; overshooting eases carry on along the same arc.
         var q = Quaternion.Normalize(Quaternion.Slerp(start, end, easedProgress));

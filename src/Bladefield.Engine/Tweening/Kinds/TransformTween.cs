@@ -3,11 +3,11 @@ using Bladefield.Engine.Core;
 namespace Bladefield.Engine.Tweening.Kinds;
 
 /// <summary>A tween of a transform; it stops once the transform's object is destroyed.</summary>
-public abstract class TransformTween : Tween
+abstract class TransformTween : Tween
 {
     protected TransformTween(Transform transform, float duration) : base(transform, duration) => Transform = transform;
 
     protected Transform Transform { get; }
 
-    protected override bool TargetGone => Transform.GameObject.IsDestroyed;
+    private protected override bool TargetGone => Transform.GameObject.IsDestroyed;
 }
