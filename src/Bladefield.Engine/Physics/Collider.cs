@@ -1,17 +1,62 @@
+using System.Numerics;
 using Bladefield.Engine.Core;
 
 namespace Bladefield.Engine.Physics;
 
-/// <summary>Base of the box and sphere colliders: a solid shape or a trigger volume.</summary>
+/// <summary>
+/// Base of the box and sphere colliders: a solid shape or, with <see cref="isTrigger"/>, a trigger
+/// volume. A collider takes part in the physics world while it is enabled on an active object, on
+/// the layer of its object.
+/// </summary>
 public abstract class Collider : Component
 {
     public bool isTrigger;
-}
 
-/// <summary>What a solid contact reports: the other collider and where they met.</summary>
-public sealed class Collision(Collider other, System.Numerics.Vector3 point)
-{
-    public Collider Collider { get; } = other;
-    public GameObject GameObject => Collider.GameObject;
-    public System.Numerics.Vector3 Point { get; } = point;
+    // World bookkeeping: a fresh id each time the collider is switched on, so that contacts from
+    // before a switch-off are never taken for contacts of the collider that came back.
+    [NotCopied] internal int registrationId;
+    [NotCopied] internal int worldSlot = -1;
+
+    [NotCopied] Rigidbody? resolvedBody;
+    [NotCopied] int resolvedAtTransformVersion = -1;
+    [NotCopied] int resolvedAtBodyVersion = -1;
+
+    private protected Collider() { }
+
+    /// <summary>The rigid body on this collider's object or on its nearest ancestor that has one.</summary>
+    public Rigidbody? attachedRigidbody
+    {
+        get
+        {
+            // A new parent changes the transform's version, a body coming or going the world's.
+            int transformVersion = Transform.Version, bodyVersion = Runtime.Physics.BodyVersion;
+            if (transformVersion != resolvedAtTransformVersion || bodyVersion != resolvedAtBodyVersion)
+            {
+                resolvedBody = FindBody();
+                resolvedAtTransformVersion = transformVersion;
+                resolvedAtBodyVersion = bodyVersion;
+            }
+            return resolvedBody;
+        }
+    }
+
+    /// <summary>The world-space box around the collider as its object stands now.</summary>
+    public Bounds Bounds => PlacedShape().Bounds;
+
+    /// <summary>The point of the collider nearest to <paramref name="point"/> (the point itself when inside).</summary>
+    public Vector3 ClosestPoint(Vector3 point) => PlacedShape().ClosestPoint(point);
+
+    /// <summary>The shape placed by the object's current world position, rotation and scale.</summary>
+    internal abstract ColliderShape PlacedShape();
+
+    protected internal sealed override void OnEnabled() => Runtime.Physics.Add(this);
+
+    protected internal sealed override void OnDisabled() => Runtime.Physics.Remove(this);
+
+    Rigidbody? FindBody()
+    {
+        for (var t = Transform; t is not null; t = t.Parent)
+            if (t.GameObject.GetComponent<Rigidbody>() is { } body) return body;
+        return null;
+    }
 }

@@ -1,0 +1,17 @@
+namespace Bladefield.Engine.Physics;
+
+/// <summary>One enabled collider as the world sees it during a step: placed shape, box, body and rules.</summary>
+internal struct ColliderEntry
+{
+    public Collider Collider;
+    public int Id;
+    public Rigidbody? Body;
+    /// <summary>Its body is moved by the world (not kinematic, switched on).</summary>
+    public bool Dynamic;
+    public bool IsTrigger;
+    public int Layer;
+    public ColliderShape Shape;
+    public Bounds Box;
+    /// <summary>The next collider of the same body in this step's list, -1 for none.</summary>
+    public int NextOfBody;
+}

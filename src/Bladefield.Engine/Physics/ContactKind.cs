@@ -1,0 +1,8 @@
+namespace Bladefield.Engine.Physics;
+
+internal enum ContactKind
+{
+    TriggerLeave,
+    TriggerEnter,
+    CollisionEnter,
+}

@@ -1,0 +1,307 @@
+using System.Numerics;
+using System.Runtime.InteropServices;
+using Bladefield.Engine.Core;
+
+namespace Bladefield.Engine.Physics;
+
+/// <summary>
+/// The colliders and rigid bodies of one runtime, stepped at the fixed physics rate after the
+/// components' physics-step hooks. A step moves the dynamic bodies, stands them on the ground
+/// plane, pushes them out of the solids they ran into, then finds the trigger overlaps and sends
+/// the notifications.
+/// Boxes are tested as oriented boxes; contacts move bodies but never turn them.
+/// </summary>
+public sealed class PhysicsWorld : IFixedStepSystem
+{
+    /// <summary>A layer mask that takes every layer.</summary>
+    public const int AllLayers = -1;
+
+    readonly List<Collider> colliders = [];
+    readonly List<Rigidbody> bodies = [];
+    readonly LayerCollisionMatrix layers = new();
+    readonly SpatialGrid grid = new();
+    readonly AllPairsSearch allPairs = new();
+    readonly List<CandidatePair> candidates = [];
+    readonly PairTracker triggers = new();
+    readonly PairTracker contacts = new();
+    readonly List<ContactEvent> events = [];
+    ColliderEntry[] entries = [];
+    int entryCount;
+    int nextRegistrationId = 1;
+
+    public Vector3 Gravity { get; set; } = new(0f, -9.81f, 0f);
+
+    /// <summary>Whether dynamic bodies stand on the plane y = <see cref="GroundHeight"/>.</summary>
+    public bool GroundEnabled { get; set; } = true;
+    public float GroundHeight { get; set; }
+
+    public BroadPhase BroadPhase { get; set; } = BroadPhase.Grid;
+
+    /// <summary>Side of a grid cell in world units; about the size of the common colliders works best.</summary>
+    public float GridCellSize
+    {
+        get => grid.CellSize;
+        set => grid.CellSize = value;
+    }
+
+    /// <summary>Colliders enabled on active objects.</summary>
+    public int ColliderCount => colliders.Count;
+
+    /// <summary>Rigid bodies enabled on active objects.</summary>
+    public int BodyCount => bodies.Count;
+
+    /// <summary>Grows whenever a rigid body appears or goes, so colliders know to look for theirs again.</summary>
+    internal int BodyVersion { get; private set; }
+
+    /// <summary>Makes colliders of the two layers pass through each other without any notification.</summary>
+    public void IgnoreLayerCollision(int layerA, int layerB, bool ignore = true) => layers.Ignore(layerA, layerB, ignore);
+
+    public bool GetIgnoreLayerCollision(int layerA, int layerB)
+    {
+        LayerCollisionMatrix.Check(layerA);
+        LayerCollisionMatrix.Check(layerB);
+        return !layers.Meet(layerA, layerB);
+    }
+
+    public void Step(float deltaTime)
+    {
+        for (int i = 0; i < bodies.Count; i++)
+            if (bodies[i].IsSimulated) bodies[i].Integrate(deltaTime, Gravity);
+        Gather();
+        if (GroundEnabled) StandOnGround();
+
+        candidates.Clear();
+        IBroadPhase search = BroadPhase == BroadPhase.Grid ? grid : allPairs;
+        search.FindPairs(entries.AsSpan(0, entryCount), layers, candidates);
+        CollectionsMarshal.AsSpan(candidates).Sort();
+
+        SolveContacts();
+        FindTriggerOverlaps();
+
+        events.Clear();
+        triggers.Finish(events, ContactKind.TriggerEnter, ContactKind.TriggerLeave);
+        contacts.Finish(events, ContactKind.CollisionEnter, leave: null);
+        ContactNotifier.Deliver(events);
+    }
+
+    public void Reset()
+    {
+        foreach (var c in colliders)
+        {
+            c.worldSlot = -1;
+            c.registrationId = 0;
+        }
+        foreach (var b in bodies) b.worldSlot = -1;
+        colliders.Clear();
+        bodies.Clear();
+        Array.Clear(entries);
+        entryCount = 0;
+        candidates.Clear();
+        triggers.Clear();
+        contacts.Clear();
+        events.Clear();
+        BodiesChanged();
+    }
+
+    /// <summary>
+    /// Fills <paramref name="results"/> with the enabled colliders on the layers of
+    /// <paramref name="layerMask"/> that overlap or touch the sphere, as they stand now.
+    /// </summary>
+    public int OverlapSphere(Vector3 center, float radius, List<Collider> results, int layerMask = AllLayers, bool includeTriggers = true)
+    {
+        results.Clear();
+        var probe = ColliderShape.Sphere(center, radius);
+        foreach (var c in colliders)
+        {
+            if (!Queryable(c, layerMask) || (c.isTrigger && !includeTriggers)) continue;
+            if (ShapeTests.Overlap(c.PlacedShape(), probe)) results.Add(c);
+        }
+        return results.Count;
+    }
+
+    /// <summary>
+    /// The nearest solid collider that a ray enters within <paramref name="maxDistance"/>, as the
+    /// colliders stand now. Triggers, colliders holding the origin and the ground plane are not hit.
+    /// </summary>
+    public bool Raycast(Vector3 origin, Vector3 direction, out RaycastHit hit, float maxDistance = float.PositiveInfinity, int layerMask = AllLayers)
+    {
+        hit = default;
+        if (direction.LengthSquared() < 1e-12f) return false;
+        direction = Vector3.Normalize(direction);
+        bool found = false;
+        foreach (var c in colliders)
+        {
+            if (c.isTrigger || !Queryable(c, layerMask)) continue;
+            if (!ShapeTests.Raycast(c.PlacedShape(), origin, direction, maxDistance, out float distance, out var normal)) continue;
+            if (found && (distance > hit.Distance || (distance == hit.Distance && c.registrationId > hit.Collider.registrationId))) continue;
+            hit = new RaycastHit(c, origin + direction * distance, normal, distance);
+            found = true;
+        }
+        return found;
+    }
+
+    /// <summary>True while the collider's object, or one above it, waits to be destroyed at the end of the frame.</summary>
+    internal static bool IsBeingDestroyed(Collider collider)
+    {
+        for (var t = collider.Transform; t is not null; t = t.Parent)
+            if (t.GameObject.DestroyPending || t.GameObject.IsDestroyed) return true;
+        return false;
+    }
+
+    internal void Add(Collider collider)
+    {
+        if (collider.worldSlot >= 0) return;
+        collider.worldSlot = colliders.Count;
+        collider.registrationId = nextRegistrationId++;
+        colliders.Add(collider);
+    }
+
+    internal void Remove(Collider collider)
+    {
+        if (collider.worldSlot < 0) return;
+        RemoveAt(colliders, collider.worldSlot, static (c, slot) => c.worldSlot = slot);
+        collider.worldSlot = -1;
+        collider.registrationId = 0;
+    }
+
+    internal void Add(Rigidbody body)
+    {
+        if (body.worldSlot >= 0) return;
+        body.worldSlot = bodies.Count;
+        bodies.Add(body);
+        BodiesChanged();
+    }
+
+    internal void Remove(Rigidbody body)
+    {
+        if (body.worldSlot < 0) return;
+        RemoveAt(bodies, body.worldSlot, static (b, slot) => b.worldSlot = slot);
+        body.worldSlot = -1;
+        BodiesChanged();
+    }
+
+    internal void BodiesChanged() => BodyVersion++;
+
+    static void RemoveAt<T>(List<T> list, int slot, Action<T, int> moved)
+    {
+        int last = list.Count - 1;
+        if (slot != last)
+        {
+            list[slot] = list[last];
+            moved(list[slot], slot);
+        }
+        list.RemoveAt(last);
+    }
+
+    bool Queryable(Collider c, int layerMask) =>
+        (layerMask & (1 << (c.GameObject.Layer & 31))) != 0 && !IsBeingDestroyed(c);
+
+    /// <summary>Places every enabled collider for this step and links the colliders of each body.</summary>
+    void Gather()
+    {
+        for (int i = 0; i < entryCount; i++)
+            if (entries[i].Body is { } body) body.firstEntry = -1;
+        if (entries.Length < colliders.Count) entries = new ColliderEntry[Math.Max(colliders.Count, entries.Length * 2)];
+
+        int n = 0;
+        foreach (var c in colliders)
+        {
+            if (IsBeingDestroyed(c)) continue;
+            int layer = c.GameObject.Layer;
+            if ((uint)layer >= LayerCollisionMatrix.LayerCount)
+                throw new InvalidOperationException($"'{c.GameObject.Name}' is on layer {layer}; layers run from 0 to {LayerCollisionMatrix.LayerCount - 1}.");
+            var body = c.attachedRigidbody;
+            var shape = c.PlacedShape();
+            entries[n] = new ColliderEntry
+            {
+                Collider = c,
+                Id = c.registrationId,
+                Body = body,
+                Dynamic = body is { IsSimulated: true },
+                IsTrigger = c.isTrigger,
+                Layer = layer,
+                Shape = shape,
+                Box = shape.Bounds,
+                NextOfBody = body?.firstEntry ?? -1,
+            };
+            if (body is not null) body.firstEntry = n;
+            n++;
+        }
+        // Drop references to colliders gone since the last step.
+        if (n < entryCount) Array.Clear(entries, n, entryCount - n);
+        entryCount = n;
+    }
+
+    void StandOnGround()
+    {
+        foreach (var body in bodies)
+        {
+            if (!body.IsSimulated) continue;
+            float lowest = float.PositiveInfinity;
+            for (int k = body.firstEntry; k >= 0; k = entries[k].NextOfBody)
+                if (!entries[k].IsTrigger) lowest = MathF.Min(lowest, entries[k].Box.Min.Y);
+            if (lowest >= GroundHeight) continue;
+            Shift(body, new Vector3(0f, GroundHeight - lowest, 0f));
+            if (body.velocity.Y < 0f) body.velocity.Y = 0f;
+        }
+    }
+
+    /// <summary>Solid pairs with a dynamic body: note the contact, and push apart those that overlap.</summary>
+    void SolveContacts()
+    {
+        foreach (var pair in candidates)
+        {
+            ref var a = ref entries[pair.A];
+            ref var b = ref entries[pair.B];
+            if (a.IsTrigger || b.IsTrigger) continue;
+            float depth = ShapeTests.Penetration(a.Shape, b.Shape, out var normal);
+            if (depth < -PairRules.ContactSkin) continue;
+            contacts.Add(new PairRecord(pair.Key, a.Collider, b.Collider, b.Shape.ClosestPoint(a.Shape.Center), normal));
+            if (depth > 0f) Separate(ref a, ref b, depth, normal);
+        }
+    }
+
+    /// <summary>
+    /// Moves the dynamic side (both, by inverse mass, when both are dynamic) out along the normal and
+    /// takes away the velocity that drives them into each other; the sliding part is kept.
+    /// </summary>
+    void Separate(ref ColliderEntry a, ref ColliderEntry b, float depth, Vector3 normal)
+    {
+        float weightA = a.Dynamic ? a.Body!.InverseMass : 0f;
+        float weightB = b.Dynamic ? b.Body!.InverseMass : 0f;
+        float total = weightA + weightB;
+        if (a.Dynamic) Shift(a.Body!, normal * (depth * weightA / total));
+        if (b.Dynamic) Shift(b.Body!, -normal * (depth * weightB / total));
+
+        var velocityA = a.Dynamic ? a.Body!.velocity : Vector3.Zero;
+        var velocityB = b.Dynamic ? b.Body!.velocity : Vector3.Zero;
+        float closing = Vector3.Dot(velocityA - velocityB, normal);
+        if (closing >= 0f) return;
+        float impulse = -closing / total;
+        if (a.Dynamic) a.Body!.velocity += normal * (impulse * weightA);
+        if (b.Dynamic) b.Body!.velocity -= normal * (impulse * weightB);
+    }
+
+    /// <summary>Moves a body and its placed colliders together.</summary>
+    void Shift(Rigidbody body, Vector3 offset)
+    {
+        var moved = body.Displace(offset);
+        if (moved == Vector3.Zero) return;
+        for (int k = body.firstEntry; k >= 0; k = entries[k].NextOfBody)
+        {
+            entries[k].Shape.Center += moved;
+            entries[k].Box = entries[k].Box.Translated(moved);
+        }
+    }
+
+    void FindTriggerOverlaps()
+    {
+        foreach (var pair in candidates)
+        {
+            ref readonly var a = ref entries[pair.A];
+            ref readonly var b = ref entries[pair.B];
+            if (!a.IsTrigger && !b.IsTrigger) continue;
+            if (ShapeTests.Overlap(a.Shape, b.Shape)) triggers.Add(new PairRecord(pair.Key, a.Collider, b.Collider, default, default));
+        }
+    }
+}

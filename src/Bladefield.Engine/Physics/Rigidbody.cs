@@ -1,0 +1,150 @@
+using System.Numerics;
+using Bladefield.Engine.Core;
+
+namespace Bladefield.Engine.Physics;
+
+/// <summary>
+/// Puts its object under the physics world. A dynamic body is moved by its velocity, gravity and
+/// contacts on every physics step; a kinematic one moves only when its transform is set. The
+/// colliders on the object and on its descendants (down to the next body) belong to it.
+/// A body that is switched off stands still, still counts as a body for its colliders, and comes
+/// back at rest.
+/// </summary>
+public sealed class Rigidbody : Component
+{
+    const float MinimumMass = 1e-7f;
+
+    public Vector3 velocity;
+    /// <summary>Radians per second about the world axes.</summary>
+    public Vector3 angularVelocity;
+    public bool isKinematic;
+    public bool useGravity = true;
+    /// <summary>Linear damping per second: each step scales the velocity by 1 / (1 + drag x step).</summary>
+    public float drag;
+    /// <summary>Angular damping per second, applied like <see cref="drag"/>.</summary>
+    public float angularDrag = 0.05f;
+    public float mass = 1f;
+    /// <summary>Radians per second; faster spins are slowed to it.</summary>
+    public float maxAngularVelocity = 7f;
+    public RigidbodyConstraints constraints;
+
+    Vector3 centerOfMassValue;
+    bool centerOfMassKnown;
+
+    [NotCopied] Vector3 pendingAcceleration;
+    [NotCopied] internal int worldSlot = -1;
+    // The first of this body's colliders in the world's list of the current step, -1 for none.
+    [NotCopied] internal int firstEntry = -1;
+
+    /// <summary>
+    /// The point the body turns about, in its object's local space. Until it is set, it is worked
+    /// out from the solid colliders of the body (weighted by volume) the first time it is needed.
+    /// </summary>
+    public Vector3 centerOfMass
+    {
+        get
+        {
+            if (!centerOfMassKnown) ResetCenterOfMass();
+            return centerOfMassValue;
+        }
+        set
+        {
+            centerOfMassValue = value;
+            centerOfMassKnown = true;
+        }
+    }
+
+    public Vector3 worldCenterOfMass => Transform.TransformPoint(centerOfMass);
+
+    /// <summary>Works the centre of mass out again from the body's solid colliders as they are now.</summary>
+    public void ResetCenterOfMass()
+    {
+        var weighted = Vector3.Zero;
+        float total = 0f;
+        foreach (var collider in GameObject.GetComponentsInChildren<Collider>())
+        {
+            if (collider.isTrigger || collider.attachedRigidbody != this) continue;
+            var shape = collider.PlacedShape();
+            float volume = MathF.Max(shape.Volume, 1e-9f);
+            weighted += shape.Center * volume;
+            total += volume;
+        }
+        centerOfMassValue = total > 0f ? Transform.InverseTransformPoint(weighted / total) : Vector3.Zero;
+        centerOfMassKnown = true;
+    }
+
+    /// <summary>Pushes a dynamic body; kinematic bodies ignore forces.</summary>
+    public void AddForce(Vector3 force, ForceMode mode = ForceMode.Force)
+    {
+        if (isKinematic) return;
+        float m = MathF.Max(mass, MinimumMass);
+        switch (mode)
+        {
+            case ForceMode.Force: pendingAcceleration += force / m; break;
+            case ForceMode.Acceleration: pendingAcceleration += force; break;
+            case ForceMode.Impulse: velocity += force / m; break;
+            case ForceMode.VelocityChange: velocity += force; break;
+        }
+    }
+
+    /// <summary>Whether the world moves this body on its steps.</summary>
+    internal bool IsSimulated => !isKinematic && IsActiveAndEnabled;
+
+    internal float InverseMass => 1f / MathF.Max(mass, MinimumMass);
+
+    /// <summary>Gravity, forces, damping and constraints, then one step of motion.</summary>
+    internal void Integrate(float dt, Vector3 gravity)
+    {
+        if (useGravity) velocity += gravity * dt;
+        velocity += pendingAcceleration * dt;
+        pendingAcceleration = Vector3.Zero;
+        velocity = Free(velocity * (1f / (1f + MathF.Max(drag, 0f) * dt)), RigidbodyConstraints.FreezePositionX, RigidbodyConstraints.FreezePositionY, RigidbodyConstraints.FreezePositionZ);
+        angularVelocity = Free(angularVelocity * (1f / (1f + MathF.Max(angularDrag, 0f) * dt)), RigidbodyConstraints.FreezeRotationX, RigidbodyConstraints.FreezeRotationY, RigidbodyConstraints.FreezeRotationZ);
+        float spin = angularVelocity.Length();
+        if (spin > maxAngularVelocity)
+        {
+            angularVelocity *= MathF.Max(maxAngularVelocity, 0f) / spin;
+            spin = angularVelocity.Length();
+        }
+
+        var t = Transform;
+        if (velocity != Vector3.Zero) t.Position += velocity * dt;
+        if (spin > 0f)
+        {
+            var turn = Quaternion.CreateFromAxisAngle(angularVelocity / spin, spin * dt);
+            var pivot = t.TransformPoint(centerOfMass);
+            t.SetPositionAndRotation(pivot + Vector3.Transform(t.Position - pivot, turn), Quaternion.Normalize(turn * t.Rotation));
+        }
+    }
+
+    /// <summary>Moves the body by a contact's push, along the axes it may move on.</summary>
+    internal Vector3 Displace(Vector3 offset)
+    {
+        offset = Free(offset, RigidbodyConstraints.FreezePositionX, RigidbodyConstraints.FreezePositionY, RigidbodyConstraints.FreezePositionZ);
+        if (offset != Vector3.Zero) Transform.Position += offset;
+        return offset;
+    }
+
+    protected internal override void OnCreated() => Runtime.Physics.BodiesChanged();
+
+    protected internal override void OnEnabled() => Runtime.Physics.Add(this);
+
+    protected internal override void OnDisabled()
+    {
+        Runtime.Physics.Remove(this);
+        velocity = Vector3.Zero;
+        angularVelocity = Vector3.Zero;
+        pendingAcceleration = Vector3.Zero;
+    }
+
+    protected internal override void OnDestroyed() => Runtime.Physics.BodiesChanged();
+
+    Vector3 Free(Vector3 v, RigidbodyConstraints x, RigidbodyConstraints y, RigidbodyConstraints z)
+    {
+        if (constraints == RigidbodyConstraints.None) return v;
+        return new Vector3(
+            (constraints & x) != 0 ? 0f : v.X,
+            (constraints & y) != 0 ? 0f : v.Y,
+            (constraints & z) != 0 ? 0f : v.Z);
+    }
+}

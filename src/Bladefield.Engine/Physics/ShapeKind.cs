@@ -1,0 +1,7 @@
+namespace Bladefield.Engine.Physics;
+
+internal enum ShapeKind
+{
+    Sphere,
+    Box,
+}

@@ -1,0 +1,170 @@
+using System.Numerics;
+
+namespace Bladefield.Engine.Physics;
+
+/// <summary>Exact tests between two placed shapes, and of a ray against one.</summary>
+internal static class ShapeTests
+{
+    // A cross-product axis must beat the best face axis by this much to be chosen, so that
+    // resting contacts keep pushing out along a face instead of flickering onto an edge.
+    const float EdgeAxisBias = 1e-3f;
+
+    /// <summary>
+    /// How deep <paramref name="a"/> sits in <paramref name="b"/>: positive when they overlap, zero
+    /// when they touch, negative when they are apart. <paramref name="normal"/> is the unit direction
+    /// along which moving <paramref name="a"/> by the depth separates them.
+    /// </summary>
+    public static float Penetration(in ColliderShape a, in ColliderShape b, out Vector3 normal)
+    {
+        if (a.Kind == ShapeKind.Sphere && b.Kind == ShapeKind.Sphere) return SphereSphere(a, b, out normal);
+        if (a.Kind == ShapeKind.Sphere) return SphereBox(a, b, out normal);
+        if (b.Kind == ShapeKind.Sphere)
+        {
+            float depth = SphereBox(b, a, out normal);
+            normal = -normal;
+            return depth;
+        }
+        return BoxBox(a, b, out normal);
+    }
+
+    public static bool Overlap(in ColliderShape a, in ColliderShape b) => Penetration(a, b, out _) >= 0f;
+
+    static float SphereSphere(in ColliderShape a, in ColliderShape b, out Vector3 normal)
+    {
+        var offset = a.Center - b.Center;
+        float distance = offset.Length();
+        normal = distance > 1e-6f ? offset / distance : Vector3.UnitY;
+        return a.Radius + b.Radius - distance;
+    }
+
+    static float SphereBox(in ColliderShape sphere, in ColliderShape box, out Vector3 normal)
+    {
+        var offset = sphere.Center - box.Center;
+        float px = Vector3.Dot(offset, box.AxisX), py = Vector3.Dot(offset, box.AxisY), pz = Vector3.Dot(offset, box.AxisZ);
+        var h = box.HalfSize;
+        if (MathF.Abs(px) <= h.X && MathF.Abs(py) <= h.Y && MathF.Abs(pz) <= h.Z)
+        {
+            // Centre inside the box: leave through the nearest face.
+            float gx = h.X - MathF.Abs(px), gy = h.Y - MathF.Abs(py), gz = h.Z - MathF.Abs(pz);
+            if (gx <= gy && gx <= gz)
+            {
+                normal = px < 0f ? -box.AxisX : box.AxisX;
+                return sphere.Radius + gx;
+            }
+            if (gy <= gz)
+            {
+                normal = py < 0f ? -box.AxisY : box.AxisY;
+                return sphere.Radius + gy;
+            }
+            normal = pz < 0f ? -box.AxisZ : box.AxisZ;
+            return sphere.Radius + gz;
+        }
+        var closest = box.ClosestPoint(sphere.Center);
+        var away = sphere.Center - closest;
+        float distance = away.Length();
+        normal = away / distance;
+        return sphere.Radius - distance;
+    }
+
+    static float BoxBox(in ColliderShape a, in ColliderShape b, out Vector3 normal)
+    {
+        var between = b.Center - a.Center;
+        float best = float.PositiveInfinity;
+        var bestAxis = Vector3.UnitY;
+
+        TryAxis(a, b, between, a.AxisX, 0f, ref best, ref bestAxis);
+        TryAxis(a, b, between, a.AxisY, 0f, ref best, ref bestAxis);
+        TryAxis(a, b, between, a.AxisZ, 0f, ref best, ref bestAxis);
+        TryAxis(a, b, between, b.AxisX, 0f, ref best, ref bestAxis);
+        TryAxis(a, b, between, b.AxisY, 0f, ref best, ref bestAxis);
+        TryAxis(a, b, between, b.AxisZ, 0f, ref best, ref bestAxis);
+        for (int i = 0; i < 3; i++)
+        {
+            var ai = i == 0 ? a.AxisX : i == 1 ? a.AxisY : a.AxisZ;
+            TryEdgeAxis(a, b, between, Vector3.Cross(ai, b.AxisX), ref best, ref bestAxis);
+            TryEdgeAxis(a, b, between, Vector3.Cross(ai, b.AxisY), ref best, ref bestAxis);
+            TryEdgeAxis(a, b, between, Vector3.Cross(ai, b.AxisZ), ref best, ref bestAxis);
+        }
+
+        // Point the normal away from b, towards a.
+        normal = Vector3.Dot(between, bestAxis) > 0f ? -bestAxis : bestAxis;
+        return best;
+    }
+
+    static void TryEdgeAxis(in ColliderShape a, in ColliderShape b, Vector3 between, Vector3 cross, ref float best, ref Vector3 bestAxis)
+    {
+        float lengthSquared = cross.LengthSquared();
+        // Parallel edges give no axis of their own; the face axes already cover them.
+        if (lengthSquared < 1e-6f) return;
+        TryAxis(a, b, between, cross / MathF.Sqrt(lengthSquared), EdgeAxisBias, ref best, ref bestAxis);
+    }
+
+    static void TryAxis(in ColliderShape a, in ColliderShape b, Vector3 between, Vector3 axis, float bias, ref float best, ref Vector3 bestAxis)
+    {
+        float overlap = a.ProjectedRadius(axis) + b.ProjectedRadius(axis) - MathF.Abs(Vector3.Dot(between, axis));
+        if (overlap + bias < best)
+        {
+            best = overlap;
+            bestAxis = axis;
+        }
+    }
+
+    /// <summary>
+    /// Where a ray from <paramref name="origin"/> along the unit <paramref name="direction"/> enters
+    /// the shape within <paramref name="maxDistance"/>. A shape that holds the origin is not hit.
+    /// </summary>
+    public static bool Raycast(in ColliderShape shape, Vector3 origin, Vector3 direction, float maxDistance, out float distance, out Vector3 normal)
+    {
+        distance = 0f;
+        normal = Vector3.Zero;
+        return shape.Kind == ShapeKind.Sphere
+            ? RaySphere(shape, origin, direction, maxDistance, ref distance, ref normal)
+            : RayBox(shape, origin, direction, maxDistance, ref distance, ref normal);
+    }
+
+    static bool RaySphere(in ColliderShape sphere, Vector3 origin, Vector3 direction, float maxDistance, ref float distance, ref Vector3 normal)
+    {
+        var fromCenter = origin - sphere.Center;
+        float along = Vector3.Dot(fromCenter, direction);
+        float outside = fromCenter.LengthSquared() - sphere.Radius * sphere.Radius;
+        if (outside <= 0f || along > 0f) return false;
+        float discriminant = along * along - outside;
+        if (discriminant < 0f) return false;
+        float t = -along - MathF.Sqrt(discriminant);
+        if (t > maxDistance) return false;
+        distance = t;
+        normal = Vector3.Normalize(origin + direction * t - sphere.Center);
+        return true;
+    }
+
+    static bool RayBox(in ColliderShape box, Vector3 origin, Vector3 direction, float maxDistance, ref float distance, ref Vector3 normal)
+    {
+        var fromCenter = origin - box.Center;
+        float enter = float.NegativeInfinity, exit = float.PositiveInfinity;
+        var enterNormal = Vector3.Zero;
+        for (int i = 0; i < 3; i++)
+        {
+            var axis = i == 0 ? box.AxisX : i == 1 ? box.AxisY : box.AxisZ;
+            float half = i == 0 ? box.HalfSize.X : i == 1 ? box.HalfSize.Y : box.HalfSize.Z;
+            float o = Vector3.Dot(fromCenter, axis), d = Vector3.Dot(direction, axis);
+            if (MathF.Abs(d) < 1e-9f)
+            {
+                if (MathF.Abs(o) > half) return false;
+                continue;
+            }
+            float t1 = (-half - o) / d, t2 = (half - o) / d;
+            float near = MathF.Min(t1, t2), far = MathF.Max(t1, t2);
+            if (near > enter)
+            {
+                enter = near;
+                enterNormal = d > 0f ? -axis : axis;
+            }
+            exit = MathF.Min(exit, far);
+            if (enter > exit) return false;
+        }
+        if (enter < 0f || enter > maxDistance) return false;
+        distance = enter;
+        normal = enterNormal;
+        return true;
+    }
+}
