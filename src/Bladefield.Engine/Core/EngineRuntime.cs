@@ -1,5 +1,6 @@
 using System.Numerics;
 using Bladefield.Engine.Diagnostics;
+using Bladefield.Engine.Physics;
 using Bladefield.Engine.Pooling;
 using Bladefield.Engine.Randomness;
 using Bladefield.Engine.Rendering;
@@ -29,6 +30,8 @@ public sealed class EngineRuntime
         Tweens = new TweenManager();
         Pool = new ObjectPool(this);
         Lifecycle = new Lifecycle(this);
+        Physics = new PhysicsWorld();
+        AddFixedStepSystem(Physics);
     }
 
     public FrameClock Clock { get; }
@@ -39,6 +42,7 @@ public sealed class EngineRuntime
     public RoutineScheduler Routines { get; }
     public TweenManager Tweens { get; }
     public ObjectPool Pool { get; }
+    public PhysicsWorld Physics { get; }
     public InstanceRegistry Instances { get; } = new();
     public ServiceRegistry Services { get; } = new();
     public RenderWorld Rendering { get; } = new();
