@@ -1,0 +1,9 @@
+namespace Bladefield.Engine.Animation;
+
+public enum AnimatorParameterKind
+{
+    Float,
+    Int,
+    Bool,
+    Trigger,
+}

@@ -1,0 +1,7 @@
+namespace Bladefield.Engine.Services;
+
+public enum HapticImpulse
+{
+    Light,
+    Medium,
+}

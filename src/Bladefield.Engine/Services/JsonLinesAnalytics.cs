@@ -1,0 +1,52 @@
+using System.Text.Json;
+using System.Text.Json.Serialization;
+using Bladefield.Engine.Diagnostics;
+
+namespace Bladefield.Engine.Services;
+
+/// <summary>
+/// Appends every progression report as one JSON object on a line of <see cref="FileName"/> in the
+/// save folder, stamped with the wall-clock time. A file that cannot be written costs the report and
+/// a log line, never the game.
+/// </summary>
+public sealed class JsonLinesAnalytics : IAnalytics
+{
+    public const string FileName = "analytics.jsonl";
+
+    static readonly JsonSerializerOptions Options = new()
+    {
+        PropertyNamingPolicy = JsonNamingPolicy.CamelCase,
+        Converters = { new JsonStringEnumConverter() },
+    };
+
+    readonly Log log;
+    readonly TimeProvider clock;
+
+    public JsonLinesAnalytics(string folder, Log log, TimeProvider? clock = null)
+    {
+        ArgumentNullException.ThrowIfNull(folder);
+        ArgumentNullException.ThrowIfNull(log);
+        Path = System.IO.Path.Combine(folder, FileName);
+        this.log = log;
+        this.clock = clock ?? TimeProvider.System;
+    }
+
+    /// <summary>The file the reports go to.</summary>
+    public string Path { get; }
+
+    public void TrackProgressionEvent(ProgressionStatus status, string progression, int score)
+    {
+        var line = new Line("progression", status, progression, score, clock.GetUtcNow());
+        try
+        {
+            Directory.CreateDirectory(System.IO.Path.GetDirectoryName(Path)!);
+            File.AppendAllText(Path, JsonSerializer.Serialize(line, Options) + "\n");
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            log.Warning($"Analytics report not written to {Path}: {e.Message}");
+        }
+    }
+
+    sealed record Line(string Event, ProgressionStatus Status, string Progression, int Score, DateTimeOffset Time);
+}

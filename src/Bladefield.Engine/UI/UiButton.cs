@@ -1,0 +1,42 @@
+using Bladefield.Engine.Core;
+using Bladefield.Engine.Mathematics;
+
+namespace Bladefield.Engine.UI;
+
+/// <summary>
+/// A pressable area over its object's <see cref="UiElement"/>. Its <see cref="label"/> is the caption
+/// drawn on it and the name a script presses it by; a click runs <see cref="onClick"/>.
+/// </summary>
+public sealed class UiButton : Component
+{
+    public string label = "";
+    public float labelFontSize = 28f;
+    public Colour labelColour = Colour.White;
+    public bool interactable = true;
+    public CallbackList onClick = new();
+
+    public UiElement? Element => GetComponent<UiElement>();
+
+    /// <summary>Visible (enabled on an active object, with an element) and interactable.</summary>
+    public bool CanBePressed => interactable && IsActiveAndEnabled && Element is { IsVisible: true };
+
+    /// <summary>Presses the button as a pointer would; returns false, doing nothing, when it cannot be pressed.</summary>
+    public bool Click()
+    {
+        if (!CanBePressed) return false;
+        onClick.Invoke();
+        return true;
+    }
+
+    /// <summary>
+    /// The button a script means by <paramref name="labelOrName"/>: the first pressable one, in scene
+    /// order, whose label or object name is exactly that; null when there is none.
+    /// </summary>
+    public static UiButton? FindPressable(EngineRuntime runtime, string labelOrName)
+    {
+        ArgumentNullException.ThrowIfNull(runtime);
+        foreach (var button in runtime.Scene.FindAll<UiButton>(includeInactive: false))
+            if (button.CanBePressed && (button.label == labelOrName || button.Name == labelOrName)) return button;
+        return null;
+    }
+}

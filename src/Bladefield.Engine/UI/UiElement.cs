@@ -1,0 +1,79 @@
+using System.Numerics;
+using Bladefield.Engine.Core;
+
+namespace Bladefield.Engine.UI;
+
+/// <summary>
+/// A rectangle of the screen UI, laid out inside the rectangle of the nearest element on an ancestor
+/// object (or the whole window). Everything is measured in reference pixels of a 1280 x 720 screen
+/// and scaled with the window (<see cref="UiScreen"/>); points run from the top-left, y down.
+/// The anchors pick a point or a span of the parent (0..1 each way); <see cref="anchoredPosition"/>
+/// moves the pivot from the anchor point; <see cref="sizeDelta"/> is the size, added to the span
+/// when the anchors are apart (a negative value insets). The object's local scale, x and y, scales
+/// the rectangle about its pivot, and with it its children (a punch on a button grows its label too).
+/// </summary>
+public sealed class UiElement : Component
+{
+    public Vector2 anchorMin = new(0.5f, 0.5f);
+    public Vector2 anchorMax = new(0.5f, 0.5f);
+    public Vector2 pivot = new(0.5f, 0.5f);
+    public Vector2 anchoredPosition;
+    public Vector2 sizeDelta = new(100f, 100f);
+
+    /// <summary>Drawn and hit only while enabled on an active object.</summary>
+    public bool IsVisible => IsActiveAndEnabled;
+
+    /// <summary>Places the element at one anchor point of its parent.</summary>
+    public UiElement Anchor(Vector2 anchor, Vector2 position, Vector2 size, Vector2? pivotPoint = null)
+    {
+        anchorMin = anchorMax = anchor;
+        anchoredPosition = position;
+        sizeDelta = size;
+        pivot = pivotPoint ?? anchor;
+        return this;
+    }
+
+    /// <summary>Stretches the element over its parent, inset by <paramref name="inset"/> reference pixels on every side.</summary>
+    public UiElement Stretch(float inset = 0f)
+    {
+        anchorMin = Vector2.Zero;
+        anchorMax = Vector2.One;
+        pivot = new Vector2(0.5f, 0.5f);
+        anchoredPosition = Vector2.Zero;
+        sizeDelta = new Vector2(-2f * inset);
+        return this;
+    }
+
+    /// <summary>The element's rectangle in window pixels for a window of that size.</summary>
+    public UiRect ScreenRect(float screenWidth, float screenHeight) => Layout(screenWidth, screenHeight).Rect;
+
+    /// <summary>The element's parent element: the nearest one on an ancestor object.</summary>
+    public UiElement? ParentElement
+    {
+        get
+        {
+            for (var t = Transform.Parent; t is not null; t = t.Parent)
+                if (t.GameObject.GetComponent<UiElement>() is { } element) return element;
+            return null;
+        }
+    }
+
+    (UiRect Rect, Vector2 Scale) Layout(float screenWidth, float screenHeight)
+    {
+        float screenScale = UiScreen.Scale(screenWidth, screenHeight);
+        var (parentRect, parentScale) = ParentElement is { } parent
+            ? parent.Layout(screenWidth, screenHeight)
+            : (new UiRect(0f, 0f, screenWidth, screenHeight), Vector2.One);
+
+        var pixels = parentScale * screenScale;
+        var spanMin = parentRect.PointAt(anchorMin);
+        var spanMax = parentRect.PointAt(anchorMax);
+        var size = spanMax - spanMin + sizeDelta * pixels;
+        var pivotPoint = Vector2.Lerp(spanMin, spanMax, pivot) + anchoredPosition * pixels;
+
+        var ownScale = new Vector2(Transform.LocalScale.X, Transform.LocalScale.Y);
+        size *= ownScale;
+        var min = pivotPoint - size * pivot;
+        return (new UiRect(min.X, min.Y, size.X, size.Y), parentScale * ownScale);
+    }
+}
