@@ -1,0 +1,171 @@
+using System.Numerics;
+using Bladefield.Engine.Core;
+using Bladefield.Engine.Mathematics;
+using Bladefield.Engine.Rendering;
+using Raylib_cs;
+using EngineMesh = Bladefield.Engine.Rendering.Mesh;
+
+namespace Bladefield.Rendering;
+
+/// <summary>
+/// Draws the render world of a runtime from its active camera: every enabled mesh renderer the
+/// camera can see, grouped by sub-mesh into instanced draws, then soft blob shadows on the ground
+/// (y = 0) under the shadow casters. GPU copies are kept by mesh key and unloaded once unused for a while.
+/// </summary>
+public sealed class SceneRenderer : IDisposable
+{
+    const long UnusedFramesBeforeUnload = 600;
+    const float ShadowLift = 0.03f;
+    const float ShadowFadeHeight = 8f;
+
+    static readonly Colour DefaultColour = Colour.White;
+
+    readonly LitShader shader = new();
+    readonly Dictionary<(ulong Key, int SubMesh), InstanceBatch> batches = [];
+    readonly List<InstanceBatch> drawing = [];
+    readonly List<(ulong, int)> unused = [];
+    readonly InstanceBatch shadows;
+    long frame;
+
+    public SceneRenderer()
+    {
+        var disc = new MeshBuilder().Disc(Vector3.Zero, 1f, 8, new Colour(0f, 0f, 0f, 0.5f), Colour.Clear).Build("Blob Shadow");
+        shadows = InstanceBatch.Upload(disc, 0);
+    }
+
+    /// <summary>Copies drawn in the last frame (after culling), shadows not counted.</summary>
+    public int DrawnInstances { get; private set; }
+
+    /// <summary>Instanced draw calls issued in the last frame.</summary>
+    public int DrawCalls { get; private set; }
+
+    public LitShader Shader => shader;
+
+    /// <summary>Clears the screen and draws the scene; without an active camera only the background shows.</summary>
+    public void Draw(EngineRuntime runtime, int width, int height)
+    {
+        frame++;
+        var world = runtime.Rendering;
+        var camera = world.ActiveCamera;
+        Raylib.ClearBackground(ToRaylib(camera?.backgroundColor ?? world.Fog.Colour));
+        DrawnInstances = DrawCalls = 0;
+        if (camera is null || width <= 0 || height <= 0) return;
+
+        var viewProjection = camera.ViewProjection(width / (float)height);
+        var frustum = new ViewFrustum(viewProjection);
+        Collect(world.Renderers, frustum);
+
+        var light = world.ActiveLight;
+        shader.SetFrame(viewProjection, camera.Transform.Position,
+            light?.Direction ?? Vector3.Normalize(new Vector3(0.3f, -1f, 0.5f)),
+            light is null ? new Colour(0.75f, 0.72f, 0.66f) : Scaled(light.colour, light.intensity),
+            light?.ambient ?? new Colour(0.48f, 0.50f, 0.56f), world.Fog);
+
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableDepthTest();
+        // Faces are wound clockwise as seen from the front (the left-handed world's way), which the GPU calls back faces.
+        Rlgl.SetCullFace(0);
+        foreach (var batch in drawing)
+        {
+            batch.Draw(shader);
+            DrawCalls++;
+        }
+        if (shadows.Count > 0)
+        {
+            Rlgl.DisableDepthMask();
+            shadows.Draw(shader);
+            Rlgl.EnableDepthMask();
+            DrawCalls++;
+        }
+        Rlgl.SetCullFace(1);
+        Rlgl.DisableDepthTest();
+
+        if (frame % UnusedFramesBeforeUnload == 0) UnloadUnused();
+    }
+
+    void Collect(IReadOnlyList<MeshRenderer> renderers, in ViewFrustum frustum)
+    {
+        foreach (var batch in drawing) batch.Clear();
+        drawing.Clear();
+        shadows.Clear();
+        for (int i = 0; i < renderers.Count; i++)
+        {
+            var renderer = renderers[i];
+            var mesh = renderer.mesh;
+            if (mesh is null || mesh.VertexCount == 0) continue;
+            var placement = renderer.LocalToWorld;
+            var bounds = mesh.Bounds;
+            var centre = Vector3.Transform(bounds.Centre, placement);
+            float scale = MaxScale(placement);
+            if (renderer.castShadow) AddShadow(centre, bounds, scale);
+            if (!frustum.Touches(centre, bounds.Radius * scale)) continue;
+
+            float swing = renderer.limbSwing * Rotations.Deg2Rad;
+            for (int s = 0; s < mesh.SubMeshCount; s++)
+            {
+                var material = renderer.MaterialFor(s);
+                var colour = material?.Colour ?? DefaultColour;
+                float emission = material is null ? 0f : material.Shading == ShadingModel.Unlit ? 1f : material.Emission;
+                BatchFor(mesh, s).Add(InstancePacking.Pack(placement, colour, emission, renderer.limbPhase, swing));
+            }
+            DrawnInstances++;
+        }
+    }
+
+    void AddShadow(Vector3 centre, MeshBounds bounds, float scale)
+    {
+        var size = bounds.Size;
+        // Past the footprint, so that the soft edge shows around the caster.
+        float radius = 0.7f * MathF.Max(size.X, size.Z) * scale;
+        float height = MathF.Max(centre.Y - bounds.Size.Y * 0.5f * scale, 0f);
+        float strength = 1f - Math.Clamp(height / ShadowFadeHeight, 0f, 1f);
+        if (radius <= 0f || strength <= 0f) return;
+        var placement = Matrix4x4.CreateScale(radius, 1f, radius) * Matrix4x4.CreateTranslation(centre.X, ShadowLift, centre.Z);
+        shadows.Add(InstancePacking.Pack(placement, new Colour(1f, 1f, 1f, strength), 1f, 0f, 0f));
+    }
+
+    InstanceBatch BatchFor(EngineMesh mesh, int subMesh)
+    {
+        if (!batches.TryGetValue((mesh.Key, subMesh), out var batch))
+        {
+            batch = InstanceBatch.Upload(mesh, subMesh);
+            batches.Add((mesh.Key, subMesh), batch);
+        }
+        if (batch.Count == 0)
+        {
+            drawing.Add(batch);
+            batch.LastUsedFrame = frame;
+        }
+        return batch;
+    }
+
+    void UnloadUnused()
+    {
+        unused.Clear();
+        foreach (var (key, batch) in batches)
+            if (frame - batch.LastUsedFrame >= UnusedFramesBeforeUnload) unused.Add(key);
+        foreach (var key in unused)
+        {
+            batches[key].Dispose();
+            batches.Remove(key);
+        }
+    }
+
+    static Colour Scaled(Colour c, float factor) => new(c.R * factor, c.G * factor, c.B * factor, c.A);
+
+    static float MaxScale(in Matrix4x4 m) => MathF.Sqrt(MathF.Max(
+        new Vector3(m.M11, m.M12, m.M13).LengthSquared(),
+        MathF.Max(new Vector3(m.M21, m.M22, m.M23).LengthSquared(), new Vector3(m.M31, m.M32, m.M33).LengthSquared())));
+
+    public static Color ToRaylib(Colour c) => new(
+        (byte)MathF.Round(Math.Clamp(c.R, 0f, 1f) * 255f), (byte)MathF.Round(Math.Clamp(c.G, 0f, 1f) * 255f),
+        (byte)MathF.Round(Math.Clamp(c.B, 0f, 1f) * 255f), (byte)MathF.Round(Math.Clamp(c.A, 0f, 1f) * 255f));
+
+    public void Dispose()
+    {
+        foreach (var batch in batches.Values) batch.Dispose();
+        batches.Clear();
+        shadows.Dispose();
+        shader.Dispose();
+    }
+}
