@@ -60,8 +60,8 @@ internal sealed class SpatialGrid : IBroadPhase
             else listed += covered;
         }
 
-        int bucketCount = BucketCountFor(listed);
-        int mask = bucketCount - 1;
+        int bucketBits = BucketBitsFor(listed);
+        int bucketCount = 1 << bucketBits;
         Grow(ref bucketEnds, bucketCount);
         Array.Clear(bucketEnds, 0, bucketCount);
         Grow(ref cells, (int)listed);
@@ -73,7 +73,7 @@ internal sealed class SpatialGrid : IBroadPhase
             if (range.Large) continue;
             for (int x = range.X0; x <= range.X1; x++)
                 for (int z = range.Z0; z <= range.Z1; z++)
-                    bucketEnds[Hash(x, z) & mask]++;
+                    bucketEnds[Bucket(x, z, bucketBits)]++;
         }
         int sum = 0;
         for (int b = 0; b < bucketCount; b++)
@@ -88,7 +88,7 @@ internal sealed class SpatialGrid : IBroadPhase
             if (range.Large) continue;
             for (int x = range.X0; x <= range.X1; x++)
                 for (int z = range.Z0; z <= range.Z1; z++)
-                    cells[bucketEnds[Hash(x, z) & mask]++] = new CellEntry(i, x, z);
+                    cells[bucketEnds[Bucket(x, z, bucketBits)]++] = new CellEntry(i, x, z);
         }
 
         // Each bucket now ends where the next one starts.
@@ -133,14 +133,15 @@ internal sealed class SpatialGrid : IBroadPhase
 
     static int Cell(float coordinate, float perCell) => (int)Math.Clamp(MathF.Floor(coordinate * perCell), -MaxCellIndex, MaxCellIndex);
 
-    static int Hash(int x, int z) => unchecked((x * 73856093) ^ (z * 19349663));
+    // Multiplicative hashing keeps the top bits: neighbouring cells spread over the whole table.
+    static int Bucket(int x, int z, int bits) => (int)(unchecked(((uint)x * 0x9E3779B1u) ^ ((uint)z * 0x85EBCA77u)) * 0xC2B2AE3Du >> (32 - bits));
 
-    static int BucketCountFor(long listed)
+    static int BucketBitsFor(long listed)
     {
         long wanted = Math.Clamp(listed * 2, 64, 1 << 22);
-        int buckets = 64;
-        while (buckets < wanted) buckets <<= 1;
-        return buckets;
+        int bits = 6;
+        while (1L << bits < wanted) bits++;
+        return bits;
     }
 
     static void Grow<T>(ref T[] array, int length)
