@@ -33,9 +33,11 @@ public sealed class WindowHost : IDisposable
         Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.SetTargetFPS(targetFps);
         Renderer = new SceneRenderer();
+        Ui = new UiRenderer();
     }
 
     public SceneRenderer Renderer { get; }
+    public UiRenderer Ui { get; }
     public int Width => Raylib.GetScreenWidth();
     public int Height => Raylib.GetScreenHeight();
 
@@ -48,7 +50,7 @@ public sealed class WindowHost : IDisposable
     /// <summary>Runs just before each tick: input backends fill the runtime's input state here.</summary>
     public Action<EngineRuntime>? BeforeTick { get; set; }
 
-    /// <summary>Adds a pass drawn over the scene, in screen pixels (the UI); passes run in the order added.</summary>
+    /// <summary>Adds a pass drawn over the scene and its UI, in screen pixels; passes run in the order added.</summary>
     public void AddOverlay(Action<EngineRuntime, int, int> draw) => overlays.Add(draw);
 
     /// <summary>Saves the next drawn frame as a PNG at <paramref name="path"/> (folders are made as needed).</summary>
@@ -69,6 +71,7 @@ public sealed class WindowHost : IDisposable
         int width = Width, height = Height;
         Raylib.BeginDrawing();
         Renderer.Draw(runtime, width, height);
+        Ui.Draw(runtime, width, height);
         foreach (var overlay in overlays) overlay(runtime, width, height);
         if (screenshotPath is { } path)
         {

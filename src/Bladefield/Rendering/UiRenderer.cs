@@ -1,0 +1,142 @@
+using System.Numerics;
+using Bladefield.Engine.Core;
+using Bladefield.Engine.Mathematics;
+using Bladefield.Engine.UI;
+using Raylib_cs;
+using Transform = Bladefield.Engine.Core.Transform;
+
+namespace Bladefield.Rendering;
+
+/// <summary>
+/// Draws the screen UI over the scene: images, texts and buttons in scene order (later objects over
+/// earlier ones), then the labels that hang in the world, then the floating joystick while it is held.
+/// The scene is walked by hand, so a frame of UI allocates nothing.
+/// </summary>
+public sealed class UiRenderer
+{
+    static readonly Color ButtonFace = new(255, 196, 40, 255);
+    static readonly Color ButtonFaceDisabled = new(150, 150, 150, 255);
+    static readonly Color StickBase = new(255, 255, 255, 70);
+    static readonly Color StickKnob = new(255, 255, 255, 170);
+
+    readonly List<Transform> stack = [];
+    readonly List<GameObject> active = [];
+    readonly Font font = Raylib.GetFontDefault();
+
+    public void Draw(EngineRuntime runtime, int width, int height)
+    {
+        float scale = UiScreen.Scale(width, height);
+        var camera = runtime.Rendering.ActiveCamera;
+        CollectActive(runtime);
+        foreach (var go in active)
+        {
+            if (go.GetComponent<UiElement>() is { IsVisible: true } element) DrawElement(go, element, width, height, scale);
+            if (camera is not null && go.GetComponent<WorldLabel>() is { IsActiveAndEnabled: true } label
+                && label.ScreenPoint(camera, width, height) is { } point)
+                DrawText(label, new UiRect(point.X - 400f, point.Y - 40f, 800f, 80f), UiTextAlignment.Center, scale);
+        }
+        foreach (var go in active)
+            if (go.GetComponent<Joystick>() is { IsActiveAndEnabled: true, IsDragging: true } stick) DrawJoystick(stick);
+    }
+
+    /// <summary>Every active object depth-first, parents before children, in scene order.</summary>
+    void CollectActive(EngineRuntime runtime)
+    {
+        active.Clear();
+        var roots = runtime.Scene.Roots;
+        for (int r = roots.Count - 1; r >= 0; r--) stack.Add(roots[r].Transform);
+        while (stack.Count > 0)
+        {
+            var t = stack[^1];
+            stack.RemoveAt(stack.Count - 1);
+            var go = t.GameObject;
+            if (!go.ActiveInHierarchy) continue;
+            active.Add(go);
+            var children = t.Children;
+            for (int c = children.Count - 1; c >= 0; c--) stack.Add(children[c]);
+        }
+    }
+
+    void DrawElement(GameObject go, UiElement element, int width, int height, float scale)
+    {
+        var rect = element.ScreenRect(width, height);
+        var button = go.GetComponent<UiButton>();
+        if (go.GetComponent<UiImage>() is { IsActiveAndEnabled: true } image) DrawImage(image, rect, go.Transform);
+        else if (button is { IsActiveAndEnabled: true })
+            Raylib.DrawRectangleRounded(ToRect(rect), 0.3f, 8, button.interactable ? ButtonFace : ButtonFaceDisabled);
+        if (button is { IsActiveAndEnabled: true } && button.label.Length > 0)
+        {
+            var colour = button.interactable ? button.labelColour : button.labelColour.WithAlpha(button.labelColour.A * 0.5f);
+            DrawString(button.label, rect, UiTextAlignment.Center, button.labelFontSize * scale, colour, outline: false, Colour.Black, 0f);
+        }
+        if (go.GetComponent<UiText>() is { IsActiveAndEnabled: true } text) DrawText(text, rect, text.alignment, scale);
+    }
+
+    void DrawImage(UiImage image, UiRect rect, Transform transform)
+    {
+        var colour = SceneRenderer.ToRaylib(image.colour);
+        float fill = image.filled ? image.fillAmount : 1f;
+        if (fill <= 0f) return;
+        var area = ToRect(rect);
+        if (image.filled && image.fillMethod == UiFillMethod.Radial && fill < 1f)
+        {
+            Raylib.BeginScissorMode((int)rect.X, (int)rect.Y, (int)MathF.Ceiling(rect.Width), (int)MathF.Ceiling(rect.Height));
+            float reach = image.shape == UiShape.Circle ? MathF.Min(rect.Width, rect.Height) * 0.5f : rect.Size.Length();
+            Raylib.DrawCircleSector(rect.Center, reach, -90f, -90f + 360f * fill, 48, colour);
+            Raylib.EndScissorMode();
+        }
+        else
+        {
+            if (image.filled && fill < 1f) area.Width *= fill;
+            switch (image.shape)
+            {
+                case UiShape.Circle:
+                    if (fill < 1f) Raylib.BeginScissorMode((int)area.X, (int)area.Y, (int)MathF.Ceiling(area.Width), (int)MathF.Ceiling(area.Height));
+                    Raylib.DrawCircleV(rect.Center, MathF.Min(rect.Width, rect.Height) * 0.5f, colour);
+                    if (fill < 1f) Raylib.EndScissorMode();
+                    break;
+                case UiShape.RoundedRectangle:
+                    Raylib.DrawRectangleRounded(area, 0.35f, 8, colour);
+                    break;
+                default:
+                    Raylib.DrawRectangleRec(area, colour);
+                    break;
+            }
+        }
+        if (image.icon != UiIcon.None) UiIcons.Draw(image.icon, rect, SceneRenderer.ToRaylib(image.iconColour), transform.EulerAngles.Z);
+    }
+
+    void DrawText(TextLabel label, UiRect rect, UiTextAlignment alignment, float scale) =>
+        DrawString(label.text, rect, alignment, label.fontSize * scale, label.colour, label.outline, label.outlineColour, label.outlineWidth * scale);
+
+    void DrawString(string text, UiRect rect, UiTextAlignment alignment, float size, Colour colour, bool outline, Colour outlineColour, float outlineWidth)
+    {
+        if (text.Length == 0 || size <= 0f) return;
+        float spacing = size / 10f;
+        var measured = Raylib.MeasureTextEx(font, text, size, spacing);
+        float x = alignment switch
+        {
+            UiTextAlignment.Left => rect.X,
+            UiTextAlignment.Right => rect.Right - measured.X,
+            _ => rect.X + (rect.Width - measured.X) * 0.5f,
+        };
+        var at = new Vector2(MathF.Round(x), MathF.Round(rect.Y + (rect.Height - measured.Y) * 0.5f));
+        if (outline && outlineWidth > 0f)
+        {
+            var border = SceneRenderer.ToRaylib(outlineColour);
+            for (int dx = -1; dx <= 1; dx++)
+                for (int dy = -1; dy <= 1; dy++)
+                    if (dx != 0 || dy != 0) Raylib.DrawTextEx(font, text, at + new Vector2(dx, dy) * outlineWidth, size, spacing, border);
+        }
+        Raylib.DrawTextEx(font, text, at, size, spacing, SceneRenderer.ToRaylib(colour));
+    }
+
+    static void DrawJoystick(Joystick stick)
+    {
+        Raylib.DrawCircleV(stick.DragOrigin, stick.ScreenRadius, StickBase);
+        Raylib.DrawCircleLinesV(stick.DragOrigin, stick.ScreenRadius, StickKnob);
+        Raylib.DrawCircleV(stick.KnobPosition, stick.ScreenRadius * 0.45f, StickKnob);
+    }
+
+    static Rectangle ToRect(UiRect r) => new(r.X, r.Y, r.Width, r.Height);
+}
