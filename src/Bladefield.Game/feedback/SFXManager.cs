@@ -1,0 +1,126 @@
+using System.Numerics;
+using Bladefield.Engine.Audio;
+using Bladefield.Engine.Core;
+using Bladefield.Engine.Timing;
+using Bladefield.Game.Core.SharedData;
+
+namespace Bladefield.Game.Feedback;
+
+/// <summary>
+/// Plays every short sound effect of the game on pooled copies of the sound-effect template,
+/// honours the shared sound switch, caps splats at once, and runs the zombie ambience.
+/// </summary>
+public sealed class SFXManager : Component
+{
+    // A draw of 0..99 above this reshuffles the splat clips: 9 chances in 100.
+    const int ReshuffleAbove = 90;
+    const int ReshuffleDrawRange = 100;
+
+    public BoolScriptableData soundOn = null!;
+    public GameObject sFXGO = null!;
+    public AudioClip[] splatSounds = [];
+    public int maxSplatSounds = 4;
+    public AudioClip moneyCatchSound = null!;
+    public AudioClip moneyStashSound = null!;
+    public AudioClip upgradeCarSound = null!;
+    public AudioClip upgradeWeaponSound = null!;
+    public AudioClip moneyPaymentSound = null!;
+    public AudioClip notEnoughCash = null!;
+    public AudioSource ambientZombies = null!;
+    public AudioClip gunHitSound = null!;
+    public AudioClip gunFiresound = null!;
+    public AudioClip rocketHitSound = null!;
+    public AudioClip rocketFiresound = null!;
+
+    [NotCopied] public int splatSoundsPlaying;
+    [NotCopied] public int splatSoundIndex;
+
+    protected override void OnCreated() => Runtime.Instances.Publish(this);
+
+    protected override void OnDestroyed() => Runtime.Instances.Withdraw(this);
+
+    protected override void OnFirstFrame()
+    {
+        if (soundOn.Value) ambientZombies.Play();
+    }
+
+    public void PlayAudioOneShot(AudioClip clip)
+    {
+        if (!soundOn.Value) return;
+        SpawnCopy().SetAudioClipAndPlay(clip);
+    }
+
+    public void PlayAudioOneShotRandomPitch(AudioClip clip)
+    {
+        if (!soundOn.Value) return;
+        SpawnCopy().SetAudioClipAndPlayRandomPitch(clip);
+    }
+
+    public void PlaySplatSound()
+    {
+        if (!soundOn.Value) return;
+        if (splatSoundsPlaying >= maxSplatSounds) return;
+        splatSoundsPlaying++;
+        var clip = splatSounds[splatSoundIndex];
+        PlayAudioOneShot(clip);
+        StartRoutine(ReleaseSplat(clip.Length));
+        splatSoundIndex++;
+        if (splatSoundIndex > splatSounds.Length - 1) splatSoundIndex = 0;
+        if (Random.Range(0, ReshuffleDrawRange) > ReshuffleAbove) Shuffle();
+    }
+
+    public void PlayMoneySound() => PlayAudioOneShotRandomPitch(moneyCatchSound);
+
+    public void PlayUpgradeSound() => PlayPurchase(upgradeCarSound);
+
+    public void PlayUpgradeWeaponSound() => PlayPurchase(upgradeWeaponSound);
+
+    public void PlayMoneyPaymentSound() => PlayAudioOneShot(moneyPaymentSound);
+
+    public void PlayNotEnoughCashSound() => PlayAudioOneShot(notEnoughCash);
+
+    public void PlayGunFireSound() => PlayAudioOneShot(gunFiresound);
+
+    public void PlayGunHitSound() => PlayAudioOneShot(gunHitSound);
+
+    public void PlayRocketLaunchSound() => PlayAudioOneShot(rocketFiresound);
+
+    public void PlayRocketHitSound() => PlayAudioOneShot(rocketHitSound);
+
+    /// <summary>Starts the ambience when sound is on, pauses it when off.</summary>
+    public void ToggleAmbientSound()
+    {
+        if (soundOn.Value) ambientZombies.Play();
+        else ambientZombies.Pause();
+    }
+
+    /// <summary>Reorders the splat clips in place; each position swaps with any position of the whole array.</summary>
+    public void Shuffle()
+    {
+        int count = splatSounds.Length;
+        for (int i = 0; i < count; i++)
+        {
+            int j = Random.Range(0, count);
+            (splatSounds[i], splatSounds[j]) = (splatSounds[j], splatSounds[i]);
+        }
+    }
+
+    void PlayPurchase(AudioClip upgradeClip)
+    {
+        if (!soundOn.Value) return;
+        PlayAudioOneShot(upgradeClip);
+        PlayAudioOneShot(moneyPaymentSound);
+    }
+
+    SFX SpawnCopy()
+    {
+        var copy = Runtime.Pool.Spawn(sFXGO, Vector3.Zero, Quaternion.Identity);
+        return copy.GetComponent<SFX>() ?? throw new InvalidOperationException($"The sound-effect template {sFXGO.Name} has no {nameof(SFX)}.");
+    }
+
+    IEnumerator<Wait> ReleaseSplat(float seconds)
+    {
+        yield return Wait.Seconds(seconds);
+        splatSoundsPlaying--;
+    }
+}
