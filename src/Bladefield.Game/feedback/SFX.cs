@@ -20,9 +20,10 @@ public sealed class SFX : Component
     {
         audioSource.Play();
         if (!deactivateAfterSoundPlayed) return;
-        // Reset after starting, so the voice already playing keeps the pitch it was given.
+        // Reset after starting, so a plain one-shot that reuses this copy later plays at pitch 1.
+        // The source's pitch is live: the voice just started follows it too.
         audioSource.pitch = 1f;
-        StartRoutine(ReturnToPool());
+        StartRoutine(ReturnToPoolCR());
     }
 
     public void SetAudioClipAndPlay(AudioClip clip)
@@ -37,7 +38,7 @@ public sealed class SFX : Component
         SetAudioClipAndPlay(clip);
     }
 
-    IEnumerator<Wait> ReturnToPool()
+    IEnumerator<Wait> ReturnToPoolCR()
     {
         float length = audioSource.clip?.Length ?? 0f;
         yield return Wait.Seconds(length * ReturnFraction);

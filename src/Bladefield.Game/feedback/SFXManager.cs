@@ -8,7 +8,8 @@ namespace Bladefield.Game.Feedback;
 
 /// <summary>
 /// Plays every short sound effect of the game on pooled copies of the sound-effect template,
-/// honours the shared sound switch, caps splats at once, and runs the zombie ambience.
+/// honours the shared sound switch, caps how many zombie voices and splats sound at once, and runs
+/// the zombie ambience.
 /// </summary>
 public sealed class SFXManager : Component
 {
@@ -17,7 +18,9 @@ public sealed class SFXManager : Component
     const int ReshuffleDrawRange = 100;
 
     public BoolScriptableData soundOn = null!;
+    public AudioClip[] zombieSounds = [];
     public GameObject sFXGO = null!;
+    public int maxZombieSounds;
     public AudioClip[] splatSounds = [];
     public int maxSplatSounds = 4;
     public AudioClip moneyCatchSound = null!;
@@ -32,6 +35,7 @@ public sealed class SFXManager : Component
     public AudioClip rocketHitSound = null!;
     public AudioClip rocketFiresound = null!;
 
+    [NotCopied] public int zombieSoundsPlaying;
     [NotCopied] public int splatSoundsPlaying;
     [NotCopied] public int splatSoundIndex;
 
@@ -56,6 +60,19 @@ public sealed class SFXManager : Component
         SpawnCopy().SetAudioClipAndPlayRandomPitch(clip);
     }
 
+    /// <summary>Gives the zombie a random voice, unless as many voices as the cap allows still sound.</summary>
+    public void PlayRandomZombieSound(ISoundMaker zombieToMakeSound)
+    {
+        if (!soundOn.Value) return;
+        if (zombieSoundsPlaying >= maxZombieSounds) return;
+        zombieSoundsPlaying++;
+        zombieToMakeSound.makingSounds = true;
+        var clip = zombieSounds[Random.Range(0, zombieSounds.Length)];
+        PlayAudioOneShot(clip);
+        StartRoutine(ReleaseZombieVoiceCR(zombieToMakeSound, clip.Length));
+    }
+
+    /// <summary>Plays the next splat clip in turn, unless as many splats as the cap allows still sound.</summary>
     public void PlaySplatSound()
     {
         if (!soundOn.Value) return;
@@ -63,7 +80,7 @@ public sealed class SFXManager : Component
         splatSoundsPlaying++;
         var clip = splatSounds[splatSoundIndex];
         PlayAudioOneShot(clip);
-        StartRoutine(ReleaseSplat(clip.Length));
+        StartRoutine(ReleaseSplatCR(clip.Length));
         splatSoundIndex++;
         if (splatSoundIndex > splatSounds.Length - 1) splatSoundIndex = 0;
         if (Random.Range(0, ReshuffleDrawRange) > ReshuffleAbove) Shuffle();
@@ -110,6 +127,7 @@ public sealed class SFXManager : Component
         if (!soundOn.Value) return;
         PlayAudioOneShot(upgradeClip);
         PlayAudioOneShot(moneyPaymentSound);
+        Instance<HapticsController>()?.PlayMediumHaptic();
     }
 
     SFX SpawnCopy()
@@ -118,7 +136,15 @@ public sealed class SFXManager : Component
         return copy.GetComponent<SFX>() ?? throw new InvalidOperationException($"The sound-effect template {sFXGO.Name} has no {nameof(SFX)}.");
     }
 
-    IEnumerator<Wait> ReleaseSplat(float seconds)
+    // The unit comes back even when the zombie is gone by then.
+    IEnumerator<Wait> ReleaseZombieVoiceCR(ISoundMaker zombie, float seconds)
+    {
+        yield return Wait.Seconds(seconds);
+        if (!zombie.IsDestroyed) zombie.makingSounds = false;
+        zombieSoundsPlaying--;
+    }
+
+    IEnumerator<Wait> ReleaseSplatCR(float seconds)
     {
         yield return Wait.Seconds(seconds);
         splatSoundsPlaying--;
