@@ -1,10 +1,99 @@
+using Bladefield.Engine.Audio;
+using Bladefield.Engine.Services;
+using Bladefield.Game.Content.Tuning;
+using Bladefield.Hosting;
+using Bladefield.Platform;
+using Bladefield.Rendering;
+using Bladefield.Scripting;
+
 namespace Bladefield;
 
 public static class Program
 {
+    /// <summary>0: played or every expectation held; 1: an expectation or command failed; 2: bad input.</summary>
     public static int Main(string[] args)
     {
-        Console.Error.WriteLine("Bladefield: the game scene is being assembled; nothing to run yet.");
-        return args.Length == 0 ? 0 : 2;
+        LaunchOptions options;
+        ScenarioScript? script = null;
+        GameTuning tuning;
+        try
+        {
+            options = LaunchOptions.Parse(args);
+            if (options.ScriptPath is { } path) script = ScenarioScript.Load(path);
+            tuning = TuningLoader.LoadDefault();
+        }
+        catch (ArgumentException e)
+        {
+            Console.Error.WriteLine($"Bladefield: {e.Message}");
+            Console.Error.WriteLine(LaunchOptions.Usage);
+            return 2;
+        }
+        catch (ScriptParseException e)
+        {
+            Console.Error.WriteLine($"{args[Array.IndexOf(args, "--script") + 1]}: {e.Message}");
+            return 2;
+        }
+        catch (TuningException e)
+        {
+            Console.Error.WriteLine(e.Message);
+            return 2;
+        }
+        catch (IOException e)
+        {
+            Console.Error.WriteLine($"Bladefield: {e.Message}");
+            return 2;
+        }
+
+        if (options.BenchCrowd is int crowd) return BenchCrowd(crowd);
+        return options.Headless ? RunHeadless(options, script, tuning) : RunWindow(options, script, tuning);
+    }
+
+    static int RunHeadless(LaunchOptions options, ScenarioScript? script, GameTuning tuning)
+    {
+        var session = GameSession.Start(options, tuning, _ => new SilentAudioBackend(), new RecordingHaptics());
+        var runner = script is null ? null : new ScenarioRunner(script, session.Game, Console.Out);
+        int code = HeadlessLoop.Run(session, runner, options.HeadlessSeconds);
+        return Finish(options, session, runner, code);
+    }
+
+    static int RunWindow(LaunchOptions options, ScenarioScript? script, GameTuning tuning)
+    {
+        WindowHost window;
+        try
+        {
+            window = new WindowHost();
+        }
+        catch (InvalidOperationException e)
+        {
+            Console.Error.WriteLine($"Bladefield: {e.Message} Run with --headless to play without one.");
+            return 2;
+        }
+        using (window)
+        {
+            var session = GameSession.Start(options, tuning, log => new RaylibAudio(log), new GamepadHaptics());
+            using var audio = (RaylibAudio)session.Audio;
+            var runner = script is null ? null : new ScenarioRunner(script, session.Game, Console.Out, window.RequestScreenshot);
+            int code = WindowLoop.Run(session, window, runner);
+            // A screenshot asked for by the last line is taken on one more drawn frame.
+            window.Draw(session.Runtime);
+            return Finish(options, session, runner, code);
+        }
+    }
+
+    static int Finish(LaunchOptions options, GameSession session, ScenarioRunner? runner, int code)
+    {
+        if (options.StateOutPath is { } path)
+        {
+            if (runner is not null) runner.WriteState(path);
+            else File.WriteAllText(path, GameStateReader.Read(session.Game).ToJson());
+        }
+        return code;
+    }
+
+    static int BenchCrowd(int count)
+    {
+        using var window = new WindowHost(targetFps: 0);
+        CrowdBench.Run(count, 5, Console.Out);
+        return 0;
     }
 }

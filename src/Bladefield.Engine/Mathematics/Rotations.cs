@@ -39,7 +39,19 @@ public static class Rotations
             y = MathF.Atan2(-right.Z, right.X);
             z = 0f;
         }
-        return new Vector3(Wrap360(x * Rad2Deg), Wrap360(y * Rad2Deg), Wrap360(z * Rad2Deg));
+        return new Vector3(Clean(x * Rad2Deg), Clean(y * Rad2Deg), Clean(z * Rad2Deg));
+    }
+
+    /// <summary>
+    /// Wraps into 0..360 and drops the rounding noise of the trip through a quaternion, so that a
+    /// rotation set as 180 degrees reads back as exactly 180.
+    /// </summary>
+    static float Clean(float degrees)
+    {
+        float d = Wrap360(degrees);
+        float whole = MathF.Round(d);
+        if (MathF.Abs(d - whole) < 2e-4f) d = whole;
+        return d >= 360f ? 0f : d;
     }
 
     public static float Wrap360(float degrees)

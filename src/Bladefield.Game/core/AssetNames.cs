@@ -27,6 +27,10 @@ public static class AssetNames
     public const string CarCapacityLevel = "Car Capacity Level";
     public const string CarSpeedLevel = "Car Speed Level";
 
+    // Floats.
+    /// <summary>The slowdown the saws' front detector hands the mower; zero or negative.</summary>
+    public const string SawSpeedModifier = "Saw Speed Modifier";
+
     // Booleans.
     public const string SoundOn = "Sound On";
     public const string HapticsOn = "Haptics On";

@@ -1,0 +1,30 @@
+using Bladefield.Engine.Core;
+using Bladefield.Engine.Storage;
+using Bladefield.Game.Content.Meshes;
+using Bladefield.Game.Content.Tuning;
+using Bladefield.Game.Core.SharedData;
+
+namespace Bladefield.Game.Content;
+
+/// <summary>
+/// One run of the game on a runtime: the process-wide shared values, the store, the tuning and the
+/// meshes, and the scene built from them (again on every reload).
+/// </summary>
+public sealed class BladefieldGame
+{
+    public BladefieldGame(EngineRuntime runtime, ISettingsStore store, GameTuning tuning)
+    {
+        Runtime = runtime;
+        Tuning = tuning;
+        runtime.Services.Set(store);
+        Assets = new DataAssets(SharedDataTables.Of(runtime));
+        Meshes = new GameMeshes();
+        runtime.LoadScene(rt => GameScene.Build(rt, Tuning, Assets, Meshes));
+    }
+
+    public EngineRuntime Runtime { get; }
+    public GameTuning Tuning { get; }
+    public DataAssets Assets { get; }
+    public GameMeshes Meshes { get; }
+    public ISettingsStore Store => Runtime.Services.Get<ISettingsStore>();
+}

@@ -1,0 +1,25 @@
+using System.Numerics;
+using Bladefield.Engine.Core;
+using Bladefield.Game.Content.Builders;
+using Bladefield.Game.Content.Meshes;
+using Bladefield.Game.Content.Tuning;
+using Bladefield.Game.Core.SharedData;
+
+namespace Bladefield.Game.Content;
+
+/// <summary>
+/// Builds the game scene: what every level shares (mower, cameras, overlay, managers) and the world.
+/// Each builder makes its objects and their bindings in one place.
+/// </summary>
+public static class GameScene
+{
+    public static readonly Vector3 MowerStart = new(0f, 0f, -3f);
+
+    public static void Build(EngineRuntime runtime, GameTuning tuning, DataAssets assets, GameMeshes meshes)
+    {
+        var hud = HudBuilder.Build(runtime, assets);
+        WorldBuilder.Build(runtime, tuning, meshes);
+        var mower = MowerBuilder.Build(runtime, tuning, assets, meshes, hud.Joystick, MowerStart);
+        CameraRig.Build(runtime, mower.Transform);
+    }
+}

@@ -1,0 +1,65 @@
+using System.Numerics;
+using Bladefield.Engine.Core;
+using Bladefield.Engine.Mathematics;
+using Bladefield.Engine.UI;
+using Bladefield.Game.Core;
+using Bladefield.Game.Core.SharedData;
+using Bladefield.Game.Vehicle;
+
+namespace Bladefield.Game.Content.Builders;
+
+/// <summary>The screen overlay: the joystick, the bank balance and the stack fill.</summary>
+public static class HudBuilder
+{
+    public static readonly Colour PanelColour = new(0.10f, 0.12f, 0.16f, 0.72f);
+
+    public static Hud Build(EngineRuntime runtime, DataAssets assets)
+    {
+        var canvas = new GameObject(runtime, "HUD");
+        canvas.AddComponent<UiElement>(e => e.Stretch());
+        canvas.AddComponent<UiCanvas>();
+
+        var stickObject = new GameObject("Joystick", canvas.Transform);
+        stickObject.AddComponent<UiElement>(e => e.Stretch());
+        var joystick = stickObject.AddComponent<Joystick>();
+
+        var balance = Panel(canvas.Transform, "Balance", new Vector2(0, 0), new Vector2(24, 20), new Vector2(250, 64));
+        var coin = new GameObject("Coin", balance.Transform);
+        coin.AddComponent<UiElement>(e => e.Anchor(new Vector2(0, 0.5f), new Vector2(14, 0), new Vector2(44, 44)));
+        coin.AddComponent<UiImage>(i => { i.shape = UiShape.Circle; i.colour = new Colour(1f, 0.8f, 0.2f); i.icon = UiIcon.Coin; i.iconColour = new Colour(0.55f, 0.38f, 0.05f); });
+        var balanceText = new GameObject("Balance Text", balance.Transform);
+        balanceText.AddComponent<UiElement>(e => e.Anchor(new Vector2(0, 0.5f), new Vector2(70, 0), new Vector2(170, 50)));
+        var text = balanceText.AddComponent<UiText>(t => { t.fontSize = 40; t.alignment = UiTextAlignment.Left; t.outline = true; });
+        balanceText.AddComponent<TextDataLink>(l =>
+        {
+            l.format = "{0}";
+            l.data = assets.Int(AssetNames.CashInBank);
+            l.onDataChanged.Add(value => text.text = value);
+        });
+
+        var stack = Panel(canvas.Transform, "Stack", new Vector2(0.5f, 0), new Vector2(0, 20), new Vector2(360, 54));
+        var track = new GameObject("Stack Track", stack.Transform);
+        track.AddComponent<UiElement>(e => e.Stretch(8));
+        track.AddComponent<UiImage>(i => { i.shape = UiShape.RoundedRectangle; i.colour = new Colour(1, 1, 1, 0.15f); });
+        var barObject = new GameObject("Stack Bar", stack.Transform);
+        barObject.AddComponent<UiElement>(e => e.Stretch(8));
+        var bar = barObject.AddComponent<UiImage>(i => { i.shape = UiShape.RoundedRectangle; i.filled = true; i.fillMethod = UiFillMethod.Horizontal; i.fillAmount = 0; });
+        var labelObject = new GameObject("Stack Text", stack.Transform);
+        labelObject.AddComponent<UiElement>(e => e.Stretch());
+        var label = labelObject.AddComponent<UiText>(t => { t.fontSize = 26; t.outline = true; });
+        stack.AddComponent<StackFillDisplay>(d => { d.bar = bar; d.label = label; });
+
+        return new Hud(canvas, joystick);
+    }
+
+    static GameObject Panel(Transform parent, string name, Vector2 anchor, Vector2 position, Vector2 size)
+    {
+        var panel = new GameObject(name, parent);
+        panel.AddComponent<UiElement>(e => e.Anchor(anchor, position, size));
+        panel.AddComponent<UiImage>(i => { i.shape = UiShape.RoundedRectangle; i.colour = PanelColour; });
+        return panel;
+    }
+}
+
+/// <summary>What the rest of the scene needs from the overlay.</summary>
+public sealed record Hud(GameObject Canvas, Joystick Joystick);

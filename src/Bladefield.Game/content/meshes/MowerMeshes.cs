@@ -1,0 +1,107 @@
+using System.Numerics;
+using Bladefield.Engine.Mathematics;
+using Bladefield.Engine.Rendering;
+
+namespace Bladefield.Game.Content.Meshes;
+
+/// <summary>
+/// The mower's parts, facing +Z. The body has two sub-meshes: the paint (white, tinted by the
+/// speed-level material) and the fixed-colour parts (tyres, seat, rack, grille).
+/// </summary>
+public sealed class MowerMeshes
+{
+    /// <summary>The body's footprint at scale 1, for its collision box.</summary>
+    public static readonly Vector3 BodySize = new(2.1f, 1.3f, 3.2f);
+    public static readonly Vector3 BodyCentre = new(0f, 0.65f, 0f);
+
+    public static readonly Vector3 SawMount = new(0f, 0.45f, 1.95f);
+    public static readonly Vector3 GunMount = new(0.55f, 1.25f, 0.55f);
+    public static readonly Vector3 LauncherMount = new(-0.55f, 1.25f, 0.55f);
+    public static readonly Vector3 StackBase = new(-0.42f, 1.0f, -1.05f);
+    public static readonly Vector3 Seat = new(0f, 1.02f, -0.15f);
+
+    /// <summary>Spacing of stack columns: across first, then backwards.</summary>
+    public const float ColumnSpacingX = 0.84f;
+    public const float ColumnSpacingZ = -0.52f;
+
+    public static readonly Vector3 BillSize = new(0.78f, 0.07f, 0.4f);
+
+    public MowerMeshes()
+    {
+        var b = new MeshBuilder();
+        // Paint.
+        b.Box(new Vector3(0, 0.62f, 0.05f), new Vector3(1.8f, 0.42f, 2.7f), Palette.White);
+        b.Wedge(new Vector3(0, 0.98f, 0.85f), new Vector3(1.6f, 0.32f, 1.05f), Palette.White, Rotations.Yaw(0));
+        b.Box(new Vector3(0, 0.92f, -0.95f), new Vector3(1.95f, 0.18f, 1.2f), Palette.White);
+        b.Box(new Vector3(0.98f, 0.95f, -0.75f), new Vector3(0.18f, 0.22f, 1.0f), Palette.White);
+        b.Box(new Vector3(-0.98f, 0.95f, -0.75f), new Vector3(0.18f, 0.22f, 1.0f), Palette.White);
+        b.NextSubMesh();
+        // Fixed colours.
+        var axis = Rotations.FromEuler(0, 0, 90);
+        foreach (var x in new[] { 1.02f, -1.02f })
+        {
+            b.Cylinder(new Vector3(x, RearWheelRadius, -0.8f), RearWheelRadius, 0.34f, 10, Palette.Tyre, axis);
+            b.Cylinder(new Vector3(x * 1.12f, RearWheelRadius, -0.8f), RearWheelRadius * 0.45f, 0.06f, 8, Palette.Hub, axis);
+        }
+        b.Box(new Vector3(0, 0.5f, 1.45f), new Vector3(1.5f, 0.3f, 0.16f), Palette.DarkSteel);
+        b.Box(SawMount + new Vector3(0, 0.05f, -0.25f), new Vector3(2.3f, 0.16f, 0.28f), Palette.Steel);
+        b.Box(Seat, new Vector3(0.72f, 0.14f, 0.62f), Palette.Seat);
+        b.Box(Seat + new Vector3(0, 0.34f, -0.3f), new Vector3(0.72f, 0.56f, 0.12f), Palette.Seat);
+        b.Cylinder(new Vector3(0, 1.2f, 0.42f), 0.05f, 0.55f, 6, Palette.DarkSteel, Rotations.FromEuler(-35, 0, 0));
+        b.Cylinder(new Vector3(0, 1.42f, 0.56f), 0.22f, 0.05f, 10, Palette.Tyre, Rotations.FromEuler(-35, 0, 0));
+        b.Box(new Vector3(0, 0.96f, -1.1f), new Vector3(1.85f, 0.08f, 1.1f), Palette.Rack);
+        b.Cylinder(new Vector3(0.7f, 1.35f, 0.95f), 0.07f, 0.5f, 6, Palette.DarkSteel);
+        Body = b.Build("Mower Body");
+
+        b.Cylinder(Vector3.Zero, FrontWheelRadius, 0.3f, 10, Palette.Tyre, axis);
+        b.Cylinder(new Vector3(0.13f, 0, 0), FrontWheelRadius * 0.45f, 0.06f, 8, Palette.Hub, axis);
+        FrontWheel = b.Build("Front Wheel");
+
+        b.Box(Vector3.Zero, BillSize, Palette.White);
+        b.NextSubMesh();
+        b.Box(Vector3.Zero, new Vector3(BillSize.X * 0.22f, BillSize.Y * 1.1f, BillSize.Z * 1.04f), Palette.White);
+        Bill = b.Build("Bill");
+
+        Driver = BuildDriver(b);
+        SawBlade = BuildSawBlade(b);
+    }
+
+    public const float FrontWheelRadius = 0.38f;
+    public const float RearWheelRadius = 0.52f;
+    /// <summary>Where the steered front wheels sit on the right side; the left one mirrors it.</summary>
+    public static readonly Vector3 FrontWheelMount = new(1.0f, FrontWheelRadius, 0.95f);
+
+    public Mesh Body { get; }
+    public Mesh FrontWheel { get; }
+    public Mesh Bill { get; }
+    public Mesh Driver { get; }
+    public Mesh SawBlade { get; }
+
+    static Mesh BuildDriver(MeshBuilder b)
+    {
+        // Seated: thighs forward, hands on the wheel.
+        b.Box(new Vector3(0, 0.42f, 0), new Vector3(0.5f, 0.56f, 0.3f), Palette.Shirt);
+        b.Box(new Vector3(0.13f, 0.12f, 0.22f), new Vector3(0.18f, 0.16f, 0.5f), Palette.Trousers);
+        b.Box(new Vector3(-0.13f, 0.12f, 0.22f), new Vector3(0.18f, 0.16f, 0.5f), Palette.Trousers);
+        b.Box(new Vector3(0.3f, 0.5f, 0.2f), new Vector3(0.13f, 0.13f, 0.5f), Palette.Shirt, Rotations.FromEuler(20, 0, 0));
+        b.Box(new Vector3(-0.3f, 0.5f, 0.2f), new Vector3(0.13f, 0.13f, 0.5f), Palette.Shirt, Rotations.FromEuler(20, 0, 0));
+        b.Sphere(new Vector3(0, 0.92f, 0), 0.22f, 4, 7, Palette.Skin);
+        b.Frustum(new Vector3(0, 1.1f, 0), 0.24f, 0.2f, 0.12f, 8, Palette.Cap);
+        b.Box(new Vector3(0, 1.06f, 0.22f), new Vector3(0.3f, 0.04f, 0.2f), Palette.Cap);
+        return b.Build("Driver");
+    }
+
+    static Mesh BuildSawBlade(MeshBuilder b)
+    {
+        const int teeth = 10;
+        b.Cylinder(Vector3.Zero, 0.62f, 0.06f, 20, Palette.White);
+        for (int i = 0; i < teeth; i++)
+        {
+            var q = Rotations.Yaw(360f / teeth * i);
+            b.Wedge(Vector3.Transform(new Vector3(0, 0, 0.7f), q), new Vector3(0.16f, 0.06f, 0.2f), Palette.White, q * Rotations.FromEuler(0, 0, 0));
+        }
+        b.NextSubMesh();
+        b.Cylinder(new Vector3(0, 0.05f, 0), 0.16f, 0.1f, 8, Palette.DarkSteel);
+        return b.Build("Saw Blade");
+    }
+}

@@ -1,0 +1,30 @@
+using System.Numerics;
+using Bladefield.Engine.Animation;
+using Bladefield.Engine.Core;
+
+namespace Bladefield.Game.Vehicle;
+
+/// <summary>Feeds an object's sideways speed to its animation as "Xvel".</summary>
+public sealed class GetVelocity : Component
+{
+    public const string SidewaysParameter = "Xvel";
+
+    Vector3 previous;
+    public Animator anim = null!;
+    public float smoothSpeed = 1f;
+
+    protected override void OnFirstFrame() => previous = Transform.Position;
+
+    protected override void OnFrame()
+    {
+        float dt = Time.DeltaTime;
+        if (dt <= 0f) return;
+        var position = Transform.Position;
+        var velocity = (position - previous) / dt;
+        previous = position;
+        float sideways = Transform.InverseTransformDirection(velocity).X;
+        float current = anim.GetFloat(SidewaysParameter);
+        float blend = Math.Clamp(dt * smoothSpeed, 0f, 1f);
+        anim.SetFloat(SidewaysParameter, current + (sideways - current) * blend);
+    }
+}

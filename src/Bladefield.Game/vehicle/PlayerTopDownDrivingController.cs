@@ -1,0 +1,73 @@
+using System.Numerics;
+using Bladefield.Engine.Animation;
+using Bladefield.Engine.Core;
+using Bladefield.Engine.Physics;
+using Bladefield.Engine.UI;
+
+namespace Bladefield.Game.Vehicle;
+
+/// <summary>
+/// Drives the mower from the joystick on the physics step: turns it towards the stick and eases its
+/// speed towards the target speed that the mower sets every frame.
+/// </summary>
+public sealed class PlayerTopDownDrivingController : Component
+{
+    public const string VelocityParameter = "Velocity";
+
+    public Joystick joystick = null!;
+    public float targetSpeed;
+    float currentSpeed;
+    public float accelerationSpeed;
+    public float smoothRotationSpeed = 0.1f;
+    public Rigidbody rb = null!;
+    public Animator? playerAnimator;
+    public Animator? vehicleAnimator;
+    public bool canWalk = true;
+
+    /// <summary>The eased speed.</summary>
+    public float CurrentSpeed => currentSpeed;
+
+    protected override void OnPhysicsStep()
+    {
+        if (!canWalk) return;
+        float h = joystick.Horizontal, v = joystick.Vertical;
+        float c = Math.Clamp(smoothRotationSpeed, 0f, 1f);
+
+        var forward = Transform.Forward;
+        var turned = forward + (new Vector3(h, 0f, v) - forward) * c;
+        if (turned.LengthSquared() > 1e-12f) Transform.Forward = Vector3.Normalize(turned);
+
+        float m = MathF.Sqrt(h * h + v * v);
+        if (m != 0f)
+        {
+            float blend = Math.Clamp(Time.DeltaTime * accelerationSpeed, 0f, 1f);
+            currentSpeed += (targetSpeed - currentSpeed) * blend;
+            var newForward = Transform.Forward;
+            var velocity = rb.velocity;
+            rb.velocity = new Vector3(newForward.X * m * currentSpeed, velocity.Y, newForward.Z * m * currentSpeed);
+        }
+
+        if (vehicleAnimator is not null) SetFloatAnim(rb.velocity.Length());
+    }
+
+    void SetFloatAnim(float value)
+    {
+        if (vehicleAnimator is null) return;
+        float rounded = RoundToTenths(value);
+        vehicleAnimator.SetFloat(VelocityParameter, rounded);
+        playerAnimator?.SetFloat(VelocityParameter, rounded);
+    }
+
+    /// <summary>Tenths, with halves going to the even tenth (0.25 to 0.2, 0.75 to 0.8).</summary>
+    public static float RoundToTenths(float value) => MathF.Round(value * 10f, MidpointRounding.ToEven) / 10f;
+
+    public void SetCanWalk() => canWalk = true;
+
+    public void SetCantWalk()
+    {
+        canWalk = false;
+        if (playerAnimator is not null) SetFloatAnim(0f);
+        var velocity = rb.velocity;
+        rb.velocity = new Vector3(0f, velocity.Y, 0f);
+    }
+}

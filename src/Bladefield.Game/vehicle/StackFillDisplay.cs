@@ -1,0 +1,28 @@
+using Bladefield.Engine.Core;
+using Bladefield.Engine.Mathematics;
+using Bladefield.Engine.UI;
+
+namespace Bladefield.Game.Vehicle;
+
+/// <summary>Shows how full the mower's stack is: a bar, a count, and red when full.</summary>
+public sealed class StackFillDisplay : Component
+{
+    public UiImage bar = null!;
+    public UiText label = null!;
+    public Colour fillingColour = new(0.36f, 0.78f, 0.35f);
+    public Colour fullColour = new(0.95f, 0.25f, 0.22f);
+    int shownCount = -1, shownCapacity = -1;
+
+    protected override void OnFrame()
+    {
+        if (Instance<MowerController>() is not { } mower) return;
+        int count = mower.stackedCash.Count, capacity = mower.StackCapacity;
+        if (count == shownCount && capacity == shownCapacity) return;
+        shownCount = count;
+        shownCapacity = capacity;
+        bar.fillAmount = capacity == 0 ? 0f : (float)count / capacity;
+        bool full = count >= capacity;
+        bar.colour = full ? fullColour : fillingColour;
+        label.text = full ? "FULL - back to the bank!" : $"{count} / {capacity}";
+    }
+}

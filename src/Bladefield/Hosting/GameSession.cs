@@ -1,0 +1,44 @@
+using Bladefield.Engine.Audio;
+using Bladefield.Engine.Core;
+using Bladefield.Engine.Input;
+using Bladefield.Engine.Services;
+using Bladefield.Engine.Storage;
+using Bladefield.Game.Content;
+using Bladefield.Game.Content.Tuning;
+
+namespace Bladefield.Hosting;
+
+/// <summary>Everything one launch sets up before the first frame: runtime, services, store and game.</summary>
+public sealed class GameSession
+{
+    GameSession(EngineRuntime runtime, BladefieldGame game, InputState input)
+    {
+        Runtime = runtime;
+        Game = game;
+        Input = input;
+    }
+
+    public EngineRuntime Runtime { get; }
+    public BladefieldGame Game { get; }
+    public InputState Input { get; }
+    public IAudioBackend Audio { get; private init; } = null!;
+
+    /// <summary>
+    /// Builds the game over the save folder of <paramref name="options"/>. The audio backend and the
+    /// haptics are the host's; everything else is the same in a window and headless.
+    /// </summary>
+    public static GameSession Start(LaunchOptions options, GameTuning tuning, Func<Engine.Diagnostics.Log, IAudioBackend> audio, IHaptics haptics)
+    {
+        var runtime = new EngineRuntime(options.Seed);
+        var folder = SaveFolder.Resolve(options.SaveDir);
+        var store = new FileSettingsStore(folder, runtime.Log);
+        var input = new InputState();
+        runtime.Services.Set(input);
+        var backend = audio(runtime.Log);
+        runtime.Services.Set(backend);
+        runtime.Services.Set(haptics);
+        runtime.Services.Set<IAnalytics>(new JsonLinesAnalytics(folder, runtime.Log));
+        var game = new BladefieldGame(runtime, store, tuning);
+        return new GameSession(runtime, game, input) { Audio = backend };
+    }
+}

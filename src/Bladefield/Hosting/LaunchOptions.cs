@@ -1,0 +1,50 @@
+using System.Globalization;
+
+namespace Bladefield.Hosting;
+
+/// <summary>The command line: how to run (window or headless), which script, seed and save folder.</summary>
+public sealed record LaunchOptions
+{
+    public const string Usage = """
+        usage: Bladefield [--headless] [--script FILE] [--state-out FILE] [--seed N] [--save-dir DIR]
+                          [--seconds S] [--bench-crowd N]
+          --headless        run without a window, as fast as possible, at a fixed 1/60 s frame
+          --script FILE     run a scenario script (window or headless)
+          --state-out FILE  write the game state as JSON at the end of the run
+          --seed N          fix every random draw (default 1)
+          --save-dir DIR    keep saved progress in DIR instead of the per-user folder
+          --seconds S       headless without a script: how long to run (default 60)
+          --bench-crowd N   draw N walking figures for a while and print the frame rate
+        """;
+
+    public bool Headless { get; init; }
+    public string? ScriptPath { get; init; }
+    public string? StateOutPath { get; init; }
+    public ulong Seed { get; init; } = 1;
+    public string? SaveDir { get; init; }
+    public float HeadlessSeconds { get; init; } = 60f;
+    public int? BenchCrowd { get; init; }
+
+    /// <summary>Reads the arguments; a wrong one throws with a message that names it.</summary>
+    public static LaunchOptions Parse(IReadOnlyList<string> args)
+    {
+        var options = new LaunchOptions();
+        for (int i = 0; i < args.Count; i++)
+        {
+            string arg = args[i];
+            string Value() => i + 1 < args.Count ? args[++i] : throw new ArgumentException($"{arg} needs a value");
+            options = arg switch
+            {
+                "--headless" => options with { Headless = true },
+                "--script" => options with { ScriptPath = Value() },
+                "--state-out" => options with { StateOutPath = Value() },
+                "--seed" => options with { Seed = ulong.TryParse(Value(), NumberStyles.None, CultureInfo.InvariantCulture, out var seed) ? seed : throw new ArgumentException($"--seed takes a whole number, not '{args[i]}'") },
+                "--save-dir" => options with { SaveDir = Value() },
+                "--seconds" => options with { HeadlessSeconds = float.TryParse(Value(), NumberStyles.Float, CultureInfo.InvariantCulture, out var s) && s > 0 ? s : throw new ArgumentException($"--seconds takes a number above 0, not '{args[i]}'") },
+                "--bench-crowd" => options with { BenchCrowd = int.TryParse(Value(), NumberStyles.None, CultureInfo.InvariantCulture, out var n) && n > 0 ? n : throw new ArgumentException($"--bench-crowd takes a whole number above 0, not '{args[i]}'") },
+                _ => throw new ArgumentException($"unknown option '{arg}'"),
+            };
+        }
+        return options;
+    }
+}

@@ -1,0 +1,52 @@
+using Bladefield.Engine.Core;
+using Bladefield.Engine.Input;
+using Bladefield.Engine.Mathematics;
+using Bladefield.Platform;
+using Bladefield.Rendering;
+using Bladefield.Scripting;
+using Raylib_cs;
+
+namespace Bladefield.Hosting;
+
+/// <summary>
+/// Plays the game in the window: input before each tick, Escape pauses. With a script, game time
+/// advances a fixed 1/60 s a frame, as headless, so a script behaves the same in both.
+/// </summary>
+public static class WindowLoop
+{
+    public static int Run(GameSession session, WindowHost window, ScenarioRunner? runner)
+    {
+        bool paused = false;
+        var runtime = session.Runtime;
+        window.BeforeTick = _ =>
+        {
+            RaylibInput.Fill(session.Input);
+            runner?.BeforeFrame();
+        };
+        window.AddOverlay((rt, w, h) => { if (paused) DrawPause(w, h); });
+
+        while (!window.CloseRequested)
+        {
+            if (runner is { Finished: true }) return runner.ExitCode;
+            if (Raylib.IsKeyPressed(KeyboardKey.Escape) && runner is null) paused = !paused;
+            if (paused)
+            {
+                RaylibInput.Fill(session.Input);
+                window.Draw(runtime);
+                continue;
+            }
+            window.Frame(runtime, runner is null ? WindowHost.FrameTime : HeadlessLoop.FrameTime);
+        }
+        return runner?.ExitCode ?? 0;
+    }
+
+    static void DrawPause(int width, int height)
+    {
+        Raylib.DrawRectangle(0, 0, width, height, new Color(10, 14, 20, 150));
+        const string title = "Paused";
+        const string hint = "Esc to play on";
+        int titleSize = Math.Max(24, height / 10), hintSize = Math.Max(14, height / 30);
+        Raylib.DrawText(title, (width - Raylib.MeasureText(title, titleSize)) / 2, height / 2 - titleSize, titleSize, Color.RayWhite);
+        Raylib.DrawText(hint, (width - Raylib.MeasureText(hint, hintSize)) / 2, height / 2 + hintSize / 2, hintSize, new Color(220, 220, 220, 255));
+    }
+}

@@ -1,0 +1,78 @@
+using Bladefield.Engine.Storage;
+using Bladefield.Game.Content;
+using Bladefield.Game.Core;
+using Bladefield.Game.Core.SharedData;
+using Bladefield.Game.Vehicle;
+
+namespace Bladefield.Scripting;
+
+/// <summary>Reads what a scenario can inspect from the running game.</summary>
+public static class GameStateReader
+{
+    public const int LogLines = 50;
+
+    public static GameStateSnapshot Read(BladefieldGame game)
+    {
+        var runtime = game.Runtime;
+        var assets = game.Assets;
+        var mower = runtime.Instances.Get<MowerController>();
+        var camera = runtime.Rendering.ActiveCamera;
+        return new GameStateSnapshot
+        {
+            Time = runtime.Clock.Time,
+            Frame = runtime.Clock.FrameCount,
+            Balance = Int(assets, AssetNames.CashInBank),
+            Stacked = mower?.stackedCash.Count ?? 0,
+            StackCapacity = mower?.StackCapacity ?? 0,
+            Kills = Int(assets, AssetNames.KillCount),
+            ZombiesTotal = Int(assets, AssetNames.TotalZombiesInLevel),
+            Mower = mower is null ? new() : new()
+            {
+                X = mower.Transform.Position.X,
+                Z = mower.Transform.Position.Z,
+                Speed = mower.playerDrivingController.CurrentSpeed,
+                TargetSpeed = mower.playerDrivingController.targetSpeed,
+            },
+            Levels = new()
+            {
+                SawQuantity = Int(assets, AssetNames.SawQuantityLevel),
+                SawQuality = Int(assets, AssetNames.SawQualityLevel),
+                GunFireRate = Int(assets, AssetNames.GunFireRateLevel),
+                GunDamage = Int(assets, AssetNames.GunDamageLevel),
+                RlDamage = Int(assets, AssetNames.RLDamageLevel),
+                RlBoomArea = Int(assets, AssetNames.RLBoomAreaLevel),
+                CarCapacity = Int(assets, AssetNames.CarCapacityLevel),
+                CarSpeed = Int(assets, AssetNames.CarSpeedLevel),
+            },
+            GunOwned = mower?.gun.ActiveSelf ?? false,
+            RlOwned = mower?.rocketLauncher.ActiveSelf ?? false,
+            CurrentLevel = Int(assets, AssetNames.CurrentLevel),
+            LevelsUnlocked = Int(assets, AssetNames.LevelsUnlocked),
+            InHubArea = Bool(assets, AssetNames.InHubArea, false),
+            ActiveCamera = camera?.Name ?? "",
+            SoundOn = Bool(assets, AssetNames.SoundOn, true),
+            HapticsOn = Bool(assets, AssetNames.HapticsOn, true),
+            Store = Entries(game.Store),
+            Log = runtime.Log.Last(LogLines),
+            Bills = new()
+            {
+                Stashing = mower?.BillsInFlightToBank ?? 0,
+                RefusedFull = mower?.BillsRefusedFull ?? 0,
+            },
+        };
+    }
+
+    // Reads through the tables, so that a value nobody has written yet reads as its kind's default.
+    static int Int(DataAssets assets, string name) =>
+        assets.Tables.Values<int>().TryGetValue(name, out var v) ? v : 0;
+
+    static bool Bool(DataAssets assets, string name, bool absent) =>
+        assets.Tables.Values<bool>().TryGetValue(name, out var v) ? v : absent;
+
+    static IReadOnlyDictionary<string, object> Entries(ISettingsStore store) => store switch
+    {
+        FileSettingsStore file => file.Entries,
+        MemorySettingsStore memory => memory.Entries,
+        _ => new Dictionary<string, object>(),
+    };
+}

@@ -1,0 +1,75 @@
+using System.Text.Json;
+using System.Text.Json.Serialization;
+
+namespace Bladefield.Scripting;
+
+/// <summary>
+/// What a scenario script can inspect (`expect`, `dump`, `--state-out`): one plain record, written as
+/// camelCase JSON. Fields of systems that are not in the scene keep their defaults.
+/// </summary>
+public sealed record GameStateSnapshot
+{
+    public double Time { get; init; }
+    public long Frame { get; init; }
+    public int Balance { get; init; }
+    public int Stacked { get; init; }
+    public int StackCapacity { get; init; }
+    public int Kills { get; init; }
+    public int ZombiesTotal { get; init; }
+    public int ZombiesAlive { get; init; }
+    public int KillsRequired { get; init; }
+    public bool LevelComplete { get; init; }
+    public MowerState Mower { get; init; } = new();
+    public LevelsState Levels { get; init; } = new();
+    public bool GunOwned { get; init; }
+    public bool RlOwned { get; init; }
+    public int CurrentLevel { get; init; }
+    public int LevelsUnlocked { get; init; }
+    public bool InHubArea { get; init; }
+    public string ActiveCamera { get; init; } = "";
+    public string OpenPanel { get; init; } = "";
+    public bool SoundOn { get; init; } = true;
+    public bool HapticsOn { get; init; } = true;
+    public IReadOnlyDictionary<string, object> Store { get; init; } = new Dictionary<string, object>();
+    public IReadOnlyList<string> Log { get; init; } = [];
+    public BillsState Bills { get; init; } = new();
+
+    public sealed record MowerState
+    {
+        public float X { get; init; }
+        public float Z { get; init; }
+        public float Speed { get; init; }
+        public float TargetSpeed { get; init; }
+    }
+
+    public sealed record LevelsState
+    {
+        public int SawQuantity { get; init; }
+        public int SawQuality { get; init; }
+        public int GunFireRate { get; init; }
+        public int GunDamage { get; init; }
+        public int RlDamage { get; init; }
+        public int RlBoomArea { get; init; }
+        public int CarCapacity { get; init; }
+        public int CarSpeed { get; init; }
+    }
+
+    public sealed record BillsState
+    {
+        public int OnGround { get; init; }
+        public int Flying { get; init; }
+        public int Stashing { get; init; }
+        public int RefusedFull { get; init; }
+    }
+
+    static readonly JsonSerializerOptions options = new()
+    {
+        PropertyNamingPolicy = JsonNamingPolicy.CamelCase,
+        WriteIndented = true,
+        NumberHandling = JsonNumberHandling.AllowNamedFloatingPointLiterals,
+    };
+
+    public string ToJson() => JsonSerializer.Serialize(this, options);
+
+    public JsonElement ToJsonElement() => JsonSerializer.SerializeToElement(this, options);
+}

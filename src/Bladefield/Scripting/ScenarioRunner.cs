@@ -1,0 +1,176 @@
+using System.Globalization;
+using System.Numerics;
+using Bladefield.Engine.UI;
+using Bladefield.Game.Content;
+using Bladefield.Game.Core.SharedData;
+using Bladefield.Game.Vehicle;
+
+namespace Bladefield.Scripting;
+
+/// <summary>
+/// Plays a scenario script against the running game, one step before each frame: instant commands run
+/// back to back, `wait` and `drive-to` hold the script until their time or target is reached.
+/// </summary>
+public sealed class ScenarioRunner
+{
+    /// <summary>How close `drive-to` has to get to its target.</summary>
+    public const float ArrivalDistance = 2f;
+
+    readonly ScenarioScript script;
+    readonly BladefieldGame game;
+    readonly Action<string>? screenshot;
+    readonly TextWriter output;
+    int next;
+    double waitUntil = double.NegativeInfinity;
+    DriveToCommand? driving;
+    double driveDeadline;
+
+    public ScenarioRunner(ScenarioScript script, BladefieldGame game, TextWriter output, Action<string>? screenshot = null)
+    {
+        this.script = script;
+        this.game = game;
+        this.output = output;
+        this.screenshot = screenshot;
+    }
+
+    /// <summary>Set by the host when autoplay is available (the bot plays through the same joystick).</summary>
+    public Action<bool>? Autoplay { get; init; }
+
+    public bool Finished { get; private set; }
+
+    /// <summary>0 when every command ran and every expectation held; 1 when one failed.</summary>
+    public int ExitCode { get; private set; }
+
+    double Now => game.Runtime.Clock.Time;
+
+    Joystick? Joystick => game.Runtime.Instances.Get<MowerController>()?.playerDrivingController.joystick;
+
+    /// <summary>Runs the script up to its next command that needs game time.</summary>
+    public void BeforeFrame()
+    {
+        if (Finished) return;
+        if (Now < waitUntil - 1e-9) return;
+        if (driving is not null && !SteerTowardTarget()) return;
+        while (next < script.Commands.Count)
+        {
+            var command = script.Commands[next++];
+            if (!Run(command)) return;
+            if (Finished) return;
+        }
+        Finished = true;
+    }
+
+    /// <summary>Runs one command; false when it holds the script for later frames.</summary>
+    bool Run(ScriptCommand command)
+    {
+        switch (command)
+        {
+            case WaitCommand wait:
+                waitUntil = Now + wait.Seconds;
+                return false;
+            case StickCommand stick:
+                if (stick.Horizontal == 0 && stick.Vertical == 0) Joystick?.ClearOverride();
+                else Joystick?.SetOverride(stick.Horizontal, stick.Vertical);
+                return true;
+            case DriveToCommand drive:
+                if (drive.Target is not null && game.Runtime.Scene.Find(drive.Target) is null)
+                    return Fail(drive.Line, $"no scene object named '{drive.Target}'");
+                driving = drive;
+                driveDeadline = Now + drive.MaxSeconds;
+                return SteerTowardTarget();
+            case PressCommand press:
+                if (UiButton.FindPressable(game.Runtime, press.Label) is not { } button)
+                    return Fail(press.Line, $"no visible, interactable button '{press.Label}'");
+                button.Click();
+                return true;
+            case RaiseCommand raise:
+                game.Assets.Tables.Events.Invoke(raise.EventName);
+                return true;
+            case SetCommand set:
+                return Set(set);
+            case AutoplayCommand autoplay:
+                if (Autoplay is null) return Fail(autoplay.Line, "autoplay is not available in this build");
+                Autoplay(autoplay.On);
+                return true;
+            case DumpCommand dump:
+                WriteState(dump.Path);
+                return true;
+            case ScreenshotCommand shot:
+                if (screenshot is null) output.WriteLine($"line {shot.Line}: screenshot skipped (no window)");
+                else screenshot(shot.Path);
+                return true;
+            case ExpectCommand expect:
+                var failure = StateExpectation.Check(GameStateReader.Read(game).ToJsonElement(), expect);
+                return failure is null || Fail(failure);
+            default:
+                throw new InvalidOperationException($"No runner for {command.GetType().Name}.");
+        }
+    }
+
+    bool Set(SetCommand set)
+    {
+        var asset = game.Assets.Named(set.AssetName).OfType<ScriptableData>().FirstOrDefault();
+        string v = set.Value;
+        bool ok = asset switch
+        {
+            IntScriptableData i when int.TryParse(v, NumberStyles.Integer, CultureInfo.InvariantCulture, out var n) => Assign(() => i.Value = n),
+            FloatScriptableData f when float.TryParse(v, NumberStyles.Float, CultureInfo.InvariantCulture, out var x) => Assign(() => f.Value = x),
+            BoolScriptableData b when bool.TryParse(v, out var flag) => Assign(() => b.Value = flag),
+            StringScriptableData s => Assign(() => s.Value = v),
+            null => false,
+            _ => false,
+        };
+        if (ok) return true;
+        return asset is null
+            ? Fail(set.Line, $"no value asset named '{set.AssetName}'")
+            : Fail(set.Line, $"'{v}' is not a value for {asset.GetType().Name} '{set.AssetName}'");
+    }
+
+    static bool Assign(Action write)
+    {
+        write();
+        return true;
+    }
+
+    /// <summary>Points the stick at the target; true once it is reached or the time is up.</summary>
+    bool SteerTowardTarget()
+    {
+        var drive = driving!;
+        var mower = game.Runtime.Instances.Get<MowerController>();
+        Vector3 target = drive.Target is null
+            ? new Vector3(drive.X, 0, drive.Z)
+            : game.Runtime.Scene.Find(drive.Target)?.Transform.Position ?? Vector3.Zero;
+        var joystick = Joystick;
+        if (mower is null || joystick is null) return Done();
+        var offset = target - mower.Transform.Position;
+        offset.Y = 0;
+        if (offset.Length() < ArrivalDistance || Now >= driveDeadline) return Done();
+        var direction = Vector3.Normalize(offset);
+        joystick.SetOverride(direction.X, direction.Z);
+        return false;
+
+        bool Done()
+        {
+            joystick?.ClearOverride();
+            driving = null;
+            return true;
+        }
+    }
+
+    public void WriteState(string path)
+    {
+        var folder = Path.GetDirectoryName(Path.GetFullPath(path));
+        if (folder is not null) Directory.CreateDirectory(folder);
+        File.WriteAllText(path, GameStateReader.Read(game).ToJson());
+    }
+
+    bool Fail(int line, string reason) => Fail($"line {line}: {reason}");
+
+    bool Fail(string message)
+    {
+        output.WriteLine(message);
+        ExitCode = 1;
+        Finished = true;
+        return false;
+    }
+}

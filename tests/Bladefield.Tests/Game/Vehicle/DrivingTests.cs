@@ -1,0 +1,150 @@
+using System.Numerics;
+using Bladefield.Game.Core;
+using Bladefield.Game.Vehicle;
+using Bladefield.Tests.Support;
+
+namespace Bladefield.Tests.Game.Vehicle;
+
+public class DrivingTests
+{
+    [Theory]
+    [InlineData(0f, 0, 7f)]
+    [InlineData(0f, 2, 9.4f)]
+    [InlineData(-10f, 0, 1f)]
+    [InlineData(-7f, 0, 0f)]
+    public void The_target_speed_is_base_plus_slowdown_plus_boost_and_never_negative(float slowdown, int speedLevel, float expected)
+    {
+        var game = new GameFixture().Frames(1);
+        game.Assets.Float(AssetNames.SawSpeedModifier).Value = slowdown;
+        game.Assets.Int(AssetNames.CarSpeedLevel).Value = speedLevel;
+
+        game.Frames(1);
+
+        Assert.Equal(expected, game.Mower.playerDrivingController.targetSpeed, 4);
+    }
+
+    [Theory]
+    [InlineData(0.25f, 0.2f)]
+    [InlineData(0.75f, 0.8f)]
+    [InlineData(0.26f, 0.3f)]
+    [InlineData(3.05f, 3.0f)]
+    [InlineData(0f, 0f)]
+    public void Animation_speed_is_rounded_to_tenths_with_halves_to_even(float speed, float shown) =>
+        Assert.Equal(shown, PlayerTopDownDrivingController.RoundToTenths(speed), 5);
+
+    [Fact]
+    public void Driving_forward_for_three_seconds_moves_and_turns_the_mower_toward_the_stick()
+    {
+        var game = new GameFixture().Frames(1);
+        var start = game.Mower.Transform.Position;
+        var joystick = game.Mower.playerDrivingController.joystick;
+
+        joystick.SetOverride(1f, 0f);
+        game.Run(3);
+
+        var moved = game.Mower.Transform.Position - start;
+        Assert.True(moved.X > 3f, $"moved {moved}");
+        Assert.True(game.Mower.Transform.Forward.X > 0.95f, "turned to face the stick");
+        Assert.True(game.Mower.playerDrivingController.CurrentSpeed > 0f);
+    }
+
+    [Fact]
+    public void Half_deflection_drives_at_half_the_eased_speed()
+    {
+        var full = new GameFixture().Frames(1);
+        var half = new GameFixture().Frames(1);
+        full.Mower.playerDrivingController.joystick.SetOverride(0f, 1f);
+        half.Mower.playerDrivingController.joystick.SetOverride(0f, 0.5f);
+
+        full.Run(2);
+        half.Run(2);
+
+        var fullRb = full.Mower.rb.velocity;
+        var halfRb = half.Mower.rb.velocity;
+        // The eased speed moves alike in both; only the share of it differs.
+        Assert.Equal(full.Mower.playerDrivingController.CurrentSpeed, half.Mower.playerDrivingController.CurrentSpeed, 3);
+        Assert.Equal(fullRb.Z * 0.5f, halfRb.Z, 2);
+    }
+
+    [Fact]
+    public void The_eased_speed_approaches_the_target_only_while_the_stick_is_held()
+    {
+        var game = new GameFixture().Frames(1);
+        var driving = game.Mower.playerDrivingController;
+        driving.joystick.SetOverride(0f, 1f);
+        game.Run(1);
+        float held = driving.CurrentSpeed;
+
+        driving.joystick.ClearOverride();
+        game.Run(1);
+
+        Assert.InRange(held, 0.5f, driving.targetSpeed);
+        Assert.Equal(held, driving.CurrentSpeed);
+        Assert.True(game.Mower.rb.velocity.Length() < held, "the mower rolls out on its damping");
+    }
+
+    [Fact]
+    public void With_control_off_the_physics_step_changes_nothing()
+    {
+        var game = new GameFixture().Frames(1);
+        var driving = game.Mower.playerDrivingController;
+        driving.SetCantWalk();
+        game.Mower.rb.velocity = new Vector3(0, 3f, 0);
+        var rotation = game.Mower.Transform.Rotation;
+        driving.joystick.SetOverride(1f, 1f);
+
+        game.Frames(1);
+
+        Assert.Equal(rotation, game.Mower.Transform.Rotation);
+        Assert.Equal(0f, driving.CurrentSpeed);
+        Assert.True(game.Mower.rb.velocity.Y != 0f, "the vertical velocity is left to physics");
+    }
+
+    [Fact]
+    public void Stopping_control_zeroes_the_horizontal_velocity_and_the_animation()
+    {
+        var game = new GameFixture().Frames(1);
+        var driving = game.Mower.playerDrivingController;
+        driving.joystick.SetOverride(0f, 1f);
+        game.Run(1);
+
+        game.Mower.DisableMovement();
+
+        Assert.False(driving.canWalk);
+        Assert.Equal(0f, game.Mower.rb.velocity.X);
+        Assert.Equal(0f, game.Mower.rb.velocity.Z);
+        Assert.Equal(0f, driving.vehicleAnimator!.GetFloat(PlayerTopDownDrivingController.VelocityParameter));
+    }
+
+    [Fact]
+    public void Solid_buildings_stop_the_mower()
+    {
+        var game = new GameFixture().Frames(1);
+        // Straight south into the weapons shop.
+        game.Mower.playerDrivingController.joystick.SetOverride(0f, -1f);
+
+        game.Run(6);
+
+        Assert.True(game.Mower.Transform.Position.Z > -14f + 2.5f, $"stopped at the wall, at {game.Mower.Transform.Position}");
+    }
+
+    [Theory]
+    [InlineData(0.5f, 25f)]
+    [InlineData(1f, 25f)]
+    [InlineData(-0.5f, -25f)]
+    [InlineData(0.2f, 10f)]
+    [InlineData(0f, 0f)]
+    public void The_front_wheel_steers_to_full_lock_from_half_deflection(float stick, float degrees)
+    {
+        var game = new GameFixture().Frames(1);
+        game.Mower.playerDrivingController.SetCantWalk();
+        game.Mower.playerDrivingController.joystick.SetOverride(stick, 0f);
+
+        game.Run(1);
+
+        var wheel = game.Mower.sizeLevels[0].Transform.Find("Front Wheel Right")!;
+        float yaw = wheel.LocalEulerAngles.Y;
+        if (yaw > 180f) yaw -= 360f;
+        Assert.Equal(degrees, yaw, 1);
+    }
+}
