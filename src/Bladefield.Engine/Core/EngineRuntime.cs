@@ -1,5 +1,6 @@
 using System.Numerics;
 using Bladefield.Engine.Diagnostics;
+using Bladefield.Engine.Particles;
 using Bladefield.Engine.Physics;
 using Bladefield.Engine.Pooling;
 using Bladefield.Engine.Randomness;
@@ -46,6 +47,7 @@ public sealed class EngineRuntime
     public InstanceRegistry Instances { get; } = new();
     public ServiceRegistry Services { get; } = new();
     public RenderWorld Rendering { get; } = new();
+    public ParticleWorld Particles { get; } = new();
     internal Lifecycle Lifecycle { get; }
 
     /// <summary>How many times the scene has been built.</summary>
