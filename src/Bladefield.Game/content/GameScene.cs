@@ -13,7 +13,7 @@ namespace Bladefield.Game.Content;
 /// </summary>
 public static class GameScene
 {
-    public static readonly Vector3 MowerStart = new(0f, 0f, -3f);
+    public static readonly Vector3 MowerStart = new(0f, 0f, -5f);
 
     public static void Build(EngineRuntime runtime, GameTuning tuning, DataAssets assets, GameMeshes meshes)
     {

@@ -21,7 +21,7 @@ public sealed class UiRenderer
 
     readonly List<Transform> stack = [];
     readonly List<GameObject> active = [];
-    readonly Font font = Raylib.GetFontDefault();
+    readonly Font font = UiFont.Load();
 
     public void Draw(EngineRuntime runtime, int width, int height)
     {
@@ -112,7 +112,7 @@ public sealed class UiRenderer
     void DrawString(string text, UiRect rect, UiTextAlignment alignment, float size, Colour colour, bool outline, Colour outlineColour, float outlineWidth)
     {
         if (text.Length == 0 || size <= 0f) return;
-        float spacing = size / 10f;
+        float spacing = size / 40f;
         var measured = Raylib.MeasureTextEx(font, text, size, spacing);
         float x = alignment switch
         {

@@ -26,7 +26,7 @@ public static class CameraRig
         cameraObject.AddComponent<CameraFollow>(f =>
         {
             f.target = mower;
-            f.offset = new Vector3(0f, 24f, -15f);
+            f.offset = new Vector3(0f, 21f, -13f);
             f.lookOffset = new Vector3(0f, 0f, 2.5f);
         });
         return camera;

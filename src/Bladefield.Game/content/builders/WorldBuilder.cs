@@ -21,9 +21,12 @@ public static class WorldBuilder
     public const string HubArrowTargetName = "Hub Arrow Target";
     public const string HubAreaName = "Hub Area";
 
-    public static readonly Vector3 BankPosition = new(-11f, 0f, -12f);
-    public static readonly Vector3 WeaponsShopPosition = new(0f, 0f, -14f);
-    public static readonly Vector3 GaragePosition = new(11f, 0f, -12f);
+    // The buildings stand on the hub's west and east sides, doors facing in, so the camera behind the
+    // mower sees them from the side rather than from behind.
+    public static readonly Vector3 BankPosition = new(-14f, 0f, -1f);
+    public static readonly Vector3 WeaponsShopPosition = new(14f, 0f, -1f);
+    public static readonly Vector3 GaragePosition = new(-14f, 0f, -13f);
+    public static readonly Vector3 HubCentre = new(0f, 0f, -6f);
     /// <summary>How far in front of its building a drive-in pad lies.</summary>
     public const float PadDistance = 6.2f;
 
@@ -34,20 +37,22 @@ public static class WorldBuilder
         Ground(root.Transform, world);
 
         var hub = new GameObject("Hub", root.Transform);
-        var bank = Building(hub.Transform, BankName, BankPosition, meshes.Hub.Bank, meshes.Hub.Pad);
-        var shop = Building(hub.Transform, WeaponsShopName, WeaponsShopPosition, meshes.Hub.WeaponsShop, meshes.Hub.Pad);
-        var garage = Building(hub.Transform, GarageName, GaragePosition, meshes.Hub.Garage, meshes.Hub.Pad);
+        var bank = Building(hub.Transform, BankName, BankPosition, 90f, meshes.Hub.Bank, meshes.Hub.Pad);
+        var shop = Building(hub.Transform, WeaponsShopName, WeaponsShopPosition, -90f, meshes.Hub.WeaponsShop, meshes.Hub.Pad);
+        var garage = Building(hub.Transform, GarageName, GaragePosition, 90f, meshes.Hub.Garage, meshes.Hub.Pad);
         var arrowTarget = new GameObject(HubArrowTargetName, hub.Transform);
-        arrowTarget.Transform.Position = new Vector3(0f, 0f, -8f);
+        arrowTarget.Transform.Position = HubCentre;
 
         var area = new GameObject(HubAreaName, hub.Transform) { Tag = Tags.HubArea };
-        area.Transform.Position = new Vector3(0f, 1f, -9f);
-        area.AddComponent<BoxCollider>(b => { b.isTrigger = true; b.size = new Vector3(world.HubRadius * 2.2f, 2f, world.HubRadius * 1.4f); });
+        area.Transform.Position = HubCentre + new Vector3(0f, 1f, 0f);
+        area.AddComponent<BoxCollider>(b => { b.isTrigger = true; b.size = HubAreaSize(world); });
 
         Edges(root.Transform, world, meshes.Hub);
         Scenery(root.Transform, world, meshes.Hub, runtime);
         return new HubLayout(bank, shop, garage, arrowTarget.Transform);
     }
+
+    static Vector3 HubAreaSize(WorldTuning world) => new(world.HubRadius * 2.6f, 2f, world.HubRadius * 1.6f);
 
     static void Ground(Transform root, WorldTuning world)
     {
@@ -56,16 +61,18 @@ public static class WorldBuilder
         b.Quad(new Vector3(0, 0, (world.NorthEdge - world.SouthEdge) * 0.5f), new Vector2(width, depth), world.GrassColour);
         // A lighter checker of mowing stripes gives the eye a sense of speed.
         for (float z = -world.SouthEdge; z < world.NorthEdge; z += 8f)
-            b.Quad(new Vector3(0, 0.005f, z + 2f), new Vector2(world.HalfWidth * 2f, 4f), Colour.Lerp(world.GrassColour, Colour.White, 0.08f));
-        b.Quad(new Vector3(0, 0.01f, -9f), new Vector2(world.HubRadius * 2.3f, world.HubRadius * 1.5f), world.HubColour);
+            b.Quad(new Vector3(0, 0.005f, z + 2f), new Vector2(world.HalfWidth * 2f, 4f), Colour.Lerp(world.GrassColour, Colour.White, 0.05f));
+        var hubSize = HubAreaSize(world);
+        b.Quad(HubCentre + new Vector3(0, 0.01f, 0), new Vector2(hubSize.X, hubSize.Z), world.HubColour);
         var ground = new GameObject("Ground", root);
         ground.AddComponent<MeshRenderer>(r => { r.mesh = b.Build("Ground"); r.sharedMaterials = [new Material("Ground", Colour.White)]; });
     }
 
-    static GameObject Building(Transform hub, string name, Vector3 position, Mesh building, Mesh pad)
+    static GameObject Building(Transform hub, string name, Vector3 position, float yaw, Mesh building, Mesh pad)
     {
         var go = new GameObject(name, hub);
         go.Transform.Position = position;
+        go.Transform.EulerAngles = new Vector3(0f, yaw, 0f);
         var size = HubMeshes.BuildingSize;
         go.AddComponent<BoxCollider>(b => { b.center = new Vector3(0, size.Y * 0.5f, 0); b.size = size; });
         go.AddComponent<MeshRenderer>(r => { r.mesh = building; r.sharedMaterials = [new Material(name, Colour.White)]; r.castShadow = true; });

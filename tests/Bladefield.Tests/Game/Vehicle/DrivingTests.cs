@@ -120,12 +120,13 @@ public class DrivingTests
     public void Solid_buildings_stop_the_mower()
     {
         var game = new GameFixture().Frames(1);
-        // Straight south into the weapons shop.
-        game.Mower.playerDrivingController.joystick.SetOverride(0f, -1f);
+        // Due east into the side of the weapons shop, whose wall faces the hub at x = 14 - 2.5.
+        game.Mower.playerDrivingController.joystick.SetOverride(1f, 0f);
 
         game.Run(6);
 
-        Assert.True(game.Mower.Transform.Position.Z > -14f + 2.5f, $"stopped at the wall, at {game.Mower.Transform.Position}");
+        float x = game.Mower.Transform.Position.X;
+        Assert.InRange(x, 8f, 11.5f);
     }
 
     [Theory]
