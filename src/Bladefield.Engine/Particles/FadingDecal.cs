@@ -45,6 +45,9 @@ public sealed class FadingDecal : Component
         Apply();
     }
 
+    // A pooled copy may be handed out again from its template's placement, which does not reach children.
+    protected internal override void OnDisabled() => Transform.LocalScale = fullScale;
+
     protected internal override void OnFrame()
     {
         age += Time.DeltaTime;

@@ -1,0 +1,316 @@
+using System.Numerics;
+using Bladefield.Engine.Core;
+using Bladefield.Engine.Mathematics;
+using Bladefield.Engine.Particles;
+using Bladefield.Engine.Rendering;
+using Bladefield.Engine.UI;
+using Bladefield.Game.Core;
+using Bladefield.Game.Core.SharedData;
+using Bladefield.Game.Feedback;
+using Bladefield.Game.Zombies;
+
+namespace Bladefield.Game.Content;
+
+/// <summary>
+/// The templates of every one-off effect (splats and ground decals per zombie level, fat-zombie
+/// bursts, hit and launch flashes, explosions, the stash puff, upgrade sparkles, the plus-one
+/// pop-up) and the effects spawner that hands them out.
+/// </summary>
+public static class EffectTemplates
+{
+    /// <summary>Splat colours by zombie level: each level reads apart from its neighbours.</summary>
+    public static readonly Colour[] SplatColourByLevel =
+    [
+        new(0.40f, 0.78f, 0.22f),
+        new(0.78f, 0.76f, 0.18f),
+        new(0.96f, 0.52f, 0.12f),
+        new(0.58f, 0.26f, 0.80f),
+        new(0.62f, 0.06f, 0.10f),
+    ];
+
+    static readonly Colour StashGreen = new(0.36f, 0.76f, 0.35f);
+    static readonly Colour StashGold = new(1.00f, 0.82f, 0.20f);
+    static readonly Colour Spark = new(1.00f, 0.95f, 0.65f);
+    static readonly Colour FireCore = new(1.00f, 0.90f, 0.35f);
+    static readonly Colour FireEdge = new(0.95f, 0.30f, 0.08f);
+    static readonly Colour Smoke = new(0.35f, 0.33f, 0.32f, 0.8f);
+    static readonly Colour Grime = new(0.24f, 0.20f, 0.14f, 0.9f);
+    static readonly Colour PlusOneColour = new(1.00f, 0.86f, 0.25f);
+
+    /// <summary>
+    /// Adds the effects spawner to <paramref name="host"/>, with a "Splat Ground" child whose rotation
+    /// ground decals take, and builds every template it spawns. The bill template belongs to the money
+    /// pickup; the rocket explosion is sized by the boom-area level through <paramref name="boomSizesPerLevel"/>.
+    /// </summary>
+    public static SpawnParticleEffects AddSpawner(GameObject host, GameObject moneyPickup, DataAssets assets, float[] boomSizesPerLevel)
+    {
+        var runtime = host.Runtime;
+        var decalMesh = SplatMesh();
+        var splatGround = new GameObject("Splat Ground", host.Transform);
+        return host.AddComponent<SpawnParticleEffects>(s =>
+        {
+            s.splatGround = splatGround;
+            s.moneyPickup = moneyPickup;
+            s.zombieSplatByLevel = [.. SplatColourByLevel.Select((c, level) => ZombieSplat(runtime, level, c))];
+            s.zombieGroundSplatByLevel = [.. SplatColourByLevel.Select((c, level) => ZombieGroundSplat(runtime, level, c, decalMesh))];
+            s.fatZombieExplosion = FatZombieBurst(runtime);
+            s.fatZombieGroundSplat = AddBlot(runtime.Templates.Create("Fat Zombie Ground Splat"), decalMesh, Grime, 2.6f);
+            s.fatZombieBombExplosion = Blast(runtime, "Fat Zombie Blast", 1.6f);
+            s.rocketExplosion = RocketExplosion(runtime, assets, boomSizesPerLevel);
+            s.shotHitFX = ShotHit(runtime);
+            s.rocketShootFX = RocketFlash(runtime);
+            s.stashPoof = StashPoof(runtime);
+            s.upgradePartFX = Sparkles(runtime, "Upgrade Part Sparkles", 0.6f, 18);
+            s.upgradeCarFX = Sparkles(runtime, "Upgrade Car Sparkles", 1.8f, 40);
+            s.plusOnePopUp = PlusOne(runtime);
+        });
+    }
+
+    /// <summary>Two emitters (chunks, then a mist): the colour source of the fat zombie's burst.</summary>
+    static GameObject ZombieSplat(EngineRuntime runtime, int level, Colour colour)
+    {
+        var splat = runtime.Templates.Create($"Zombie Splat {level}");
+        splat.AddComponent<ParticleEmitter>(e =>
+        {
+            Chunks(e, 14, 0.25f);
+            e.startColour = ParticleStartColour.RandomBetween(colour, Darker(colour, 0.6f));
+        });
+        new GameObject("Mist", splat.Transform).AddComponent<ParticleEmitter>(e =>
+        {
+            Mist(e, 8, 0.4f);
+            e.startColour = ParticleStartColour.RandomBetween(
+                ColourGradient.Between(Lighter(colour), colour),
+                ColourGradient.Between(colour, Darker(colour, 0.7f)));
+        });
+        return splat;
+    }
+
+    /// <summary>A decal with two emitters (spatter along the ground, flecks upward): the colour source of the big ground splat.</summary>
+    static GameObject ZombieGroundSplat(EngineRuntime runtime, int level, Colour colour, Mesh decalMesh)
+    {
+        var dark = Darker(colour, 0.55f);
+        var splat = runtime.Templates.Create($"Zombie Ground Splat {level}");
+        splat.AddComponent<ParticleEmitter>(e =>
+        {
+            e.startColour = ParticleStartColour.RandomBetween(dark, Darker(colour, 0.8f));
+            e.bursts = [new ParticleBurst(0f, 10)];
+            e.shape = EmitterShape.Disc;
+            e.shapeRadius = 0.2f;
+            e.startSpeed = new FloatRange(2f, 4f);
+            e.startSize = new FloatRange(0.12f, 0.22f);
+            e.startLifetime = new FloatRange(0.25f, 0.45f);
+            e.endSizeFactor = 0.4f;
+            e.maxParticles = 16;
+        });
+        // The blot spreads by scaling its own object, which would shrink the spatter born with it.
+        AddBlot(new GameObject("Blot", splat.Transform), decalMesh, dark.WithAlpha(0.9f), 1f);
+        new GameObject("Flecks", splat.Transform).AddComponent<ParticleEmitter>(e =>
+        {
+            e.startColour = ParticleStartColour.Constant(dark);
+            e.bursts = [new ParticleBurst(0f, 6)];
+            e.shape = EmitterShape.Cone;
+            e.coneAngle = 35f;
+            e.shapeRadius = 0.3f;
+            e.startSpeed = new FloatRange(2f, 3.5f);
+            e.startSize = new FloatRange(0.08f, 0.15f);
+            e.startLifetime = new FloatRange(0.4f, 0.6f);
+            e.gravity = 14f;
+            e.maxParticles = 8;
+        });
+        return splat;
+    }
+
+    /// <summary>The fat zombie's burst: emitters in the same order as the splats it takes its colours from.</summary>
+    static GameObject FatZombieBurst(EngineRuntime runtime)
+    {
+        var burst = runtime.Templates.Create("Fat Zombie Burst");
+        burst.AddComponent<ParticleEmitter>(e => Chunks(e, 30, 0.45f));
+        new GameObject("Mist", burst.Transform).AddComponent<ParticleEmitter>(e => Mist(e, 16, 0.8f));
+        return burst;
+    }
+
+    /// <summary>A ground blot that spreads, stays and fades out within the three seconds a ground splat lasts.</summary>
+    static GameObject AddBlot(GameObject blot, Mesh mesh, Colour colour, float size)
+    {
+        blot.Transform.LocalScale = new Vector3(size, 1f, size);
+        blot.AddComponent<MeshRenderer>(r => { r.mesh = mesh; r.sharedMaterial = new Material(blot.Name, colour); });
+        blot.AddComponent<FadingDecal>(d => { d.fadeDelay = 1.8f; d.fadeSeconds = 1f; });
+        return blot;
+    }
+
+    static GameObject Blast(EngineRuntime runtime, string name, float radius)
+    {
+        var blast = runtime.Templates.Create(name);
+        blast.AddComponent<ParticleEmitter>(e =>
+        {
+            e.startColour = ParticleStartColour.RandomBetween(ColourGradient.Between(FireCore, FireEdge), ColourGradient.Between(Spark, FireCore));
+            e.bursts = [new ParticleBurst(0f, 36)];
+            e.shapeRadius = radius * 0.4f;
+            e.startSpeed = new FloatRange(radius * 2f, radius * 4f);
+            e.startSize = new FloatRange(0.5f * radius, 0.9f * radius);
+            e.startLifetime = new FloatRange(0.3f, 0.55f);
+            e.endSizeFactor = 0.2f;
+            e.fadeOut = true;
+            e.maxParticles = 40;
+        });
+        new GameObject("Smoke", blast.Transform).AddComponent<ParticleEmitter>(e =>
+        {
+            e.startColour = ParticleStartColour.RandomBetween(Smoke, Smoke.WithAlpha(0.5f));
+            e.bursts = [new ParticleBurst(0.05f, 14)];
+            e.shapeRadius = radius * 0.6f;
+            e.startSpeed = new FloatRange(0.5f, 1.5f);
+            e.startSize = new FloatRange(0.8f * radius, 1.2f * radius);
+            e.startLifetime = new FloatRange(0.9f, 1.4f);
+            e.gravity = -1.5f;
+            e.endSizeFactor = 1.6f;
+            e.fadeOut = true;
+            e.maxParticles = 16;
+        });
+        return blast;
+    }
+
+    static GameObject RocketExplosion(EngineRuntime runtime, DataAssets assets, float[] boomSizesPerLevel)
+    {
+        var explosion = Blast(runtime, "Rocket Explosion", 1f);
+        explosion.AddComponent<SetSizeBasedOnBoomRadiusLevel>(s =>
+        {
+            s.boomRadiusLevel = assets.Int(AssetNames.RLBoomAreaLevel);
+            s.sizesPerLevel = boomSizesPerLevel;
+        });
+        return explosion;
+    }
+
+    static GameObject ShotHit(EngineRuntime runtime)
+    {
+        var hit = runtime.Templates.Create("Shot Hit");
+        hit.AddComponent<ParticleEmitter>(e =>
+        {
+            e.startColour = ParticleStartColour.RandomBetween(Spark, FireCore);
+            e.bursts = [new ParticleBurst(0f, 8)];
+            e.shapeRadius = 0.1f;
+            e.startSpeed = new FloatRange(3f, 6f);
+            e.startSize = new FloatRange(0.08f, 0.16f);
+            e.startLifetime = new FloatRange(0.12f, 0.25f);
+            e.endSizeFactor = 0.2f;
+            e.maxParticles = 8;
+        });
+        return hit;
+    }
+
+    static GameObject RocketFlash(EngineRuntime runtime)
+    {
+        var flash = runtime.Templates.Create("Rocket Flash");
+        flash.AddComponent<ParticleEmitter>(e =>
+        {
+            e.startColour = ParticleStartColour.Gradient(ColourGradient.Between(Spark, FireEdge));
+            e.bursts = [new ParticleBurst(0f, 12)];
+            e.duration = 0.1f;
+            e.shape = EmitterShape.Cone;
+            e.coneAngle = 30f;
+            e.shapeRadius = 0.15f;
+            e.startSpeed = new FloatRange(2f, 5f);
+            e.startSize = new FloatRange(0.2f, 0.35f);
+            e.startLifetime = new FloatRange(0.15f, 0.3f);
+            e.endSizeFactor = 0.3f;
+            e.fadeOut = true;
+            e.maxParticles = 12;
+        });
+        return flash;
+    }
+
+    static GameObject StashPoof(EngineRuntime runtime)
+    {
+        var poof = runtime.Templates.Create("Stash Poof");
+        poof.AddComponent<ParticleEmitter>(e =>
+        {
+            e.startColour = ParticleStartColour.RandomBetween(StashGreen, StashGold);
+            e.bursts = [new ParticleBurst(0f, 12)];
+            e.shapeRadius = 0.3f;
+            e.startSpeed = new FloatRange(1.5f, 3f);
+            e.startSize = new FloatRange(0.2f, 0.35f);
+            e.startLifetime = new FloatRange(0.35f, 0.6f);
+            e.gravity = -1f;
+            e.endSizeFactor = 0.1f;
+            e.fadeOut = true;
+            e.maxParticles = 12;
+        });
+        return poof;
+    }
+
+    static GameObject Sparkles(EngineRuntime runtime, string name, float radius, int count)
+    {
+        var sparkles = runtime.Templates.Create(name);
+        sparkles.AddComponent<ParticleEmitter>(e =>
+        {
+            e.startColour = ParticleStartColour.Gradient(ColourGradient.Between(StashGold, Colour.White));
+            e.bursts = [new ParticleBurst(0f, count / 2)];
+            e.emissionRate = count;
+            e.duration = 0.5f;
+            e.shape = EmitterShape.Cone;
+            e.coneAngle = 20f;
+            e.shapeRadius = radius;
+            e.startSpeed = new FloatRange(1.5f, 3f);
+            e.startSize = new FloatRange(0.1f, 0.22f);
+            e.startLifetime = new FloatRange(0.6f, 1f);
+            e.endSizeFactor = 0.1f;
+            e.maxParticles = count;
+        });
+        return sparkles;
+    }
+
+    static GameObject PlusOne(EngineRuntime runtime)
+    {
+        var popUp = runtime.Templates.Create("Plus One");
+        popUp.AddComponent<WorldLabel>(l =>
+        {
+            l.text = "+1";
+            l.fontSize = 48f;
+            l.colour = PlusOneColour;
+            l.outline = true;
+        });
+        popUp.AddComponent<RisingLabel>(r => { r.riseSpeed = 2.5f; r.lifetime = 1.2f; });
+        return popUp;
+    }
+
+    static void Chunks(ParticleEmitter e, int count, float size)
+    {
+        e.bursts = [new ParticleBurst(0f, count)];
+        e.shapeRadius = size;
+        e.startSpeed = new FloatRange(4f, 8f);
+        e.startSize = new FloatRange(size, size * 1.8f);
+        e.startLifetime = new FloatRange(0.5f, 0.9f);
+        e.gravity = 18f;
+        e.endSizeFactor = 0.3f;
+        e.maxParticles = count;
+    }
+
+    static void Mist(ParticleEmitter e, int count, float size)
+    {
+        e.bursts = [new ParticleBurst(0f, count)];
+        e.shapeRadius = size;
+        e.startSpeed = new FloatRange(1f, 2.5f);
+        e.startSize = new FloatRange(size * 1.2f, size * 2f);
+        e.startLifetime = new FloatRange(0.3f, 0.5f);
+        e.endSizeFactor = 1.5f;
+        e.fadeOut = true;
+        e.maxParticles = count;
+    }
+
+    /// <summary>A blot of unit radius with a few droplets round it, white so that the material colours it.</summary>
+    static Mesh SplatMesh()
+    {
+        var builder = new MeshBuilder().Disc(Vector3.Zero, 0.7f, 10, Colour.White);
+        ReadOnlySpan<float> bearings = [0.3f, 1.5f, 2.4f, 3.6f, 4.7f, 5.6f];
+        for (int i = 0; i < bearings.Length; i++)
+        {
+            float reach = 0.75f + 0.2f * (i % 3);
+            var centre = new Vector3(MathF.Sin(bearings[i]) * reach, 0.002f * (i + 1), MathF.Cos(bearings[i]) * reach);
+            builder.Disc(centre, 0.12f + 0.05f * (i % 2), 6, Colour.White);
+        }
+        return builder.Build("Splat");
+    }
+
+    static Colour Darker(Colour c, float factor) => new(c.R * factor, c.G * factor, c.B * factor, c.A);
+
+    static Colour Lighter(Colour c) => Colour.Lerp(c, Colour.White, 0.35f);
+}
