@@ -17,6 +17,7 @@ public static class GameScene
 
     public static void Build(EngineRuntime runtime, GameTuning tuning, DataAssets assets, GameMeshes meshes)
     {
+        SoundRig.Build(runtime, assets);
         var hud = HudBuilder.Build(runtime, assets);
         WorldBuilder.Build(runtime, tuning, meshes);
         var mower = MowerBuilder.Build(runtime, tuning, assets, meshes, hud.Joystick, MowerStart);

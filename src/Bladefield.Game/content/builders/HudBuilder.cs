@@ -4,6 +4,7 @@ using Bladefield.Engine.Mathematics;
 using Bladefield.Engine.UI;
 using Bladefield.Game.Core;
 using Bladefield.Game.Core.SharedData;
+using Bladefield.Game.Feedback;
 using Bladefield.Game.Vehicle;
 
 namespace Bladefield.Game.Content.Builders;
@@ -49,7 +50,33 @@ public static class HudBuilder
         var label = labelObject.AddComponent<UiText>(t => { t.fontSize = 26; t.outline = true; });
         stack.AddComponent<StackFillDisplay>(d => { d.bar = bar; d.label = label; });
 
+        SwitchButton(canvas.Transform, "Sound", new Vector2(-24, 20), UiIcon.SoundOn, UiIcon.SoundOff, (on, off) =>
+            canvas.AddComponent<ToggleSound>(t => { t.soundOn = assets.Bool(AssetNames.SoundOn); t.soundOnImage = on; t.soundOffImage = off; }).ToggleSoundNow);
+        SwitchButton(canvas.Transform, "Haptics", new Vector2(-94, 20), UiIcon.VibrationOn, UiIcon.VibrationOff, (on, off) =>
+            canvas.AddComponent<ToggleHaptics>(t => { t.hapticsOn = assets.Bool(AssetNames.HapticsOn); t.hapticsOnImage = on; t.hapticsOffImage = off; }).ToggleSoundNow);
+
         return new Hud(canvas, joystick);
+    }
+
+    /// <summary>A round button in the top-right corner with an icon for each state; the toggle makes the click's action.</summary>
+    static void SwitchButton(Transform parent, string label, Vector2 position, UiIcon onIcon, UiIcon offIcon, Func<GameObject, GameObject, Action> toggle)
+    {
+        var button = new GameObject(label, parent);
+        button.AddComponent<UiElement>(e => e.Anchor(new Vector2(1, 0), position, new Vector2(58, 58)));
+        button.AddComponent<UiImage>(i => { i.shape = UiShape.Circle; i.colour = PanelColour; });
+        GameObject Icon(string name, UiIcon icon, bool shown)
+        {
+            var go = new GameObject(name, button.Transform);
+            go.AddComponent<UiElement>(e => e.Stretch(6));
+            go.AddComponent<UiImage>(i => { i.shape = UiShape.Circle; i.colour = Colour.Clear; i.icon = icon; i.iconColour = Colour.White; });
+            go.SetActive(shown);
+            return go;
+        }
+        var on = Icon($"{label} On", onIcon, true);
+        var off = Icon($"{label} Off", offIcon, false);
+        var click = toggle(on, off);
+        button.AddComponent<UiButton>(b => { b.label = ""; b.onClick.Add(click); });
+        button.Name = label;
     }
 
     static GameObject Panel(Transform parent, string name, Vector2 anchor, Vector2 position, Vector2 size)

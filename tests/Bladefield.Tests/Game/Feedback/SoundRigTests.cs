@@ -2,7 +2,7 @@ using System.Reflection;
 using Bladefield.Engine.Audio;
 using Bladefield.Engine.Core;
 using Bladefield.Engine.Services;
-using Bladefield.Game.Content;
+using Bladefield.Game.Content.Builders;
 using Bladefield.Game.Core;
 using Bladefield.Game.Core.SharedData;
 using Bladefield.Game.Feedback;

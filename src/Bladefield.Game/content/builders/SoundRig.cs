@@ -4,7 +4,7 @@ using Bladefield.Game.Core;
 using Bladefield.Game.Core.SharedData;
 using Bladefield.Game.Feedback;
 
-namespace Bladefield.Game.Content;
+namespace Bladefield.Game.Content.Builders;
 
 /// <summary>
 /// The game's sound and haptics: the pooled sound-effect template, the sound manager with its

@@ -1,0 +1,142 @@
+using System.Text.Json;
+
+namespace Bladefield.Tests.App;
+
+/// <summary>The program end to end, headless: command line, script, save folder and state file.</summary>
+[Collection(ConsoleCollection.Name)]
+public sealed class HeadlessRunTests : IDisposable
+{
+    readonly string folder = Directory.CreateTempSubdirectory("bladefield-run-").FullName;
+
+    public void Dispose() => Directory.Delete(folder, recursive: true);
+
+    (int Code, string Out, string Error) Run(string script, params string[] extra)
+    {
+        var path = Path.Combine(folder, "test.script");
+        File.WriteAllText(path, script);
+        string[] args = ["--headless", "--script", path, "--save-dir", Path.Combine(folder, "save"), "--state-out", StatePath, .. extra];
+        var (stdout, stderr) = (new StringWriter(), new StringWriter());
+        var (oldOut, oldError) = (Console.Out, Console.Error);
+        Console.SetOut(stdout);
+        Console.SetError(stderr);
+        try
+        {
+            return (Program.Main(args), stdout.ToString(), stderr.ToString());
+        }
+        finally
+        {
+            Console.SetOut(oldOut);
+            Console.SetError(oldError);
+        }
+    }
+
+    string StatePath => Path.Combine(folder, "state.json");
+
+    JsonElement State => JsonDocument.Parse(File.ReadAllText(StatePath)).RootElement;
+
+    [Fact]
+    public void Driving_for_three_seconds_moves_and_turns_the_mower()
+    {
+        var (code, output, _) = Run("""
+            stick 0 1
+            wait 1.5
+            stick 1 0
+            wait 1.5
+            expect mower.speed > 0
+            """);
+
+        Assert.True(code == 0, output);
+        var mower = State.GetProperty("mower");
+        Assert.True(mower.GetProperty("z").GetSingle() > 0f, "drove north out of the hub");
+        Assert.True(mower.GetProperty("x").GetSingle() > 1f, "then turned east");
+        Assert.Equal(180, State.GetProperty("frame").GetInt64());
+    }
+
+    [Fact]
+    public void A_bad_script_line_stops_the_run_before_it_starts_with_exit_two_and_its_line_number()
+    {
+        var (code, _, error) = Run("wait 1\nstick 0 1\njump 3\n");
+
+        Assert.Equal(2, code);
+        Assert.Contains("line 3: unknown command 'jump'", error);
+        Assert.False(File.Exists(StatePath), "nothing ran");
+    }
+
+    [Fact]
+    public void A_failed_expectation_exits_one_and_prints_the_actual_value()
+    {
+        var (code, output, _) = Run("wait 0.5\nexpect balance == 5\n");
+
+        Assert.Equal(1, code);
+        Assert.Contains("line 2: expected balance == 5, actual 0", output);
+    }
+
+    [Fact]
+    public void The_same_seed_and_script_give_the_same_state()
+    {
+        const string script = "stick 0.7 0.7\nwait 2\nstick -1 0\nwait 1\n";
+        Run(script, "--seed", "5");
+        var first = State.GetProperty("mower").GetRawText();
+        Directory.Delete(Path.Combine(folder, "save"), recursive: true);
+
+        Run(script, "--seed", "5");
+
+        Assert.Equal(first, State.GetProperty("mower").GetRawText());
+    }
+
+    [Fact]
+    public void Money_arrived_adds_a_bill_and_set_writes_a_value_asset()
+    {
+        var (code, output, _) = Run("""
+            raise "Money Arrived"
+            raise "Money Arrived"
+            set "Cash In Bank" 42
+            wait 0.1
+            expect stacked == 2
+            expect balance == 42
+            """);
+
+        Assert.True(code == 0, output);
+    }
+
+    [Fact]
+    public void Saved_progress_survives_a_restart_in_the_same_save_folder()
+    {
+        Run("raise \"Money Arrived\"\nwait 0.1\ndrive-to \"Bank Pad\" 20\nwait 3\n");
+        int saved = State.GetProperty("store").TryGetProperty("CashInBank", out var cash) ? cash.GetInt32() : 0;
+
+        var (code, output, _) = Run($"wait 0.1\nexpect balance == {saved}\n");
+
+        Assert.True(code == 0, output);
+    }
+
+    [Fact]
+    public void The_state_has_every_field_with_defaults_for_what_is_not_built()
+    {
+        Run("wait 0.1\n");
+
+        foreach (var field in new[] { "time", "frame", "balance", "stacked", "stackCapacity", "kills", "zombiesTotal", "zombiesAlive",
+                     "killsRequired", "levelComplete", "mower", "levels", "gunOwned", "rlOwned", "currentLevel", "levelsUnlocked",
+                     "inHubArea", "activeCamera", "openPanel", "soundOn", "hapticsOn", "store", "log", "bills" })
+            Assert.True(State.TryGetProperty(field, out _), field);
+        Assert.Equal("Gameplay Camera", State.GetProperty("activeCamera").GetString());
+        Assert.Equal("True", State.GetProperty("store").GetProperty("SoundOn").GetString());
+    }
+
+    [Theory]
+    [InlineData("--seed", "many", "--seed takes a whole number, not 'many'")]
+    [InlineData("--bogus", null, "unknown option '--bogus'")]
+    public void A_bad_option_exits_two_and_names_it(string option, string? value, string message)
+    {
+        var (code, _, error) = Run("wait 0.1\n", value is null ? [option] : [option, value]);
+
+        Assert.Equal(2, code);
+        Assert.Contains(message, error);
+    }
+}
+
+[CollectionDefinition(Name, DisableParallelization = true)]
+public sealed class ConsoleCollection
+{
+    public const string Name = "Console";
+}
