@@ -10,9 +10,11 @@ public sealed class RenderWorld
     readonly List<MeshRenderer> renderers = [];
     readonly List<Camera> cameras = [];
     readonly List<DirectionalLight> lights = [];
+    readonly List<TrailRenderer> trails = [];
 
     public IReadOnlyList<MeshRenderer> Renderers => renderers;
     public IReadOnlyList<Camera> Cameras => cameras;
+    public IReadOnlyList<TrailRenderer> Trails => trails;
 
     /// <summary>The view: the enabled camera on an active object that was enabled last, if any.</summary>
     public Camera? ActiveCamera => cameras.Count == 0 ? null : cameras[^1];
@@ -55,4 +57,11 @@ public sealed class RenderWorld
     }
 
     internal void Remove(DirectionalLight light) => lights.Remove(light);
+
+    internal void Add(TrailRenderer trail)
+    {
+        if (!trails.Contains(trail)) trails.Add(trail);
+    }
+
+    internal void Remove(TrailRenderer trail) => trails.Remove(trail);
 }

@@ -35,7 +35,13 @@ public sealed class TrailRenderer : Component
 
     public void Clear() => head = count = 0;
 
-    protected internal override void OnDisabled() => Clear();
+    protected internal override void OnEnabled() => Runtime.Rendering.Add(this);
+
+    protected internal override void OnDisabled()
+    {
+        Clear();
+        Runtime.Rendering.Remove(this);
+    }
 
     protected internal override void OnLateFrame()
     {

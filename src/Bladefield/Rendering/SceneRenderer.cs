@@ -25,12 +25,16 @@ public sealed class SceneRenderer : IDisposable
     readonly List<InstanceBatch> drawing = [];
     readonly List<(ulong, int)> unused = [];
     readonly InstanceBatch shadows;
+    // Particles and trail samples are small unlit cubes: chunky, like the rest of the low-poly world.
+    readonly InstanceBatch sparks;
     long frame;
 
     public SceneRenderer()
     {
         var disc = new MeshBuilder().Disc(Vector3.Zero, 1f, 8, new Colour(0f, 0f, 0f, 0.5f), Colour.Clear).Build("Blob Shadow");
         shadows = InstanceBatch.Upload(disc, 0);
+        var cube = new MeshBuilder().Box(Vector3.Zero, Vector3.One, Colour.White).Build("Spark");
+        sparks = InstanceBatch.Upload(cube, 0);
     }
 
     /// <summary>Copies drawn in the last frame (after culling), shadows not counted.</summary>
@@ -54,6 +58,7 @@ public sealed class SceneRenderer : IDisposable
         var viewProjection = camera.ViewProjection(width / (float)height);
         var frustum = new ViewFrustum(viewProjection);
         Collect(world.Renderers, frustum);
+        CollectSparks(runtime);
 
         var light = world.ActiveLight;
         shader.SetFrame(viewProjection, camera.Transform.Position,
@@ -75,6 +80,11 @@ public sealed class SceneRenderer : IDisposable
             Rlgl.DisableDepthMask();
             shadows.Draw(shader);
             Rlgl.EnableDepthMask();
+            DrawCalls++;
+        }
+        if (sparks.Count > 0)
+        {
+            sparks.Draw(shader);
             DrawCalls++;
         }
         Rlgl.SetCullFace(1);
@@ -110,6 +120,41 @@ public sealed class SceneRenderer : IDisposable
             }
             DrawnInstances++;
         }
+    }
+
+    /// <summary>Live particles of every enabled emitter, and the fading samples of every trail.</summary>
+    void CollectSparks(EngineRuntime runtime)
+    {
+        sparks.Clear();
+        var emitters = runtime.Particles.Emitters;
+        for (int e = 0; e < emitters.Count; e++)
+        {
+            var emitter = emitters[e];
+            var particles = emitter.Particles;
+            for (int i = 0; i < particles.Length; i++)
+            {
+                ref readonly var particle = ref particles[i];
+                float size = emitter.CurrentSize(particle);
+                if (size <= 0f) continue;
+                var at = emitter.WorldPosition(particle);
+                var placement = Matrix4x4.CreateScale(size) * Matrix4x4.CreateFromYawPitchRoll(at.X * 3f, at.Z * 3f, 0f) * Matrix4x4.CreateTranslation(at);
+                sparks.Add(InstancePacking.Pack(placement, emitter.CurrentColour(particle), 0.6f, 0f, 0f));
+            }
+        }
+        var trails = runtime.Rendering.Trails;
+        for (int t = 0; t < trails.Count; t++)
+        {
+            var trail = trails[t];
+            for (int i = 0; i < trail.PointCount; i++)
+            {
+                var (at, age) = trail.GetPoint(i);
+                float size = trail.width * (1f - age);
+                if (size <= 0.01f) continue;
+                var placement = Matrix4x4.CreateScale(size, size * 0.4f, size) * Matrix4x4.CreateTranslation(at);
+                sparks.Add(InstancePacking.Pack(placement, trail.colour.WithAlpha(trail.colour.A * (1f - age)), 0.8f, 0f, 0f));
+            }
+        }
+        if (sparks.Count > 0) sparks.LastUsedFrame = frame;
     }
 
     void AddShadow(Vector3 centre, MeshBounds bounds, float scale)
@@ -166,6 +211,7 @@ public sealed class SceneRenderer : IDisposable
         foreach (var batch in batches.Values) batch.Dispose();
         batches.Clear();
         shadows.Dispose();
+        sparks.Dispose();
         shader.Dispose();
     }
 }
