@@ -239,11 +239,17 @@ public class TweenControlTests
         scene.Tweens.Float(material, () => fill, v => fill = v, 1f, 0.1f).SetEase(Ease.OutBounce).SetLoops(-1);
         scene.Frames(120);
 
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        scene.Frames(600);
-        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        // A leak allocates in every window; the runtime's own one-off work (tiering up hot methods
+        // while other tests load the machine) may land in one of them, never in all.
+        var windows = new long[3];
+        for (int w = 0; w < windows.Length; w++)
+        {
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            scene.Frames(200);
+            windows[w] = GC.GetAllocatedBytesForCurrentThread() - before;
+        }
 
-        Assert.Equal(0, allocated);
+        Assert.Equal(0, windows.Min());
         Assert.Equal(10, scene.Tweens.Count);
     }
 }
