@@ -168,7 +168,7 @@ public sealed class ParticleEmitter : Component
     {
         foreach (var burst in bursts)
             if (burst.Time >= from && (burst.Time < to || (burst.Time == to && to >= duration)))
-                Birth(burst.Count, from);
+                Birth(burst.Count, burst.Time);
 
         if (emissionRate <= 0f) return;
         rateCarry += emissionRate * span;
