@@ -83,6 +83,8 @@ public static class MowerBuilder
         var driver = new GameObject("Driver", mower.Transform);
         driver.AddComponent<MeshRenderer>(r => { r.mesh = meshes.Mower.Driver; r.sharedMaterials = [fixedColours]; });
         var driverAnimator = driver.AddComponent<Animator>();
+        // The driver leans into turns by its sideways speed.
+        driver.AddComponent<GetVelocity>(g => g.anim = driverAnimator);
 
         var saws = new GameObject("Saws", mower.Transform);
         SawBlades(saws.Transform, meshes);

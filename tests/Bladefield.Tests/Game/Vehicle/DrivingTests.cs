@@ -148,4 +148,23 @@ public class DrivingTests
         if (yaw > 180f) yaw -= 360f;
         Assert.Equal(degrees, yaw, 1);
     }
+
+    [Fact]
+    public void The_driver_feels_sideways_speed_in_its_own_axes()
+    {
+        var game = new GameFixture().Frames(1);
+        var driver = game.Mower.stickMan;
+        var animator = driver.GameObject.GetComponent<Bladefield.Engine.Animation.Animator>()!;
+
+        // Slide the mower sideways without turning it: the driver's x axis is the world's +X.
+        for (int i = 0; i < 60; i++)
+        {
+            game.Mower.Transform.Position += new Vector3(0.1f, 0, 0);
+            game.Frames(1);
+        }
+
+        // 6 units per second sideways, eased towards by the frame time each frame.
+        float xvel = animator.GetFloat(GetVelocity.SidewaysParameter);
+        Assert.InRange(xvel, 3f, 6.01f);
+    }
 }
