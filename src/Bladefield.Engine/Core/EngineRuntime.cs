@@ -1,5 +1,6 @@
 using System.Numerics;
 using Bladefield.Engine.Diagnostics;
+using Bladefield.Engine.Navigation;
 using Bladefield.Engine.Particles;
 using Bladefield.Engine.Physics;
 using Bladefield.Engine.Pooling;
@@ -33,6 +34,7 @@ public sealed class EngineRuntime
         Lifecycle = new Lifecycle(this);
         Physics = new PhysicsWorld();
         AddFixedStepSystem(Physics);
+        Navigation = new NavMesh(this);
     }
 
     public FrameClock Clock { get; }
@@ -44,6 +46,7 @@ public sealed class EngineRuntime
     public TweenManager Tweens { get; }
     public ObjectPool Pool { get; }
     public PhysicsWorld Physics { get; }
+    public NavMesh Navigation { get; }
     public InstanceRegistry Instances { get; } = new();
     public ServiceRegistry Services { get; } = new();
     public RenderWorld Rendering { get; } = new();
