@@ -11,10 +11,12 @@ public sealed class RenderWorld
     readonly List<Camera> cameras = [];
     readonly List<DirectionalLight> lights = [];
     readonly List<TrailRenderer> trails = [];
+    readonly List<OutlineEffect> outlines = [];
 
     public IReadOnlyList<MeshRenderer> Renderers => renderers;
     public IReadOnlyList<Camera> Cameras => cameras;
     public IReadOnlyList<TrailRenderer> Trails => trails;
+    public IReadOnlyList<OutlineEffect> Outlines => outlines;
 
     /// <summary>The view: the enabled camera on an active object that was enabled last, if any.</summary>
     public Camera? ActiveCamera => cameras.Count == 0 ? null : cameras[^1];
@@ -64,4 +66,11 @@ public sealed class RenderWorld
     }
 
     internal void Remove(TrailRenderer trail) => trails.Remove(trail);
+
+    internal void Add(OutlineEffect outline)
+    {
+        if (!outlines.Contains(outline)) outlines.Add(outline);
+    }
+
+    internal void Remove(OutlineEffect outline) => outlines.Remove(outline);
 }

@@ -35,6 +35,8 @@ public static class AssetNames
     public const string SoundOn = "Sound On";
     public const string HapticsOn = "Haptics On";
     public const string InHubArea = "In Hub Area";
+    /// <summary>True while the saws grind a zombie too tough for their quality.</summary>
+    public const string HittingToughZombie = "Hitting Tough Zombie";
     // Switches for filming advertising footage.
     public const string FakeUIEnabled = "Fake UI Enabled";
     public const string FakeUpgradesEnabled = "Fake Upgrades Enabled";

@@ -87,7 +87,7 @@ public static class MowerBuilder
         driver.AddComponent<GetVelocity>(g => g.anim = driverAnimator);
 
         var saws = new GameObject("Saws", mower.Transform);
-        SawBlades(saws.Transform, meshes);
+        SawBuilder.Build(saws, tuning.Saws, assets, meshes);
         var gun = new GameObject("Gun", mower.Transform);
         gun.SetActive(false);
         var launcher = new GameObject("Rocket Launcher", mower.Transform);
@@ -181,18 +181,6 @@ public static class MowerBuilder
         {
             int across = i % 2, back = i / 2;
             Point($"Column {i + 1}", container, new Vector3(across * MowerMeshes.ColumnSpacingX, 0f, back * MowerMeshes.ColumnSpacingZ));
-        }
-    }
-
-    static void SawBlades(Transform saws, GameMeshes meshes)
-    {
-        var steel = new Material("Saw Steel", Palette.Steel);
-        var hub = new Material("Saw Hub", Palette.DarkSteel);
-        foreach (var x in new[] { -0.62f, 0.62f })
-        {
-            var blade = new GameObject("Blade", saws);
-            blade.Transform.LocalPosition = new Vector3(x, 0.05f, 0.1f);
-            blade.AddComponent<MeshRenderer>(r => { r.mesh = meshes.Mower.SawBlade; r.sharedMaterials = [steel, hub]; });
         }
     }
 

@@ -1,7 +1,7 @@
 namespace Bladefield.Game.Content.Tuning;
 
 /// <summary>Every number a designer tunes, read once at start from the tuning file.</summary>
-public sealed record GameTuning(MowerTuning Mower, DrivingTuning Driving, IReadOnlyList<CapacityLevelTuning> CapacityLevels, WorldTuning World)
+public sealed record GameTuning(MowerTuning Mower, DrivingTuning Driving, IReadOnlyList<CapacityLevelTuning> CapacityLevels, WorldTuning World, SawTuning Saws)
 {
     public void Validate(TuningChecks checks)
     {
@@ -11,5 +11,6 @@ public sealed record GameTuning(MowerTuning Mower, DrivingTuning Driving, IReadO
         for (int i = 0; i < CapacityLevels.Count; i++) CapacityLevels[i].Validate(checks.At("capacityLevels", i));
         checks.Covers("mower.speedLevelColours", Mower.SpeedLevelColours, 1, "one body colour per speed level");
         World.Validate(checks.At("world"));
+        Saws.Validate(checks.At("saws"));
     }
 }
