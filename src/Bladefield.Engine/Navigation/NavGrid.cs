@@ -102,7 +102,9 @@ internal sealed class NavGrid
         }
 
         float best = maxDistance * maxDistance;
-        int rings = (int)MathF.Ceiling(maxDistance / CellSize) + 1;
+        // Beyond the ring that holds the whole grid there is nothing more to find.
+        int gridRings = Math.Max(Math.Max(Math.Abs(cx), Math.Abs(cx - Width)), Math.Max(Math.Abs(cz), Math.Abs(cz - Depth))) + 1;
+        int rings = maxDistance / CellSize >= gridRings ? gridRings : (int)MathF.Ceiling(maxDistance / CellSize) + 1;
         for (int r = 1; r <= rings; r++)
         {
             // Every cell of ring r lies at least (r - 1) cells away from the point.
