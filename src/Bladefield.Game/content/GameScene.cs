@@ -21,6 +21,7 @@ public static class GameScene
         var hud = HudBuilder.Build(runtime, assets);
         WorldBuilder.Build(runtime, tuning, meshes);
         var mower = MowerBuilder.Build(runtime, tuning, assets, meshes, hud.Joystick, MowerStart);
+        ZombieBuilder.Build(runtime, tuning, assets, meshes, mower);
         CameraRig.Build(runtime, mower.Transform);
     }
 }

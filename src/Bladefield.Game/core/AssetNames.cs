@@ -30,6 +30,13 @@ public static class AssetNames
     // Floats.
     /// <summary>The slowdown the saws' front detector hands the mower; zero or negative.</summary>
     public const string SawSpeedModifier = "Saw Speed Modifier";
+    /// <summary>Seconds between two saw hits on a zombie; half of it is each half of the red flash.</summary>
+    public const string TimeToHitZombie = "Time To Hit Zombie";
+    public const string FireDamageLevel = "Fire Damage Level";
+    public const string FireDamageValueMultiplier = "Fire Damage Value Multiplier";
+    public const string SawDamageAmountPerLevel = "Saw Damage Amount Per Level";
+    public const string ZombieSpeedWhileAttacking = "Zombie Speed While Attacking";
+    public const string ZombieSpeedWhileNotAttacking = "Zombie Speed While Not Attacking";
 
     // Booleans.
     public const string SoundOn = "Sound On";

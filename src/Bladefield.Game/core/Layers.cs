@@ -6,4 +6,6 @@ public static class Layers
     public const int Victim = 8;
     public const int SmashObject = 9;
     public const int Enemy = 10;
+    /// <summary>The zombies' own triggers: they pair with the saws but never with each other.</summary>
+    public const int Zombie = 11;
 }

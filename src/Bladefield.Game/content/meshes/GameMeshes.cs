@@ -5,4 +5,6 @@ public sealed class GameMeshes
 {
     public MowerMeshes Mower { get; } = new();
     public HubMeshes Hub { get; } = new();
+    public ZombieMeshes Zombies { get; } = new();
+    public FieldMeshes Fields { get; } = new();
 }

@@ -1,7 +1,7 @@
 namespace Bladefield.Game.Content.Tuning;
 
 /// <summary>Every number a designer tunes, read once at start from the tuning file.</summary>
-public sealed record GameTuning(MowerTuning Mower, DrivingTuning Driving, IReadOnlyList<CapacityLevelTuning> CapacityLevels, WorldTuning World, SawTuning Saws)
+public sealed record GameTuning(MowerTuning Mower, DrivingTuning Driving, IReadOnlyList<CapacityLevelTuning> CapacityLevels, WorldTuning World, SawTuning Saws, ZombieTuning Zombies)
 {
     public void Validate(TuningChecks checks)
     {
@@ -12,5 +12,6 @@ public sealed record GameTuning(MowerTuning Mower, DrivingTuning Driving, IReadO
         checks.Covers("mower.speedLevelColours", Mower.SpeedLevelColours, 1, "one body colour per speed level");
         World.Validate(checks.At("world"));
         Saws.Validate(checks.At("saws"));
+        Zombies.Validate(checks.At("zombies"));
     }
 }

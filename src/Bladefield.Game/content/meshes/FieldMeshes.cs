@@ -1,0 +1,39 @@
+using System.Numerics;
+using Bladefield.Engine.Mathematics;
+using Bladefield.Engine.Rendering;
+
+namespace Bladefield.Game.Content.Meshes;
+
+/// <summary>
+/// The pieces of a field, at unit size so one set serves fields of every size: the darker striped
+/// grass, the low rail along its edges and the posts that hold it.
+/// </summary>
+public sealed class FieldMeshes
+{
+    public static readonly Colour Grass = new(0.33f, 0.57f, 0.23f);
+    public static readonly Colour GrassStripe = new(0.37f, 0.62f, 0.26f);
+    public static readonly Colour Rail = new(0.93f, 0.90f, 0.82f);
+    public static readonly Colour Post = new(0.55f, 0.38f, 0.24f);
+    const int Stripes = 6;
+
+    public FieldMeshes()
+    {
+        var ground = new MeshBuilder().Quad(Vector3.Zero, Vector2.One, Grass);
+        for (int i = 0; i < Stripes; i += 2)
+            ground.Quad(new Vector3(0f, 0.001f, -0.5f + (i + 0.5f) / Stripes), new Vector2(1f, 1f / Stripes), GrassStripe);
+        Ground = ground.Build("Field Ground");
+        RailPiece = new MeshBuilder().Box(new Vector3(0f, 0.5f, 0f), Vector3.One, Rail).Build("Field Rail");
+        PostPiece = new MeshBuilder()
+            .Box(new Vector3(0f, 0.3f, 0f), new Vector3(0.22f, 0.6f, 0.22f), Post)
+            .Box(new Vector3(0f, 0.63f, 0f), new Vector3(0.28f, 0.06f, 0.28f), Rail)
+            .Build("Field Post");
+    }
+
+    /// <summary>A 1 x 1 patch of striped field grass, stripes running across z.</summary>
+    public Mesh Ground { get; }
+
+    /// <summary>A unit box standing on the ground, stretched into a rail.</summary>
+    public Mesh RailPiece { get; }
+
+    public Mesh PostPiece { get; }
+}

@@ -1,0 +1,6 @@
+using Bladefield.Engine.Mathematics;
+
+namespace Bladefield.Game.Content.Meshes;
+
+/// <summary>The colours of one zombie level: skin, shirt and trousers.</summary>
+public readonly record struct ZombieLook(Colour Skin, Colour Shirt, Colour Trousers);

@@ -1,0 +1,96 @@
+using System.Numerics;
+using Bladefield.Engine.Mathematics;
+using Bladefield.Engine.Rendering;
+
+namespace Bladefield.Game.Content.Meshes;
+
+/// <summary>
+/// Low-poly zombies, one merged mesh each, facing +Z with arms held forward: head, torso, two arms
+/// and two legs whose limbs swing as they walk. Every level has a skin and clothes of its own, so
+/// the levels read apart at a glance; the fat zombie is rounder and is scaled up by its object.
+/// </summary>
+public sealed class ZombieMeshes
+{
+    /// <summary>Skin by level: pale green, olive, orange, purple, dark red.</summary>
+    public static readonly ZombieLook[] LooksByLevel =
+    [
+        new(new Colour(0.62f, 0.84f, 0.50f), new Colour(0.32f, 0.52f, 0.86f), new Colour(0.36f, 0.28f, 0.22f)),
+        new(new Colour(0.76f, 0.76f, 0.28f), new Colour(0.82f, 0.26f, 0.24f), new Colour(0.22f, 0.24f, 0.42f)),
+        new(new Colour(0.96f, 0.56f, 0.20f), new Colour(0.16f, 0.56f, 0.50f), new Colour(0.30f, 0.26f, 0.24f)),
+        new(new Colour(0.60f, 0.36f, 0.84f), new Colour(0.90f, 0.88f, 0.80f), new Colour(0.26f, 0.22f, 0.30f)),
+        new(new Colour(0.58f, 0.10f, 0.12f), new Colour(0.16f, 0.16f, 0.20f), new Colour(0.40f, 0.36f, 0.34f)),
+    ];
+
+    static readonly Colour Eyes = new(0.95f, 0.95f, 0.55f);
+    static readonly Quaternion ArmForward = Rotations.FromEuler(-80f, 0f, 0f);
+    static readonly Vector3 Shoulder = new(0f, 1.42f, 0f);
+    static readonly Vector3 Hip = new(0f, 0.84f, 0f);
+    const float ArmWeight = 0.3f;
+
+    /// <summary>The standing figure's height, for colliders.</summary>
+    public const float Height = 1.9f;
+
+    public ZombieMeshes()
+    {
+        Regular = [.. LooksByLevel.Select((look, level) => Figure(look, $"Zombie {level}"))];
+        Fat = [.. LooksByLevel.Select((look, level) => FatFigure(look, $"Fat Zombie {level}"))];
+    }
+
+    /// <summary>The regular zombie of each level.</summary>
+    public IReadOnlyList<Mesh> Regular { get; }
+
+    /// <summary>The fat zombie of each level, at the regular zombie's size.</summary>
+    public IReadOnlyList<Mesh> Fat { get; }
+
+    static Mesh Figure(ZombieLook look, string name)
+    {
+        var b = new MeshBuilder();
+        b.Box(new Vector3(0, 1.16f, 0), new Vector3(0.56f, 0.64f, 0.32f), look.Shirt);
+        Head(b, look, new Vector3(0.02f, 1.72f, 0.04f));
+        Arms(b, look, 0.36f);
+        Legs(b, look, 0.14f, new Vector3(0.2f, 0.84f, 0.22f));
+        return b.Build(name);
+    }
+
+    static Mesh FatFigure(ZombieLook look, string name)
+    {
+        var b = new MeshBuilder();
+        b.Ellipsoid(new Vector3(0, 1.12f, 0.04f), new Vector3(0.46f, 0.44f, 0.38f), 5, 8, look.Shirt);
+        b.Ellipsoid(new Vector3(0, 1.02f, 0.2f), new Vector3(0.3f, 0.28f, 0.26f), 4, 7, look.Skin);
+        Head(b, look, new Vector3(0f, 1.7f, 0.04f));
+        Arms(b, look, 0.48f);
+        Legs(b, look, 0.18f, new Vector3(0.24f, 0.8f, 0.26f));
+        return b.Build(name);
+    }
+
+    static void Head(MeshBuilder b, ZombieLook look, Vector3 centre)
+    {
+        // Tilted a little, as if too heavy to hold up.
+        var tilt = Rotations.FromEuler(8f, 0f, 10f);
+        b.Box(centre, new Vector3(0.38f, 0.38f, 0.36f), look.Skin, tilt);
+        foreach (var side in new[] { -1f, 1f })
+            b.Box(centre + Vector3.Transform(new Vector3(side * 0.09f, 0.04f, 0.18f), tilt), new Vector3(0.07f, 0.07f, 0.03f), Eyes, tilt);
+    }
+
+    /// <summary>Arms reach forward and swing against the legs; the sleeve is the shirt's, the hand the skin's.</summary>
+    static void Arms(MeshBuilder b, ZombieLook look, float across)
+    {
+        foreach (var side in new[] { -1f, 1f })
+        {
+            b.BeginLimb(Shoulder, -side * ArmWeight);
+            b.Box(new Vector3(side * across, 1.40f, 0.12f), new Vector3(0.17f, 0.28f, 0.17f), look.Shirt, ArmForward);
+            b.Box(new Vector3(side * across, 1.36f, 0.42f), new Vector3(0.15f, 0.34f, 0.15f), look.Skin, ArmForward);
+            b.EndLimb();
+        }
+    }
+
+    static void Legs(MeshBuilder b, ZombieLook look, float across, Vector3 size)
+    {
+        foreach (var side in new[] { -1f, 1f })
+        {
+            b.BeginLimb(Hip, side);
+            b.Box(new Vector3(side * across, size.Y * 0.5f, 0f), size, look.Trousers);
+            b.EndLimb();
+        }
+    }
+}

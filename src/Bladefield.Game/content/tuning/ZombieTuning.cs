@@ -1,0 +1,53 @@
+using Bladefield.Engine.Mathematics;
+
+namespace Bladefield.Game.Content.Tuning;
+
+/// <summary>The zombies: hits and damage, speeds, wandering, collider reach, looks, and the fields they fill.</summary>
+public sealed record ZombieTuning(
+    float TimeToHitZombie,
+    float FireDamageLevel,
+    float FireDamageValueMultiplier,
+    float SawDamageAmountPerLevel,
+    float MinSpeed,
+    float MaxSpeed,
+    float FatZombieSpeed,
+    float Acceleration,
+    float SpeedWhileAttacking,
+    float SpeedWhileNotAttacking,
+    float AttackRadius,
+    float DistanceToEnableColl,
+    float WanderRadius,
+    float MinTimeToWander,
+    float MaxTimeToWander,
+    Colour FlashRedColor,
+    float FatZombieScale,
+    int AnimationReferences,
+    float WalkCycleSeconds,
+    float LimbSwingDegrees,
+    IReadOnlyList<FieldTuning> Fields)
+{
+    public void Validate(TuningChecks checks)
+    {
+        checks.Positive("timeToHitZombie", TimeToHitZombie);
+        checks.NonNegative("fireDamageLevel", FireDamageLevel);
+        checks.Positive("fireDamageValueMultiplier", FireDamageValueMultiplier);
+        checks.NonNegative("sawDamageAmountPerLevel", SawDamageAmountPerLevel);
+        checks.Positive("minSpeed", MinSpeed);
+        checks.InRange("maxSpeed", MaxSpeed, MinSpeed, float.MaxValue);
+        checks.Positive("fatZombieSpeed", FatZombieSpeed);
+        checks.Positive("acceleration", Acceleration);
+        checks.Positive("speedWhileAttacking", SpeedWhileAttacking);
+        checks.Positive("speedWhileNotAttacking", SpeedWhileNotAttacking);
+        checks.Positive("attackRadius", AttackRadius);
+        checks.Positive("distanceToEnableColl", DistanceToEnableColl);
+        checks.Positive("wanderRadius", WanderRadius);
+        checks.Positive("minTimeToWander", MinTimeToWander);
+        checks.InRange("maxTimeToWander", MaxTimeToWander, MinTimeToWander, float.MaxValue);
+        checks.Positive("fatZombieScale", FatZombieScale);
+        checks.AtLeast("animationReferences", AnimationReferences, 1);
+        checks.Positive("walkCycleSeconds", WalkCycleSeconds);
+        checks.NonNegative("limbSwingDegrees", LimbSwingDegrees);
+        checks.NotEmpty("fields", Fields);
+        for (int i = 0; i < Fields.Count; i++) Fields[i].Validate(checks.At("fields", i));
+    }
+}

@@ -1,0 +1,44 @@
+using System.Numerics;
+using Bladefield.Engine.Rendering;
+using Bladefield.Game.Feedback;
+
+namespace Bladefield.Game.Zombies;
+
+/// <summary>
+/// The fat zombie: flashes its own body, bursts in a blast instead of the ordinary splat, and lists
+/// itself as a live fat zombie so that the zombies around it keep their colliders for that blast.
+/// </summary>
+public sealed class FatZombieController : ZombieController
+{
+    static readonly Vector3 BlastLift = new(0f, 2f, 0f);
+
+    /// <summary>The fat body, whose material flashes.</summary>
+    public MeshRenderer zombieSkinnedMesh = null!;
+
+    protected override void OnEnabled() => Instance<ZombieTracker>()?.fatZombies.Add(this);
+
+    protected override void OnDisabled() => Instance<ZombieTracker>()?.fatZombies.Remove(this);
+
+    /// <summary>The agent keeps the speed it was given.</summary>
+    protected override void SetUpZombie() => TurnAndName(zombieSkinnedMesh);
+
+    public override void KillZombie()
+    {
+        CountKillAndDropMoney(Transform.Position);
+        Instance<ZombieTracker>()?.fatZombies.Remove(this);
+        GameObject.Destroy();
+    }
+
+    protected override void SpawnKillFX()
+    {
+        if (Instance<SpawnParticleEffects>() is not { } effects) return;
+        var position = Transform.Position;
+        effects.SpawnFatZombieExplosion(position + BlastLift);
+        effects.SpawnBigSplatZombieGround(position, zombieLevel);
+        effects.SpawnFatZombieSplat(position + BlastLift, zombieLevel);
+    }
+
+    protected override void FlashRed() => FlashRedOn(zombieSkinnedMesh);
+
+    protected override void BackToGreen() => BackToGreenOn(zombieSkinnedMesh);
+}

@@ -1,0 +1,216 @@
+using System.Globalization;
+using System.Numerics;
+using Bladefield.Engine.Animation;
+using Bladefield.Engine.Core;
+using Bladefield.Engine.Mathematics;
+using Bladefield.Engine.Navigation;
+using Bladefield.Engine.Physics;
+using Bladefield.Engine.Rendering;
+using Bladefield.Engine.Timing;
+using Bladefield.Engine.Tweening;
+using Bladefield.Game.Core.SharedData;
+using Bladefield.Game.Feedback;
+using Bladefield.Game.Vehicle;
+
+namespace Bladefield.Game.Zombies;
+
+/// <summary>
+/// One zombie: its health, the saw hits that repeat while a blade touches it, gun and rocket hits,
+/// the red flash of every hit, and its death with the kill count, the bill and the splats. Its
+/// collider is on only while something that can hurt it is near, to keep physics cheap.
+/// </summary>
+public class ZombieController : Component, ISoundMaker
+{
+    const int HeadingDegrees = 360;
+    const float BaseSawDamage = 50f;
+    const float FatZombieReach = 2f;
+    static readonly Vector3 MoneyLift = new(0f, 1.2f, 0f);
+    static readonly Vector3 KillEffectLift = new(0f, 0.5f, 0f);
+    static readonly Vector3 PlusOneLift = new(0f, 5f, 0f);
+
+    public float zombieHealth = 100f;
+    public FloatScriptableData timeToHitZombie = null!;
+    public FloatScriptableData fireDamageLevel = null!;
+    public FloatScriptableData fireDamageValueMultiplier = null!;
+    public IntScriptableData killCount = null!;
+    [NotCopied] Routine? hitZombieCR;
+    [NotCopied] bool hittingZombie;
+    public int zombieLevel;
+    [NotCopied] int hurtObjectsTouching;
+    public MeshAnimationPlayer animationPlayer = null!;
+    public Colour flashRedColor;
+    public MeshRenderer renderer = null!;
+    public Colour originalColor;
+    [NotCopied] protected bool flashingRed;
+    public IntScriptableData sawQualityLevel = null!;
+    public FloatScriptableData sawDamageAmountPerLevel = null!;
+    public Collider coll = null!;
+    public float distanceToEnableColl;
+    public NavMeshAgent agent = null!;
+    public float minSpeed, maxSpeed;
+    [NotCopied] float fatZombieChecktimer;
+    public float ticToCheckIfCloseEnoughToFatZombies = 0.1f;
+    [NotCopied] bool closeToFatZombie;
+    public BoolScriptableData spawnPlusOne = null!;
+    public bool collEnabled;
+
+    /// <summary>Marked by the sound manager while one of this zombie's groans plays.</summary>
+    public bool makingSounds { get; set; }
+
+    /// <summary>Saw blades inside the zombie now.</summary>
+    public int HurtObjectsTouching => hurtObjectsTouching;
+
+    /// <summary>True while saw hits are to go on.</summary>
+    public bool HittingZombie => hittingZombie;
+
+    public bool FlashingRed => flashingRed;
+
+    protected override void OnFirstFrame() => SetUpZombie();
+
+    protected override void OnEnabled() => Instance<AdjustFPSForZombies>()?.SetTimeToRandomReference(animationPlayer);
+
+    protected virtual void SetUpZombie()
+    {
+        TurnAndName(renderer);
+        agent.speed = Random.Range(minSpeed, maxSpeed);
+    }
+
+    /// <summary>The setup every kind of zombie shares: heading, colour to flash back to, name and health.</summary>
+    protected void TurnAndName(MeshRenderer body)
+    {
+        Transform.Rotation = Rotations.Yaw(Random.Range(0, HeadingDegrees));
+        originalColor = body.sharedMaterial?.GetColour(Material.BaseColor) ?? Colour.White;
+        GameObject.Name = zombieLevel.ToString(CultureInfo.InvariantCulture);
+        zombieHealth = zombieLevel * 0.7f * 100 + 30;
+    }
+
+    protected override void OnFrame()
+    {
+        if (Instance<MowerController>() is not { } mower) return;
+
+        fatZombieChecktimer += Time.DeltaTime;
+        if (fatZombieChecktimer > ticToCheckIfCloseEnoughToFatZombies) CheckCloseEnoughToFatZombie();
+
+        var position = Transform.Position;
+        bool near = closeToFatZombie || Vector3.Distance(position, mower.detectionTarget.Position) < distanceToEnableColl;
+        if (near || NearBomb(position))
+        {
+            if (!collEnabled)
+            {
+                collEnabled = true;
+                coll.Enabled = true;
+            }
+        }
+        else if (collEnabled)
+        {
+            coll.Enabled = false;
+            collEnabled = false;
+            Instance<DetectZombiesTouchingFront>()?.RemoveZombie(GameObject);
+            // The gun-range detector's list is to be cleaned here as well once the gun exists.
+        }
+    }
+
+    void CheckCloseEnoughToFatZombie()
+    {
+        fatZombieChecktimer = 0f;
+        closeToFatZombie = false;
+        if (Instance<ZombieTracker>() is not { } tracker) return;
+        var position = Transform.Position;
+        foreach (var fat in tracker.fatZombies)
+            if (Vector3.Distance(position, fat.Transform.Position) < distanceToEnableColl + FatZombieReach) closeToFatZombie = true;
+    }
+
+    bool NearBomb(Vector3 position)
+    {
+        if (Instance<ZombieTracker>() is not { } tracker) return false;
+        foreach (var bomb in tracker.bombs)
+            if (Vector3.Distance(position, bomb.Transform.Position) < distanceToEnableColl + FatZombieReach) return true;
+        return false;
+    }
+
+    public void StartHittingZombie()
+    {
+        hurtObjectsTouching++;
+        if (hittingZombie) return;
+        hittingZombie = true;
+        hitZombieCR = StartRoutine(HittingZombieCR());
+    }
+
+    public void StopHittingZombie()
+    {
+        hurtObjectsTouching--;
+        if (hurtObjectsTouching != 0) return;
+        hittingZombie = false;
+        StopRoutine(hitZombieCR);
+    }
+
+    IEnumerator<Wait> HittingZombieCR()
+    {
+        FlashRed();
+        HitZombie();
+        yield return Wait.Seconds(timeToHitZombie.Value);
+        if (hittingZombie) hitZombieCR = StartRoutine(HittingZombieCR());
+    }
+
+    void HitZombie()
+    {
+        zombieHealth -= sawDamageAmountPerLevel.Value * sawQualityLevel.Value + BaseSawDamage;
+        if (zombieHealth <= 0) KillZombie();
+    }
+
+    /// <summary>A bullet or a rocket arrived: the damage level and the squared multiplier.</summary>
+    public void ShootZombie()
+    {
+        FlashRed();
+        zombieHealth -= (fireDamageLevel.Value + 1) * (fireDamageValueMultiplier.Value * fireDamageValueMultiplier.Value);
+        if (zombieHealth <= 0) KillZombie();
+    }
+
+    public virtual void KillZombie()
+    {
+        var position = Transform.Position;
+        CountKillAndDropMoney(position);
+        if (spawnPlusOne.Value) Instance<SpawnParticleEffects>()?.SpawnPlusOnePopUp(position + PlusOneLift);
+        GameObject.Destroy();
+    }
+
+    /// <summary>What every kind of zombie's death does before its own ending: sound, count, bill, splats, haptic.</summary>
+    protected void CountKillAndDropMoney(Vector3 position)
+    {
+        Instance<SFXManager>()?.PlaySplatSound();
+        killCount.Value = killCount.Value + 1;
+        Instance<SpawnParticleEffects>()?.SpawnMoney(position + MoneyLift);
+        Runtime.Tweens.Kill(GameObject);
+        SpawnKillFX();
+        Instance<DetectZombiesTouchingFront>()?.RemoveZombie(GameObject);
+        Instance<HapticsController>()?.PlayLightHaptic();
+    }
+
+    protected virtual void SpawnKillFX()
+    {
+        if (Instance<SpawnParticleEffects>() is not { } effects) return;
+        var position = Transform.Position;
+        effects.SpawnSplatZombieGround(position, zombieLevel);
+        effects.SpawnKillZombieEffect(position + KillEffectLift, zombieLevel);
+    }
+
+    protected virtual void FlashRed() => FlashRedOn(renderer);
+
+    protected virtual void BackToGreen() => BackToGreenOn(renderer);
+
+    /// <summary>Tweens the body's own material to the flash colour; a hit during a flash leaves it running.</summary>
+    protected void FlashRedOn(MeshRenderer body)
+    {
+        if (flashingRed) return;
+        flashingRed = true;
+        Runtime.Tweens.Colour(body.material, flashRedColor, timeToHitZombie.Value * 0.5f).SetEase(Ease.Linear).OnComplete(BackToGreen);
+    }
+
+    protected void BackToGreenOn(MeshRenderer body)
+    {
+        if (!flashingRed || IsDestroyed) return;
+        Runtime.Tweens.Colour(body.material, originalColor, timeToHitZombie.Value * 0.5f).SetEase(Ease.Linear).OnComplete(FlashDone);
+    }
+
+    protected void FlashDone() => flashingRed = false;
+}
