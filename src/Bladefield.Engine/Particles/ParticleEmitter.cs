@@ -128,18 +128,21 @@ public sealed class ParticleEmitter : Component
     {
         var fall = new Vector3(0f, -gravity * dt, 0f);
         if (!simulateInWorldSpace) fall = Transform.InverseTransformDirection(fall);
-        int kept = 0;
-        for (int i = 0; i < count; i++)
+        int i = 0;
+        while (i < count)
         {
             ref var p = ref particles[i];
             p.RemainingLifetime -= dt;
-            if (p.RemainingLifetime <= 0f) continue;
+            if (p.RemainingLifetime <= 0f)
+            {
+                // The last one fills the hole and is moved on this same pass; births append, so order is of no use.
+                p = particles[--count];
+                continue;
+            }
             p.Velocity += fall;
             p.Position += p.Velocity * dt;
-            if (kept != i) particles[kept] = p;
-            kept++;
+            i++;
         }
-        count = kept;
     }
 
     /// <summary>Advances the cycle by <paramref name="dt"/> and gives birth to what falls due in that span.</summary>
@@ -180,7 +183,11 @@ public sealed class ParticleEmitter : Component
     void Birth(int howMany, float atCycleTime)
     {
         float cycleFraction = duration > 0f ? Math.Clamp(atCycleTime / duration, 0f, 1f) : 0f;
+        if (howMany <= 0 || count >= particles.Length) return;
+        // The placement is read once for the whole birth, not per particle.
         var t = Transform;
+        var origin = t.Position;
+        var rotation = t.Rotation;
         var scale = t.LossyScale;
         float uniformScale = (MathF.Abs(scale.X) + MathF.Abs(scale.Y) + MathF.Abs(scale.Z)) / 3f;
         for (int n = 0; n < howMany && count < particles.Length; n++)
@@ -191,8 +198,8 @@ public sealed class ParticleEmitter : Component
             ref var p = ref particles[count++];
             if (simulateInWorldSpace)
             {
-                p.Position = t.TransformPoint(offset);
-                p.Velocity = t.TransformDirection(direction) * (speed * uniformScale);
+                p.Position = origin + Vector3.Transform(offset * scale, rotation);
+                p.Velocity = Vector3.Transform(direction, rotation) * (speed * uniformScale);
             }
             else
             {
