@@ -70,9 +70,13 @@ public static class ZombieBuilder
         });
     }
 
-    static GameObject ZombieTemplate(EngineRuntime runtime, ZombieTuning zombies, DataAssets assets, Mesh mesh, int level, bool fat)
+    /// <summary>The name under which the template of a zombie of that level and kind is stored.</summary>
+    public static string TemplateName(int level, bool fat) => fat ? $"Fat Zombie {level}" : $"Zombie {level}";
+
+    /// <summary>A zombie template: hidden collider and kinematic body, walking body, agent, wandering and its controller.</summary>
+    public static GameObject ZombieTemplate(EngineRuntime runtime, ZombieTuning zombies, DataAssets assets, Mesh mesh, int level, bool fat)
     {
-        var template = runtime.Templates.Create(fat ? $"Fat Zombie {level}" : $"Zombie {level}");
+        var template = runtime.Templates.Create(TemplateName(level, fat));
         template.Tag = Tags.Zombie;
         template.Layer = Layers.Zombie;
         if (fat) template.Transform.LocalScale = new Vector3(zombies.FatZombieScale);
