@@ -10,7 +10,8 @@ namespace Bladefield.Rendering;
 /// <summary>
 /// Draws the render world of a runtime from its active camera: every enabled mesh renderer the
 /// camera can see, grouped by sub-mesh into instanced draws, then soft blob shadows on the ground
-/// (y = 0) under the shadow casters. GPU copies are kept by mesh key and unloaded once unused for a while.
+/// (y = 0) under the shadow casters, and the rims of enabled outline effects. GPU copies are kept by mesh
+/// key and unloaded once unused for a while.
 /// </summary>
 public sealed class SceneRenderer : IDisposable
 {
@@ -23,6 +24,9 @@ public sealed class SceneRenderer : IDisposable
     readonly LitShader shader = new();
     readonly Dictionary<(ulong Key, int SubMesh), InstanceBatch> batches = [];
     readonly List<InstanceBatch> drawing = [];
+    // Outline rims are the same meshes drawn again, so they need batches of their own.
+    readonly Dictionary<(ulong Key, int SubMesh), InstanceBatch> rimBatches = [];
+    readonly List<InstanceBatch> rimDrawing = [];
     readonly List<(ulong, int)> unused = [];
     readonly InstanceBatch shadows;
     // Particles and trail samples are small unlit cubes: chunky, like the rest of the low-poly world.
@@ -58,6 +62,7 @@ public sealed class SceneRenderer : IDisposable
         var viewProjection = camera.ViewProjection(width / (float)height);
         var frustum = new ViewFrustum(viewProjection);
         Collect(world.Renderers, frustum);
+        CollectRims(world.Outlines, frustum);
         CollectSparks(runtime);
 
         var light = world.ActiveLight;
@@ -75,6 +80,14 @@ public sealed class SceneRenderer : IDisposable
             batch.Draw(shader);
             DrawCalls++;
         }
+        // A rim is its mesh grown a little and seen from inside: only its far faces draw, around the edges.
+        Rlgl.SetCullFace(1);
+        foreach (var batch in rimDrawing)
+        {
+            batch.Draw(shader);
+            DrawCalls++;
+        }
+        Rlgl.SetCullFace(0);
         if (shadows.Count > 0)
         {
             Rlgl.DisableDepthMask();
@@ -90,7 +103,11 @@ public sealed class SceneRenderer : IDisposable
         Rlgl.SetCullFace(1);
         Rlgl.DisableDepthTest();
 
-        if (frame % UnusedFramesBeforeUnload == 0) UnloadUnused();
+        if (frame % UnusedFramesBeforeUnload == 0)
+        {
+            UnloadUnused(batches);
+            UnloadUnused(rimBatches);
+        }
     }
 
     void Collect(IReadOnlyList<MeshRenderer> renderers, in ViewFrustum frustum)
@@ -116,9 +133,29 @@ public sealed class SceneRenderer : IDisposable
                 var material = renderer.MaterialFor(s);
                 var colour = material?.Colour ?? DefaultColour;
                 float emission = material is null ? 0f : material.Shading == ShadingModel.Unlit ? 1f : material.Emission;
-                BatchFor(mesh, s).Add(InstancePacking.Pack(placement, colour, emission, renderer.limbPhase, swing));
+                BatchFor(batches, drawing, mesh, s).Add(InstancePacking.Pack(placement, colour, emission, renderer.limbPhase, swing));
             }
             DrawnInstances++;
+        }
+    }
+
+    /// <summary>Each enabled outline's mesh, grown about its centre by the outline's width, unlit in its front colour.</summary>
+    void CollectRims(IReadOnlyList<OutlineEffect> outlines, in ViewFrustum frustum)
+    {
+        foreach (var batch in rimDrawing) batch.Clear();
+        rimDrawing.Clear();
+        for (int i = 0; i < outlines.Count; i++)
+        {
+            var outline = outlines[i];
+            if (outline.Outlined is not { IsActiveAndEnabled: true, mesh: { VertexCount: > 0 } mesh } renderer) continue;
+            var bounds = mesh.Bounds;
+            float grow = 1f + outline.width;
+            var placement = Matrix4x4.CreateTranslation(-bounds.Centre) * Matrix4x4.CreateScale(grow)
+                * Matrix4x4.CreateTranslation(bounds.Centre) * renderer.LocalToWorld;
+            if (!frustum.Touches(Vector3.Transform(bounds.Centre, placement), bounds.Radius * MaxScale(placement))) continue;
+            float swing = renderer.limbSwing * Rotations.Deg2Rad;
+            for (int s = 0; s < mesh.SubMeshCount; s++)
+                BatchFor(rimBatches, rimDrawing, mesh, s).Add(InstancePacking.Pack(placement, outline.frontColour, 1f, renderer.limbPhase, swing));
         }
     }
 
@@ -169,30 +206,30 @@ public sealed class SceneRenderer : IDisposable
         shadows.Add(InstancePacking.Pack(placement, new Colour(1f, 1f, 1f, strength), 1f, 0f, 0f));
     }
 
-    InstanceBatch BatchFor(EngineMesh mesh, int subMesh)
+    InstanceBatch BatchFor(Dictionary<(ulong Key, int SubMesh), InstanceBatch> kept, List<InstanceBatch> toDraw, EngineMesh mesh, int subMesh)
     {
-        if (!batches.TryGetValue((mesh.Key, subMesh), out var batch))
+        if (!kept.TryGetValue((mesh.Key, subMesh), out var batch))
         {
             batch = InstanceBatch.Upload(mesh, subMesh);
-            batches.Add((mesh.Key, subMesh), batch);
+            kept.Add((mesh.Key, subMesh), batch);
         }
         if (batch.Count == 0)
         {
-            drawing.Add(batch);
+            toDraw.Add(batch);
             batch.LastUsedFrame = frame;
         }
         return batch;
     }
 
-    void UnloadUnused()
+    void UnloadUnused(Dictionary<(ulong Key, int SubMesh), InstanceBatch> kept)
     {
         unused.Clear();
-        foreach (var (key, batch) in batches)
+        foreach (var (key, batch) in kept)
             if (frame - batch.LastUsedFrame >= UnusedFramesBeforeUnload) unused.Add(key);
         foreach (var key in unused)
         {
-            batches[key].Dispose();
-            batches.Remove(key);
+            kept[key].Dispose();
+            kept.Remove(key);
         }
     }
 
@@ -210,6 +247,8 @@ public sealed class SceneRenderer : IDisposable
     {
         foreach (var batch in batches.Values) batch.Dispose();
         batches.Clear();
+        foreach (var batch in rimBatches.Values) batch.Dispose();
+        rimBatches.Clear();
         shadows.Dispose();
         sparks.Dispose();
         shader.Dispose();

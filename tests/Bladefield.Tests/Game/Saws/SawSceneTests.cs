@@ -88,4 +88,21 @@ public class SawSceneTests
         game.Run(detector.tic * 2);
         Assert.Equal(0f, modifier.Value);
     }
+
+    [Fact]
+    public void A_zombie_against_a_blade_is_cut_down_and_counted()
+    {
+        var game = new GameFixture().Frames(1);
+        var kills = game.Assets.Int(AssetNames.KillCount);
+        var zombie = game.Runtime.Scene.FindAll<ZombieController>(includeInactive: false)[0].GameObject;
+        var blade = Saws(game).levels[0].GetComponentInChildren<HurtZombie>()!;
+        int before = kills.Value;
+
+        // The zombie steps onto the blade; its collider comes on near the mower.
+        game.Frames(1);
+        zombie.Transform.Position = blade.Transform.Position;
+        game.Until(() => zombie.IsDestroyed, maxSeconds: 2);
+
+        Assert.Equal(before + 1, kills.Value);
+    }
 }
