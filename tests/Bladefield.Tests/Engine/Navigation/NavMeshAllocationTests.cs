@@ -16,15 +16,15 @@ public class NavMeshAllocationTests
             var agent = host.Agent(new Vector3(-18f + i % 20 * 1.8f, 0f, -18f + i / 20 * 3.6f), speed: 3f);
             agent.GameObject.AddComponent<RandomWalker>(w => { w.radius = 8f; w.minInterval = 0.5f; w.maxInterval = 2f; });
         }
-        host.Run(10f);
+        host.Run(20f);
 
         // A leak allocates in every window; one-off work of the runtime (tiering up hot methods
         // while other tests load the machine) may land in one of them, never in all.
-        var windows = new long[3];
+        var windows = new long[6];
         for (int w = 0; w < windows.Length; w++)
         {
             long before = GC.GetAllocatedBytesForCurrentThread();
-            host.Frames(120);
+            host.Frames(60);
             windows[w] = GC.GetAllocatedBytesForCurrentThread() - before;
         }
 
