@@ -123,6 +123,25 @@ public class NavMeshAgentTests
         NavFixture.Near(new Vector3(8f, 0f, 0f), agent.Position(), 0.05f);
     }
 
+    [Fact]
+    public void An_agent_whose_path_is_dropped_halts_and_keeps_its_destination()
+    {
+        var host = OpenField();
+        var agent = host.Agent(new Vector3(-8f, 0f, 0f), speed: 4f, acceleration: 8f);
+        agent.SetDestination(new Vector3(8f, 0f, 0f));
+        host.Run(1f);
+
+        agent.ResetPath();
+        host.Run(1f);
+        var haltedAt = agent.Position();
+        host.Run(0.5f);
+
+        Assert.Equal(haltedAt, agent.Position());
+        Assert.False(agent.hasPath);
+        Assert.Equal(new Vector3(8f, 0f, 0f), agent.destination);
+        Assert.InRange(haltedAt.X, -6f, -2f);
+    }
+
     [Theory]
     [InlineData(14f, 0f, true, 10f, 0f)]
     [InlineData(9f, 13f, true, 9f, 10f)]

@@ -59,16 +59,19 @@ public class NavMeshSamplingTests
     }
 
     [Theory]
-    // A 2 x 2 box from x 3 to 5: points inside come out at the nearer face, grown by the agent radius.
-    [InlineData(0f, 3.8f, 3f)]
-    [InlineData(0f, 4.9f, 5f)]
-    [InlineData(0.5f, 3.8f, 2.5f)]
-    [InlineData(0.5f, 4.6f, 5.5f)]
-    public void Points_inside_an_obstacle_sample_to_its_edge(float agentRadius, float x, float expectedX)
+    // A 2 x 2 box from x 3 to 5: points inside come out at the nearer face, grown by the agent
+    // radius and out to the cells the box touches.
+    [InlineData(0f, 0.5f, 3.8f, 3f)]
+    [InlineData(0f, 0.5f, 4.9f, 5f)]
+    [InlineData(0.5f, 0.5f, 3.8f, 2.5f)]
+    [InlineData(0.5f, 0.5f, 4.6f, 5.5f)]
+    [InlineData(0f, 2f, 3.8f, 2f)]
+    public void Points_inside_an_obstacle_sample_to_its_edge(float agentRadius, float cellSize, float x, float expectedX)
     {
         var host = OpenField();
         host.Runtime.Navigation.AgentRadius = agentRadius;
         host.Wall(new Vector3(4f, 1f, 0f), new Vector3(2f, 2f, 2f));
+        host.Runtime.Navigation.Build(cellSize);
 
         bool found = host.Runtime.Navigation.SamplePosition(new Vector3(x, 0f, 0.2f), out var hit, 3f, NavMesh.AllAreas);
 
