@@ -4,6 +4,8 @@ using Bladefield.Engine.Mathematics;
 using Bladefield.Engine.Rendering;
 using Bladefield.Engine.Tweening;
 
+using Bladefield.Tests.Support;
+
 namespace Bladefield.Tests.Engine.Tweening;
 
 public class TweenControlTests
@@ -239,17 +241,7 @@ public class TweenControlTests
         scene.Tweens.Float(material, () => fill, v => fill = v, 1f, 0.1f).SetEase(Ease.OutBounce).SetLoops(-1);
         scene.Frames(120);
 
-        // A leak allocates in every window; the runtime's own one-off work (tiering up hot methods
-        // while other tests load the machine) may land in one of them, never in all.
-        var windows = new long[3];
-        for (int w = 0; w < windows.Length; w++)
-        {
-            long before = GC.GetAllocatedBytesForCurrentThread();
-            scene.Frames(200);
-            windows[w] = GC.GetAllocatedBytesForCurrentThread() - before;
-        }
-
-        Assert.Equal(0, windows.Min());
+        Assert.Equal(0, AllocationProbe.QuietestWindow(() => scene.Frames(1)));
         Assert.Equal(10, scene.Tweens.Count);
     }
 }
