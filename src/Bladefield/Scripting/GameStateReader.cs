@@ -3,6 +3,7 @@ using Bladefield.Game.Content;
 using Bladefield.Game.Core;
 using Bladefield.Game.Core.SharedData;
 using Bladefield.Game.Vehicle;
+using Bladefield.Game.Zombies;
 
 namespace Bladefield.Scripting;
 
@@ -26,6 +27,7 @@ public static class GameStateReader
             StackCapacity = mower?.StackCapacity ?? 0,
             Kills = Int(assets, AssetNames.KillCount),
             ZombiesTotal = Int(assets, AssetNames.TotalZombiesInLevel),
+            ZombiesAlive = runtime.Scene.FindAll<ZombieController>(includeInactive: true).Count(z => !z.IsDestroyed),
             Mower = mower is null ? new() : new()
             {
                 X = mower.Transform.Position.X,
