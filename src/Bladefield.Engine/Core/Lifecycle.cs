@@ -40,7 +40,13 @@ internal sealed class Lifecycle(EngineRuntime runtime)
         var components = go.Components;
         for (int i = 0; i < components.Count; i++) RefreshComponent(components[i]);
         var children = go.Transform.Children;
-        for (int i = 0; i < children.Count; i++) RefreshActivation(children[i].GameObject);
+        for (int i = 0; i < children.Count; i++)
+        {
+            var child = children[i];
+            RefreshActivation(child.GameObject);
+            // A child that moved to another parent in its own hooks has shifted its later siblings down one place.
+            if (i < children.Count && children[i] != child) i--;
+        }
     }
 
     public void RefreshComponent(Component c)
