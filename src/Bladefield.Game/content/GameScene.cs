@@ -19,9 +19,14 @@ public static class GameScene
     {
         SoundRig.Build(runtime, assets);
         var hud = HudBuilder.Build(runtime, assets);
-        WorldBuilder.Build(runtime, tuning, meshes);
+        var hub = WorldBuilder.Build(runtime, tuning, meshes);
         var mower = MowerBuilder.Build(runtime, tuning, assets, meshes, hud.Joystick, MowerStart);
         ZombieBuilder.Build(runtime, tuning, assets, meshes, mower);
         CameraRig.Build(runtime, mower.Transform);
+        HubBuilder.Build(hub, tuning, assets);
+        LevelSectionsBuilder.Build(runtime, tuning);
+        PanelBuilder.Build(hud, assets, mower);
+        // No explosion sizes until the rocket launcher is built: nothing can explode before then.
+        EffectTemplates.AddSpawner(new GameObject(runtime, "Particle Effects"), MoneyBuilder.PickupTemplate(runtime, tuning, assets, meshes), assets, boomSizesPerLevel: []);
     }
 }

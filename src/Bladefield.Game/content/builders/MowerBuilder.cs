@@ -94,9 +94,13 @@ public static class MowerBuilder
         launcher.SetActive(false);
 
         var detection = Point("Detection Target", mower.Transform, new Vector3(0, 0.5f, 1.6f));
+        // Bills fly to a point just above the stack; the vacuum stands apart and follows the mower.
+        var moneyTarget = Point("Money Target", mower.Transform, MowerMeshes.StackBase + new Vector3(0f, 0.6f, 0f));
         var vacuum = new GameObject("Vacuum", mower.Transform);
         vacuum.Transform.LocalPosition = new Vector3(0, 0.5f, 0);
         var vacuumSphere = vacuum.AddComponent<SphereCollider>(s => s.isTrigger = true);
+        vacuum.AddComponent<MoneyVacuum>(v => v.moneyTarget = moneyTarget);
+        vacuum.AddComponent<FollowTarget>(f => f.target = mower.Transform);
 
         var bill = StackedBillTemplate(runtime, tuning, meshes);
 

@@ -1,7 +1,7 @@
 namespace Bladefield.Game.Content.Tuning;
 
 /// <summary>Every number a designer tunes, read once at start from the tuning file.</summary>
-public sealed record GameTuning(MowerTuning Mower, DrivingTuning Driving, IReadOnlyList<CapacityLevelTuning> CapacityLevels, WorldTuning World, SawTuning Saws, ZombieTuning Zombies)
+public sealed record GameTuning(MowerTuning Mower, DrivingTuning Driving, IReadOnlyList<CapacityLevelTuning> CapacityLevels, WorldTuning World, SawTuning Saws, ZombieTuning Zombies, PickupTuning Pickup, SectionTuning Sections)
 {
     public void Validate(TuningChecks checks)
     {
@@ -13,5 +13,7 @@ public sealed record GameTuning(MowerTuning Mower, DrivingTuning Driving, IReadO
         World.Validate(checks.At("world"));
         Saws.Validate(checks.At("saws"));
         Zombies.Validate(checks.At("zombies"));
+        Pickup.Validate(checks.At("pickup"));
+        Sections.Validate(checks.At("sections"));
     }
 }

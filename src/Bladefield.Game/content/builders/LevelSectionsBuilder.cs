@@ -1,0 +1,64 @@
+using System.Numerics;
+using Bladefield.Engine.Core;
+using Bladefield.Engine.Physics;
+using Bladefield.Game.Content.Tuning;
+using Bladefield.Game.Vehicle;
+using Bladefield.Game.Zombies;
+
+namespace Bladefield.Game.Content.Builders;
+
+/// <summary>
+/// Divides the level into sections: the hub, with a "Characters" container of its own, and every
+/// field, whose zombie container is its section's container. Each section has a trigger over its
+/// ground that moves zombies and bills entering it into that container.
+/// </summary>
+public static class LevelSectionsBuilder
+{
+    public const string RootName = "Level Sections";
+    public const string HubSectionName = "Hub Section";
+    public const string ContainerName = "Characters";
+    public const string TriggerName = "Section Trigger";
+    const float TriggerHeight = 6f;
+
+    /// <summary>Call after the fields are built: each one becomes a section.</summary>
+    public static LevelSections Build(EngineRuntime runtime, GameTuning tuning)
+    {
+        var world = tuning.World;
+        var root = new GameObject(runtime, RootName);
+        var registry = root.AddComponent<LevelSections>();
+
+        float hubNorth = WorldBuilder.HubCentre.Z + world.HubRadius;
+        float hubDepth = hubNorth + world.SouthEdge;
+        var hub = new GameObject(HubSectionName, root.Transform);
+        hub.Transform.Position = new Vector3(0f, 0f, hubNorth - hubDepth * 0.5f);
+        var hubContainer = new GameObject(ContainerName, hub.Transform);
+        AddSection(hub, hubContainer.Transform, new Vector2(world.HalfWidth * 2f, hubDepth), tuning.Sections);
+
+        foreach (var field in runtime.Scene.FindAll<SpawnZombies>(includeInactive: true))
+        {
+            var area = field.boxColl.size;
+            AddSection(field.GameObject, field.zombieContainer, new Vector2(area.X, area.Z), tuning.Sections);
+        }
+        return registry;
+    }
+
+    /// <summary>Makes <paramref name="section"/> a level section around <paramref name="container"/>, its trigger covering <paramref name="ground"/> (width along x, depth along z).</summary>
+    public static LevelSection AddSection(GameObject section, Transform container, Vector2 ground, SectionTuning tuning)
+    {
+        var trigger = new GameObject(TriggerName, section.Transform);
+        trigger.AddComponent<BoxCollider>(b =>
+        {
+            b.isTrigger = true;
+            b.center = new Vector3(0f, TriggerHeight * 0.5f, 0f);
+            b.size = new Vector3(ground.X, TriggerHeight, ground.Y);
+        });
+        trigger.AddComponent<DetectZombieEntered>(d => d.characterContainer = container);
+        return section.AddComponent<LevelSection>(s =>
+        {
+            s.ticCheck = tuning.TicCheck;
+            s.characterContainer = container;
+            s.xDistanceToProcess = tuning.XDistanceToProcess;
+            s.yDistanceToProcess = tuning.YDistanceToProcess;
+        });
+    }
+}

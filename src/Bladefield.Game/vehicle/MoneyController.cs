@@ -1,0 +1,46 @@
+using Bladefield.Engine.Animation;
+using Bladefield.Engine.Core;
+using Bladefield.Engine.Timing;
+
+namespace Bladefield.Game.Vehicle;
+
+/// <summary>
+/// A dropped bill: a second after it appears it stops its drop animation and joins the container of
+/// the nearest level section, so that it is switched off with that section.
+/// </summary>
+public sealed class MoneyController : Component
+{
+    public const float SecondsBeforeJoiningSection = 1f;
+
+    public Animator anim = null!;
+
+    protected override void OnEnabled() => StartRoutine(ParentToSection());
+
+    protected override void OnDisabled() => anim.Enabled = true;
+
+    IEnumerator<Wait> ParentToSection()
+    {
+        yield return Wait.Seconds(SecondsBeforeJoiningSection);
+        anim.Enabled = false;
+        var sections = Instance<LevelSections>()?.levelSections ?? [];
+        Transform.SetParent(GetClosestLevelSection(sections).characterContainer, keepWorld: true);
+    }
+
+    /// <summary>The section nearest to the bill; on equal distances the earlier one.</summary>
+    public LevelSection GetClosestLevelSection(IReadOnlyList<LevelSection> sections)
+    {
+        if (sections.Count == 0)
+            throw new InvalidOperationException($"The bill '{Name}' found no level section to join; a scene with bills needs at least one.");
+        var position = Transform.Position;
+        var closest = sections[0];
+        float best = (closest.Transform.Position - position).LengthSquared();
+        for (int i = 1; i < sections.Count; i++)
+        {
+            float distance = (sections[i].Transform.Position - position).LengthSquared();
+            if (distance >= best) continue;
+            best = distance;
+            closest = sections[i];
+        }
+        return closest;
+    }
+}
