@@ -44,7 +44,7 @@ public static class Program
             return 2;
         }
 
-        if (options.BenchCrowd is int crowd) return BenchCrowd(crowd);
+        if (options.BenchCrowd is int crowd) return BenchCrowd(crowd, tuning);
         return options.Headless ? RunHeadless(options, script, tuning) : RunWindow(options, script, tuning);
     }
 
@@ -90,10 +90,9 @@ public static class Program
         return code;
     }
 
-    static int BenchCrowd(int count)
+    static int BenchCrowd(int count, GameTuning tuning)
     {
-        using var window = new WindowHost(targetFps: 0);
-        CrowdBench.Run(count, 5, Console.Out);
+        CrowdBench.Run(count, 5, tuning, Console.Out);
         return 0;
     }
 }

@@ -14,7 +14,7 @@ public sealed record LaunchOptions
           --seed N          fix every random draw (default 1)
           --save-dir DIR    keep saved progress in DIR instead of the per-user folder
           --seconds S       headless without a script: how long to run (default 60)
-          --bench-crowd N   draw N walking figures for a while and print the frame rate
+          --bench-crowd N   fill the first field with N zombies, all in view, and print the frame rates
         """;
 
     public bool Headless { get; init; }

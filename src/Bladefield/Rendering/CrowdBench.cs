@@ -1,106 +1,98 @@
 using System.Diagnostics;
 using System.Numerics;
+using Bladefield.Engine.Audio;
 using Bladefield.Engine.Core;
+using Bladefield.Engine.Input;
 using Bladefield.Engine.Mathematics;
 using Bladefield.Engine.Rendering;
+using Bladefield.Engine.Services;
+using Bladefield.Engine.Storage;
+using Bladefield.Game.Content;
+using Bladefield.Game.Content.Tuning;
+using Bladefield.Game.Vehicle;
+using Bladefield.Game.Zombies;
 using Raylib_cs;
-using Material = Bladefield.Engine.Rendering.Material;
-using Camera = Bladefield.Engine.Rendering.Camera;
 using Mesh = Bladefield.Engine.Rendering.Mesh;
 
 namespace Bladefield.Rendering;
 
 /// <summary>
-/// Frame rate of a crowd of six-part walking figures, drawn two ways in one window: "bare" (one
-/// instanced draw of prepared copies, the floor of what the GPU path costs) and "scene" (the same
-/// crowd as mesh renderers in a runtime, ticked and drawn by the scene renderer each frame).
+/// Frame rate of the real game with a crowd of zombies in the first field, all in view, measured
+/// three ways in one window: "bare" (one instanced draw per zombie mesh of the zombies' placements,
+/// the floor of what the GPU path costs), the game's scene renderer drawing the same frame, and the
+/// whole game frame (logic, physics and drawing).
 /// </summary>
 public static class CrowdBench
 {
-    const float Spacing = 1.6f;
-
-    public static void Run(int count, double seconds, TextWriter output)
+    public static void Run(int count, double seconds, GameTuning tuning, TextWriter output)
     {
         using var host = new WindowHost(targetFps: 0);
-        var figure = Figure();
-        var runtime = new EngineRuntime(seed: 7);
-        runtime.LoadScene(rt => Crowd(rt, figure, count));
-        using var bareBatch = InstanceBatch.Upload(figure, 0);
-        var bare = Measure(seconds, () => DrawBare(host, runtime, bareBatch));
-        var scene = Measure(seconds, () => host.Frame(runtime, 1f / 60f));
-        foreach (var renderer in runtime.Rendering.Renderers) renderer.castShadow = false;
-        var unshadowed = Measure(seconds, () => host.Frame(runtime, 1f / 60f));
-        output.WriteLine($"crowd of {count} six-part figures, {host.Width}x{host.Height}");
-        Report(output, "bare instanced draw", bare);
-        Report(output, "scene renderer", scene);
-        Report(output, "scene, no shadows", unshadowed);
-    }
-
-    static void Report(TextWriter output, string path, (double Fps, double BytesPerFrame) m) =>
-        output.WriteLine($"{path,-20} {m.Fps,6:F1} fps {1000.0 / m.Fps,6:F2} ms a frame {m.BytesPerFrame,6:F0} bytes allocated a frame");
-
-    /// <summary>A zombie-like figure: torso, head, two arms held forward and two legs, the limbs swinging.</summary>
-    public static Mesh Figure()
-    {
-        Colour skin = new(0.45f, 0.75f, 0.35f), shirt = new(0.30f, 0.45f, 0.85f), trousers = new(0.35f, 0.25f, 0.20f);
-        var forward = Rotations.FromEuler(-80f, 0f, 0f);
-        return new MeshBuilder()
-            .Box(new Vector3(0, 1.15f, 0), new Vector3(0.55f, 0.65f, 0.3f), shirt)
-            .Box(new Vector3(0, 1.68f, 0.02f), new Vector3(0.36f, 0.36f, 0.36f), skin)
-            .BeginLimb(new Vector3(0, 1.4f, 0), 0.35f).Box(new Vector3(-0.36f, 1.38f, 0.28f), new Vector3(0.16f, 0.6f, 0.16f), skin, forward).EndLimb()
-            .BeginLimb(new Vector3(0, 1.4f, 0), -0.35f).Box(new Vector3(0.36f, 1.38f, 0.28f), new Vector3(0.16f, 0.6f, 0.16f), skin, forward).EndLimb()
-            .BeginLimb(new Vector3(0, 0.82f, 0), -1f).Box(new Vector3(-0.14f, 0.42f, 0), new Vector3(0.2f, 0.8f, 0.22f), trousers).EndLimb()
-            .BeginLimb(new Vector3(0, 0.82f, 0), 1f).Box(new Vector3(0.14f, 0.42f, 0), new Vector3(0.2f, 0.8f, 0.22f), trousers).EndLimb()
-            .Build("Figure");
-    }
-
-    static void Crowd(EngineRuntime runtime, Mesh figure, int count)
-    {
-        int side = (int)MathF.Ceiling(MathF.Sqrt(count));
-        float half = side * Spacing * 0.5f;
-        var cameraObject = new GameObject(runtime, "Camera");
-        cameraObject.Transform.Position = new Vector3(0, half * 1.1f + 6f, -half * 1.1f - 6f);
-        cameraObject.Transform.LookAt(Vector3.Zero);
-        cameraObject.AddComponent<Camera>(c => c.farClipPlane = 4f * half + 100f);
-        var sun = new GameObject(runtime, "Sun");
-        sun.Transform.Rotation = Rotations.FromEuler(50f, -30f, 0f);
-        sun.AddComponent<DirectionalLight>();
-        var ground = new GameObject(runtime, "Ground");
-        ground.AddComponent<MeshRenderer>(r =>
+        var runtime = CrowdedGame(count, tuning);
+        // Let every zombie take its first frame and start walking.
+        for (int i = 0; i < 30; i++) runtime.Tick(1f / 60f);
+        var zombies = runtime.Scene.FindAll<ZombieController>(includeInactive: false);
+        var batches = new Dictionary<(ulong, int), (InstanceBatch Batch, Mesh Mesh, int SubMesh)>();
+        try
         {
-            r.mesh = new MeshBuilder().Quad(Vector3.Zero, new Vector2(half * 2.4f, half * 2.4f), new Colour(0.45f, 0.72f, 0.3f)).Build("Ground");
-            r.sharedMaterials = [new Material("Grass", Colour.White)];
-        });
-        var body = new Material("Zombie", Colour.White);
-        for (int i = 0; i < count; i++)
+            var bare = Measure(seconds, () => DrawBare(host, runtime, zombies, batches));
+            var draw = Measure(seconds, () => host.Draw(runtime));
+            var game = Measure(seconds, () => host.Frame(runtime, 1f / 60f));
+            output.WriteLine($"{zombies.Count} zombies in view, {host.Width}x{host.Height}");
+            Report(output, "bare instanced draw", bare, bare);
+            Report(output, "game scene draw", draw, bare);
+            Report(output, "whole game frame", game, bare);
+        }
+        finally
         {
-            var go = new GameObject(runtime, "Zombie");
-            go.Transform.Position = new Vector3(i % side * Spacing - half, 0f, i / side * Spacing - half);
-            go.Transform.Rotation = Rotations.Yaw(runtime.Random.Range(0f, 360f));
-            go.AddComponent<MeshRenderer>(r =>
-            {
-                r.mesh = figure;
-                r.sharedMaterials = [body];
-                r.castShadow = true;
-                r.limbSwing = 30f;
-                r.limbPhase = runtime.Random.Value;
-            });
+            foreach (var (batch, _, _) in batches.Values) batch.Dispose();
         }
     }
 
-    static void DrawBare(WindowHost host, EngineRuntime runtime, InstanceBatch bareBatch)
+    static EngineRuntime CrowdedGame(int count, GameTuning tuning)
     {
-        var world = runtime.Rendering;
-        var camera = world.ActiveCamera!;
+        var runtime = new EngineRuntime(seed: 7);
+        runtime.Services.Set(new InputState());
+        runtime.Services.Set<IAudioBackend>(new SilentAudioBackend());
+        runtime.Services.Set<IHaptics>(new RecordingHaptics());
+        runtime.Services.Set<IAnalytics>(new RecordingAnalytics());
+        var first = tuning.Zombies.Fields[0];
+        float area = (first.MaxX - first.MinX) * (first.MaxZ - first.MinZ);
+        var fields = tuning.Zombies.Fields.Select((f, i) => f with { PopulationDensity = i == 0 ? (count + 1) / area : 0f }).ToArray();
+        _ = new BladefieldGame(runtime, new MemorySettingsStore(), tuning with { Zombies = tuning.Zombies with { Fields = fields } });
+        // Park the mower at the field's near edge and lift the camera until the whole field is in view.
+        var mower = runtime.Instances.Get<MowerController>()!;
+        mower.Transform.Position = new Vector3(0, 0, first.MinZ - 4);
+        mower.playerDrivingController.SetCantWalk();
+        foreach (var follow in runtime.Scene.FindAll<CameraFollow>(includeInactive: true))
+        {
+            follow.offset = new Vector3(0, 46f, -10f);
+            follow.lookOffset = new Vector3(0, 0, (first.MaxZ - first.MinZ) * 0.5f + 4f);
+            follow.SnapToTarget();
+        }
+        return runtime;
+    }
+
+    static void Report(TextWriter output, string path, (double Fps, double BytesPerFrame) m, (double Fps, double BytesPerFrame) bare) =>
+        output.WriteLine($"{path,-20} {m.Fps,6:F1} fps {1000.0 / m.Fps,6:F2} ms a frame {m.Fps / bare.Fps * 100,5:F0} % of bare {m.BytesPerFrame,8:F0} bytes allocated a frame");
+
+    static void DrawBare(WindowHost host, EngineRuntime runtime, List<ZombieController> zombies, Dictionary<(ulong, int), (InstanceBatch Batch, Mesh Mesh, int SubMesh)> batches)
+    {
+        var camera = runtime.Rendering.ActiveCamera!;
         int width = host.Width, height = host.Height;
         var viewProjection = camera.ViewProjection(width / (float)height);
         var shader = host.Renderer.Shader;
-        bareBatch.Clear();
-        float phase = (float)(Raylib.GetTime() % 1.0);
-        for (int i = 0; i < world.Renderers.Count; i++)
+        foreach (var (batch, _, _) in batches.Values) batch.Clear();
+        foreach (var zombie in zombies)
         {
-            var r = world.Renderers[i];
-            if (r.mesh is { HasLimbs: true }) bareBatch.Add(InstancePacking.Pack(r.LocalToWorld, Colour.White, 0f, phase + r.limbPhase, 0.5f));
+            // A fat zombie draws with its own body renderer.
+            var renderer = zombie is FatZombieController fat ? fat.zombieSkinnedMesh : zombie.renderer;
+            if (renderer?.mesh is not { } mesh) continue;
+            for (int s = 0; s < mesh.SubMeshCount; s++)
+            {
+                if (!batches.TryGetValue((mesh.Key, s), out var entry)) batches[(mesh.Key, s)] = entry = (InstanceBatch.Upload(mesh, s), mesh, s);
+                var colour = renderer.MaterialFor(s)?.Colour ?? Colour.White;
+                entry.Batch.Add(InstancePacking.Pack(renderer.LocalToWorld, colour, 0f, renderer.limbPhase, renderer.limbSwing * Rotations.Deg2Rad));
+            }
         }
         Raylib.BeginDrawing();
         Raylib.ClearBackground(Color.SkyBlue);
@@ -108,7 +100,7 @@ public static class CrowdBench
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableDepthTest();
         Rlgl.SetCullFace(0);
-        bareBatch.Draw(shader);
+        foreach (var (batch, _, _) in batches.Values) batch.Draw(shader);
         Rlgl.SetCullFace(1);
         Rlgl.DisableDepthTest();
         Raylib.EndDrawing();

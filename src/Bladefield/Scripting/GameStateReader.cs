@@ -1,5 +1,7 @@
+using Bladefield.Engine.Core;
 using Bladefield.Engine.Storage;
 using Bladefield.Game.Content;
+using Bladefield.Game.Content.Builders;
 using Bladefield.Game.Core;
 using Bladefield.Game.Core.SharedData;
 using Bladefield.Game.Vehicle;
@@ -56,13 +58,32 @@ public static class GameStateReader
             HapticsOn = Bool(assets, AssetNames.HapticsOn, true),
             Store = Entries(game.Store),
             Log = runtime.Log.Last(LogLines),
-            Bills = new()
-            {
-                Stashing = mower?.BillsInFlightToBank ?? 0,
-                RefusedFull = mower?.BillsRefusedFull ?? 0,
-            },
+            OpenPanel = OpenPanel(runtime),
+            Bills = CountBills(runtime, mower),
         };
     }
+
+    /// <summary>Pickup bills out of the pool are lying in a field or flying to the mower, wherever their section is switched off.</summary>
+    static GameStateSnapshot.BillsState CountBills(EngineRuntime runtime, MowerController? mower)
+    {
+        int onGround = 0, flying = 0;
+        foreach (var bill in runtime.Scene.FindAll<FollowTargetWithEasing>(includeInactive: true))
+        {
+            if (bill.IsDestroyed || runtime.Pool.IsInPool(bill.GameObject)) continue;
+            if (bill.isFollowing) flying++;
+            else onGround++;
+        }
+        return new()
+        {
+            OnGround = onGround,
+            Flying = flying,
+            Stashing = mower?.BillsInFlightToBank ?? 0,
+            RefusedFull = mower?.BillsRefusedFull ?? 0,
+        };
+    }
+
+    static string OpenPanel(EngineRuntime runtime) =>
+        runtime.Scene.Find(PanelBuilder.UpgradePanelName) is { ActiveInHierarchy: true } ? PanelBuilder.UpgradePanelName : "";
 
     // Reads through the tables, so that a value nobody has written yet reads as its kind's default.
     static int Int(DataAssets assets, string name) =>

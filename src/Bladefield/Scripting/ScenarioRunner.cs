@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Numerics;
+using Bladefield.Bot;
 using Bladefield.Engine.UI;
 using Bladefield.Game.Content;
 using Bladefield.Game.Core.SharedData;
@@ -33,8 +34,7 @@ public sealed class ScenarioRunner
         this.screenshot = screenshot;
     }
 
-    /// <summary>Set by the host when autoplay is available (the bot plays through the same joystick).</summary>
-    public Action<bool>? Autoplay { get; init; }
+    AutoplayBot? bot;
 
     public bool Finished { get; private set; }
 
@@ -49,6 +49,7 @@ public sealed class ScenarioRunner
     public void BeforeFrame()
     {
         if (Finished) return;
+        bot?.Steer();
         if (Now < waitUntil - 1e-9) return;
         if (driving is not null && !SteerTowardTarget()) return;
         while (next < script.Commands.Count)
@@ -89,8 +90,12 @@ public sealed class ScenarioRunner
             case SetCommand set:
                 return Set(set);
             case AutoplayCommand autoplay:
-                if (Autoplay is null) return Fail(autoplay.Line, "autoplay is not available in this build");
-                Autoplay(autoplay.On);
+                if (autoplay.On) bot ??= new AutoplayBot(game.Runtime);
+                else
+                {
+                    bot?.Release();
+                    bot = null;
+                }
                 return true;
             case DumpCommand dump:
                 WriteState(dump.Path);

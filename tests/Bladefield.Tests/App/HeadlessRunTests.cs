@@ -100,12 +100,12 @@ public sealed class HeadlessRunTests : IDisposable
     }
 
     [Fact]
-    public void Saved_progress_survives_a_restart_in_the_same_save_folder()
+    public void A_stashed_bill_is_saved_and_still_stored_after_a_restart()
     {
-        Run("raise \"Money Arrived\"\nwait 0.1\ndrive-to \"Bank Pad\" 20\nwait 3\n");
-        int saved = State.GetProperty("store").TryGetProperty("CashInBank", out var cash) ? cash.GetInt32() : 0;
+        var (code, output, _) = Run("raise \"Money Arrived\"\nwait 0.1\ndrive-to \"Bank Pad\" 20\nwait 3\nexpect balance == 1\nexpect store.CashInBank == 1\n");
+        Assert.True(code == 0, output);
 
-        var (code, output, _) = Run($"wait 0.1\nexpect balance == {saved}\n");
+        (code, output, _) = Run("wait 0.1\nexpect store.CashInBank == 1\n");
 
         Assert.True(code == 0, output);
     }

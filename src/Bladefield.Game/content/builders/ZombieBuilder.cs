@@ -88,7 +88,7 @@ public static class ZombieBuilder
         {
             r.mesh = mesh;
             r.sharedMaterials = [new Material($"Zombie Skin {level}", Palette.White)];
-            r.castShadow = true;
+            // The mesh carries its own footprint shadow.
             r.limbSwing = zombies.LimbSwingDegrees;
         });
         var player = template.AddComponent<MeshAnimationPlayer>(p => { p.clipName = WalkClipName; p.clipLength = zombies.WalkCycleSeconds; });

@@ -30,6 +30,8 @@ public sealed class ZombieMeshes
     /// <summary>The standing figure's height, for colliders.</summary>
     public const float Height = 1.9f;
 
+    static readonly Colour FootprintColour = new(0.27f, 0.46f, 0.2f);
+
     public ZombieMeshes()
     {
         Regular = [.. LooksByLevel.Select((look, level) => Figure(look, $"Zombie {level}"))];
@@ -49,6 +51,7 @@ public sealed class ZombieMeshes
         Head(b, look, new Vector3(0.02f, 1.72f, 0.04f));
         Arms(b, look, 0.36f);
         Legs(b, look, 0.14f, new Vector3(0.2f, 0.84f, 0.22f));
+        Footprint(b, 0.5f);
         return b.Build(name);
     }
 
@@ -60,8 +63,16 @@ public sealed class ZombieMeshes
         Head(b, look, new Vector3(0f, 1.7f, 0.04f));
         Arms(b, look, 0.48f);
         Legs(b, look, 0.18f, new Vector3(0.24f, 0.8f, 0.26f));
+        Footprint(b, 0.62f);
         return b.Build(name);
     }
+
+    /// <summary>
+    /// A flat dark patch under the feet stands in for a blob shadow. Crowds draw it in their own
+    /// instanced draw, opaque: a blended shadow per zombie in a pass of its own costs a crowd a third
+    /// of its frame rate on a software renderer. Zombies only walk on grass, where the shade reads.
+    /// </summary>
+    static void Footprint(MeshBuilder b, float radius) => b.Disc(new Vector3(0, 0.02f, 0), radius, 8, FootprintColour);
 
     static void Head(MeshBuilder b, ZombieLook look, Vector3 centre)
     {

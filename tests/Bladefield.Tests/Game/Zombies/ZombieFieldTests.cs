@@ -49,13 +49,24 @@ public class ZombieFieldTests
     {
         var game = new GameFixture().Frames(2);
         var field = game.Find(FieldBuilder.FieldName(1)).GetComponent<SpawnZombies>()!;
-        int before = field.zombieContainer.GameObject.GetComponentsInChildren<ZombieController>().Count;
+        int Alive() => field.zombieContainer.GameObject.GetComponentsInChildren<ZombieController>(includeInactive: true).Count;
+        int before = Alive();
+        var joystick = game.Mower.playerDrivingController.joystick;
 
-        game.Mower.playerDrivingController.joystick.SetOverride(0f, 1f);
-        game.Run(7);
+        // Chase the nearest zombie of the field, looking again twice a second.
+        for (int look = 0; look < 40; look++)
+        {
+            var from = game.Mower.Transform.Position;
+            var prey = field.zombieContainer.GameObject.GetComponentsInChildren<ZombieController>(includeInactive: true)
+                .OrderBy(z => Vector3.DistanceSquared(z.Transform.Position, from)).FirstOrDefault();
+            if (prey is null) break;
+            var way = Vector3.Normalize((prey.Transform.Position - from) with { Y = 0f });
+            joystick.SetOverride(way.X, way.Z);
+            game.Run(0.5);
+        }
 
-        int mown = before - field.zombieContainer.GameObject.GetComponentsInChildren<ZombieController>().Count;
-        Assert.True(mown >= 3, $"{mown} zombies mown");
+        int mown = before - Alive();
+        Assert.True(mown >= 10, $"{mown} zombies mown");
         Assert.Equal(mown, game.Assets.Int(AssetNames.KillCount).Value);
     }
 
