@@ -111,6 +111,31 @@ public sealed class HeadlessRunTests : IDisposable
     }
 
     [Fact]
+    public void Mowing_field_one_for_twenty_seconds_kills_and_the_living_fall_by_as_many()
+    {
+        var before = Path.Combine(folder, "before.json");
+        var (code, output, _) = Run($$"""
+            drive-to "Field 1" 20
+            dump {{before}}
+            stick 0.8 0.5
+            wait 5
+            stick -0.8 0.3
+            wait 5
+            stick 0.8 -0.4
+            wait 5
+            stick -0.7 0.6
+            wait 5
+            """);
+
+        Assert.True(code == 0, output);
+        var start = JsonDocument.Parse(File.ReadAllText(before)).RootElement;
+        int kills = State.GetProperty("kills").GetInt32() - start.GetProperty("kills").GetInt32();
+        int fallen = start.GetProperty("zombiesAlive").GetInt32() - State.GetProperty("zombiesAlive").GetInt32();
+        Assert.True(kills >= 5, $"{kills} kills");
+        Assert.Equal(kills, fallen);
+    }
+
+    [Fact]
     public void The_state_has_every_field_with_defaults_for_what_is_not_built()
     {
         Run("wait 0.1\n");
