@@ -34,8 +34,12 @@ public sealed class Animator : Component
     public static int StringToHash(string name)
     {
         ArgumentNullException.ThrowIfNull(name);
+        // Names are short: encode on the stack, so that lookups by name allocate nothing per frame.
+        int length = Encoding.UTF8.GetMaxByteCount(name.Length);
+        Span<byte> bytes = length <= 256 ? stackalloc byte[length] : new byte[length];
+        bytes = bytes[..Encoding.UTF8.GetBytes(name, bytes)];
         uint hash = 2166136261u;
-        foreach (byte b in Encoding.UTF8.GetBytes(name))
+        foreach (byte b in bytes)
         {
             hash ^= b;
             hash *= 16777619u;

@@ -128,8 +128,9 @@ internal sealed class Lifecycle(EngineRuntime runtime)
         go.SetActive(false);
         var children = go.Transform.Children;
         for (int i = children.Count - 1; i >= 0; i--) DestroyNow(children[i].GameObject);
-        foreach (var c in go.Components)
-            if (c.created && c.hooks.Has(HookMask.Destroyed)) c.OnDestroyed();
+        var components = go.Components;
+        for (int i = 0; i < components.Count; i++)
+            if (components[i] is { created: true } c && c.hooks.Has(HookMask.Destroyed)) c.OnDestroyed();
         go.IsDestroyed = true;
         if (go.Transform.Parent is null) go.Host.RemoveRoot(go);
         go.Transform.DetachForDestroy();

@@ -8,6 +8,7 @@ namespace Bladefield.Game.Vehicle;
 public sealed class GetVelocity : Component
 {
     public const string SidewaysParameter = "Xvel";
+    static readonly int Sideways = Animator.StringToHash(SidewaysParameter);
 
     Vector3 previous;
     public Animator anim = null!;
@@ -23,8 +24,8 @@ public sealed class GetVelocity : Component
         var velocity = (position - previous) / dt;
         previous = position;
         float sideways = Transform.InverseTransformDirection(velocity).X;
-        float current = anim.GetFloat(SidewaysParameter);
+        float current = anim.GetFloat(Sideways);
         float blend = Math.Clamp(dt * smoothSpeed, 0f, 1f);
-        anim.SetFloat(SidewaysParameter, current + (sideways - current) * blend);
+        anim.SetFloat(Sideways, current + (sideways - current) * blend);
     }
 }

@@ -13,6 +13,7 @@ namespace Bladefield.Game.Vehicle;
 public sealed class PlayerTopDownDrivingController : Component
 {
     public const string VelocityParameter = "Velocity";
+    static readonly int Velocity = Animator.StringToHash(VelocityParameter);
 
     public Joystick joystick = null!;
     public float targetSpeed;
@@ -54,8 +55,8 @@ public sealed class PlayerTopDownDrivingController : Component
     {
         if (vehicleAnimator is null) return;
         float rounded = RoundToTenths(value);
-        vehicleAnimator.SetFloat(VelocityParameter, rounded);
-        playerAnimator?.SetFloat(VelocityParameter, rounded);
+        vehicleAnimator.SetFloat(Velocity, rounded);
+        playerAnimator?.SetFloat(Velocity, rounded);
     }
 
     /// <summary>Tenths, with halves going to the even tenth (0.25 to 0.2, 0.75 to 0.8).</summary>

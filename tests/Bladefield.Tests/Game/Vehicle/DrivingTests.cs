@@ -167,4 +167,14 @@ public class DrivingTests
         float xvel = animator.GetFloat(GetVelocity.SidewaysParameter);
         Assert.InRange(xvel, 3f, 6.01f);
     }
+
+    [Fact]
+    public void Driving_around_the_hub_allocates_nothing_per_frame()
+    {
+        var game = new GameFixture().Frames(1);
+        game.Mower.playerDrivingController.joystick.SetOverride(0.6f, 0.4f);
+        game.Run(1);
+
+        Assert.Equal(0, AllocationProbe.QuietestWindow(() => game.Frames(1)));
+    }
 }
