@@ -45,10 +45,7 @@ public class CrowdFrameBenchmark
         runtime.Services.Set<IAnalytics>(new RecordingAnalytics());
         var tuning = TuningLoader.LoadDefault();
         var first = tuning.Zombies.Fields[0];
-        float area = (first.MaxX - first.MinX) * (first.MaxZ - first.MinZ);
-        // Only the first field, crowded to the wanted count (the spawner makes one fewer than it rounds to).
-        var fields = tuning.Zombies.Fields.Select((f, i) => f with { PopulationDensity = i == 0 ? (Zombies + 1) / area : 0f }).ToArray();
-        _ = new BladefieldGame(runtime, new MemorySettingsStore(), tuning with { Zombies = tuning.Zombies with { Fields = fields } });
+        _ = new BladefieldGame(runtime, new MemorySettingsStore(), tuning.CrowdedFirstField(Zombies));
         mower = runtime.Instances.Get<MowerController>()!;
         mower.Transform.Position = new Vector3(0, 0, first.MinZ + 2);
         frame = 0;

@@ -56,9 +56,7 @@ public static class CrowdBench
         runtime.Services.Set<IHaptics>(new RecordingHaptics());
         runtime.Services.Set<IAnalytics>(new RecordingAnalytics());
         var first = tuning.Zombies.Fields[0];
-        float area = (first.MaxX - first.MinX) * (first.MaxZ - first.MinZ);
-        var fields = tuning.Zombies.Fields.Select((f, i) => f with { PopulationDensity = i == 0 ? (count + 1) / area : 0f }).ToArray();
-        _ = new BladefieldGame(runtime, new MemorySettingsStore(), tuning with { Zombies = tuning.Zombies with { Fields = fields } });
+        _ = new BladefieldGame(runtime, new MemorySettingsStore(), tuning.CrowdedFirstField(count));
         // Park the mower at the field's near edge and lift the camera until the whole field is in view.
         var mower = runtime.Instances.Get<MowerController>()!;
         mower.Transform.Position = new Vector3(0, 0, first.MinZ - 4);

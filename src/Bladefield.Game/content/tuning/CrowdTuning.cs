@@ -1,0 +1,17 @@
+namespace Bladefield.Game.Content.Tuning;
+
+/// <summary>Tuning variants for measuring crowds: every zombie of the level in the first field.</summary>
+public static class CrowdTuning
+{
+    /// <summary>
+    /// The first field crowded to <paramref name="zombies"/> regular zombies (its spawner makes one
+    /// fewer than its area times density rounds to), the other fields empty.
+    /// </summary>
+    public static GameTuning CrowdedFirstField(this GameTuning tuning, int zombies)
+    {
+        var first = tuning.Zombies.Fields[0];
+        float area = (first.MaxX - first.MinX) * (first.MaxZ - first.MinZ);
+        var fields = tuning.Zombies.Fields.Select((f, i) => f with { PopulationDensity = i == 0 ? (zombies + 1) / area : 0f }).ToArray();
+        return tuning with { Zombies = tuning.Zombies with { Fields = fields } };
+    }
+}
