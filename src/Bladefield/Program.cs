@@ -58,6 +58,7 @@ public static class Program
 
     static int RunWindow(LaunchOptions options, ScenarioScript? script, GameTuning tuning)
     {
+        if (NoDisplay() is int noDisplay) return noDisplay;
         WindowHost window;
         try
         {
@@ -90,8 +91,16 @@ public static class Program
         return code;
     }
 
+    static int? NoDisplay()
+    {
+        if (DisplayProbe.WhyNoDisplay() is not { } reason) return null;
+        Console.Error.WriteLine($"Bladefield: cannot open a window: {reason}. Run with --headless to play without one.");
+        return 2;
+    }
+
     static int BenchCrowd(int count, GameTuning tuning)
     {
+        if (NoDisplay() is int code) return code;
         CrowdBench.Run(count, 5, tuning, Console.Out);
         return 0;
     }
