@@ -15,4 +15,5 @@ public enum UiIcon
     Arrow,
     Plus,
     Star,
+    Home,
 }

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Bladefield.Engine.Core;
+using Bladefield.Engine.UI;
 using Bladefield.Game.Content.Builders;
 using Bladefield.Game.Content.Meshes;
 using Bladefield.Game.Content.Tuning;
@@ -22,11 +23,17 @@ public static class GameScene
         var hub = WorldBuilder.Build(runtime, tuning, meshes);
         var mower = MowerBuilder.Build(runtime, tuning, assets, meshes, hud.Joystick, MowerStart);
         ZombieBuilder.Build(runtime, tuning, assets, meshes, mower);
-        CameraRig.Build(runtime, mower.Transform);
+        var cameras = CameraRig.Build(runtime, tuning, assets, mower.Transform, hud);
         HubBuilder.Build(hub, tuning, assets);
         LevelSectionsBuilder.Build(runtime, tuning);
         PanelBuilder.Build(hud, assets, mower);
+        ClosingTheShopPanel(runtime).onClick.Add(cameras.CloseShopCam);
         // No explosion sizes until the rocket launcher is built: nothing can explode before then.
         EffectTemplates.AddSpawner(new GameObject(runtime, "Particle Effects"), MoneyBuilder.PickupTemplate(runtime, tuning, assets, meshes), assets, boomSizesPerLevel: []);
     }
+
+    /// <summary>The upgrade panel's "Close" button, which also brings the gameplay camera back.</summary>
+    static UiButton ClosingTheShopPanel(EngineRuntime runtime) =>
+        runtime.Scene.Find(PanelBuilder.UpgradePanelName, includeInactive: true)?.Transform.FindDeep(PanelBuilder.CloseLabel)?.GameObject.GetComponent<UiButton>()
+        ?? throw new InvalidOperationException($"The \"{PanelBuilder.UpgradePanelName}\" has no \"{PanelBuilder.CloseLabel}\" button.");
 }

@@ -58,6 +58,10 @@ public static class UiIcons
             case UiIcon.Star:
                 Star(c, r, colour);
                 break;
+            case UiIcon.Home:
+                Triangle(c + new Vector2(0, -r), c + new Vector2(-r, -r * 0.05f), c + new Vector2(r, -r * 0.05f), colour);
+                Raylib.DrawRectangleRec(new Rectangle(c.X - r * 0.7f, c.Y - r * 0.1f, r * 1.4f, r * 0.95f), colour);
+                break;
         }
     }
 

@@ -144,7 +144,7 @@ public sealed class HeadlessRunTests : IDisposable
                      "killsRequired", "levelComplete", "mower", "levels", "gunOwned", "rlOwned", "currentLevel", "levelsUnlocked",
                      "inHubArea", "activeCamera", "openPanel", "soundOn", "hapticsOn", "store", "log", "bills" })
             Assert.True(State.TryGetProperty(field, out _), field);
-        Assert.Equal("Gameplay Camera", State.GetProperty("activeCamera").GetString());
+        Assert.Equal("Gameplay Camera 1", State.GetProperty("activeCamera").GetString());
         Assert.Equal("True", State.GetProperty("store").GetProperty("SoundOn").GetString());
     }
 

@@ -18,7 +18,7 @@ public static class WorldBuilder
     public const string BankName = "Bank";
     public const string WeaponsShopName = "Weapons Shop";
     public const string GarageName = "Garage";
-    public const string HubArrowTargetName = "Hub Arrow Target";
+    public const string HubArrowTargetName = SceneNames.HubArrowTarget;
     public const string HubAreaName = "Hub Area";
 
     // The buildings stand on the hub's west and east sides, doors facing in, so the camera behind the

@@ -1,0 +1,85 @@
+using System.Numerics;
+using Bladefield.Engine.Core;
+using Bladefield.Engine.Rendering;
+using Bladefield.Engine.UI;
+using Bladefield.Game.Core;
+using Bladefield.Game.Core.SharedData;
+
+namespace Bladefield.Game.Vehicle;
+
+/// <summary>
+/// An arrow with a home icon at the screen's border, pointing back to the hub while the hub's marker
+/// is off screen and the mower is out of the hub area.
+/// </summary>
+public sealed class BackToHubPointer : Component
+{
+    /// <summary>Pixels from each screen edge inside which the marker counts as on screen.</summary>
+    public const float Border = 100f;
+
+    public Transform targetPosition = null!;
+    public UiElement pointerRectTransform = null!;
+    public Transform arrow = null!;
+    public UiImage arrowImage = null!;
+    public UiImage homeImage = null!;
+    public BoolScriptableData inHubArea = null!;
+    public bool arrowEnabled = true;
+
+    protected override void OnFirstFrame() =>
+        targetPosition = Runtime.Scene.Find(SceneNames.HubArrowTarget, includeInactive: true)?.Transform
+            ?? throw new InvalidOperationException($"No scene object named \"{SceneNames.HubArrowTarget}\" for the hub pointer.");
+
+    protected override void OnFrame()
+    {
+        if (Runtime.Rendering.ActiveCamera is not { } camera) return;
+        var screen = UiScreen.SizeOf(Runtime);
+        float w = screen.X, h = screen.Y;
+        var p = WorldToScreenPointProjected(camera, targetPosition.Position, w, h);
+        bool onScreen = p.X > Border && p.X < w - Border && p.Y > Border && p.Y < h - Border;
+        if (!onScreen && !inHubArea.Value)
+        {
+            RotatePointerTowardsTargetPosition(camera);
+            if (!arrowEnabled)
+            {
+                arrowImage.Enabled = true;
+                homeImage.Enabled = true;
+                arrowEnabled = true;
+            }
+            pointerRectTransform.GameObject.SetActive(true);
+            // Screen points run from the bottom-left; the screen UI is laid out from the top-left.
+            float scale = UiScreen.Scale(w, h);
+            var at = new Vector2(Math.Clamp(p.X, Border, w - Border), h - Math.Clamp(p.Y, Border, h - Border));
+            pointerRectTransform.anchoredPosition = at / scale;
+        }
+        else if (arrowEnabled)
+        {
+            arrowImage.Enabled = false;
+            homeImage.Enabled = false;
+            arrowEnabled = false;
+        }
+    }
+
+    /// <summary>The screen point of a world point, moved just in front of the camera when it is level with or behind it.</summary>
+    public static Vector3 WorldToScreenPointProjected(Camera camera, Vector3 worldPos, float screenWidth, float screenHeight)
+    {
+        var f = camera.Transform.Forward;
+        var camPos = camera.Transform.Position;
+        float d = Vector3.Dot(f, worldPos - camPos);
+        if (d <= 0f) worldPos = camPos + (worldPos - camPos) - f * d * 1.01f;
+        return camera.WorldToScreenPoint(worldPos, screenWidth, screenHeight);
+    }
+
+    public void RotatePointerTowardsTargetPosition(Camera camera)
+    {
+        var target = targetPosition.Position;
+        var eye = camera.Transform.Position;
+        float angle = GetAngleFromVectorFloat(new Vector3(target.X - eye.X, target.Y - eye.Y, target.Z));
+        arrow.LocalEulerAngles = new Vector3(0f, 0f, angle);
+    }
+
+    /// <summary>The angle of (x, y) in degrees from the x axis, 0..360.</summary>
+    public static float GetAngleFromVectorFloat(Vector3 dir)
+    {
+        float angle = MathF.Atan2(dir.Y, dir.X) * 180f / MathF.PI;
+        return angle < 0f ? angle + 360f : angle;
+    }
+}

@@ -1,0 +1,124 @@
+using System.Numerics;
+using Bladefield.Engine.UI;
+using Bladefield.Game.Core;
+using Bladefield.Game.Vehicle;
+using Bladefield.Tests.Support;
+
+namespace Bladefield.Tests.Game.Vehicle;
+
+public class CameraAndPointerTests
+{
+    static CameraController Cameras(GameFixture game) => game.Find("Cameras").GetComponent<CameraController>()!;
+
+    static string View(GameFixture game) => game.Runtime.Rendering.ActiveCamera!.Name;
+
+    [Fact]
+    public void The_gameplay_camera_of_the_capacity_level_is_the_view_until_the_shop_opens_and_after_it_closes()
+    {
+        var game = new GameFixture().Frames(1);
+        Assert.Equal("Gameplay Camera 1", View(game));
+
+        game.Assets.Event(AssetNames.OpenUpgradePanel).Invoke();
+        Assert.Equal("Shop Camera 1", View(game));
+        Assert.True(Cameras(game).inShopCam);
+
+        Assert.True(UiButton.FindPressable(game.Runtime, "Close")!.Click());
+        Assert.Equal("Gameplay Camera 1", View(game));
+        Assert.False(Cameras(game).inShopCam);
+    }
+
+    [Fact]
+    public void An_upgrade_in_the_shop_widens_the_shop_view_and_outside_it_changes_nothing()
+    {
+        var game = new GameFixture().Frames(1);
+        var capacity = game.Assets.Int(AssetNames.CarCapacityLevel);
+
+        capacity.Value = 1;
+        Assert.Equal("Gameplay Camera 1", View(game));
+
+        game.Assets.Event(AssetNames.OpenUpgradePanel).Invoke();
+        capacity.Value = 2;
+        Assert.Equal("Shop Camera 3", View(game));
+
+        UiButton.FindPressable(game.Runtime, "Close")!.Click();
+        Assert.Equal("Gameplay Camera 3", View(game));
+    }
+
+    [Theory]
+    [InlineData(false, 2, "Gameplay Camera 3")]
+    [InlineData(true, 2, "Footage Camera Field")]
+    [InlineData(true, 3, "Footage Camera Field Wide")]
+    [InlineData(true, 4, "Footage Camera Field Wide")]
+    public void Leaving_the_hub_picks_a_footage_camera_only_when_they_are_switched_on(bool footage, int loadLevel, string view)
+    {
+        var game = new GameFixture().Frames(2);
+        game.Assets.Bool(AssetNames.FakeCamerasEnabled).Value = footage;
+        Cameras(game).vehicleLoadLevel.Value = loadLevel;
+        Cameras(game).CloseShopCam();
+
+        game.Mower.Transform.Position = new Vector3(0, 0, 30);
+        game.Frames(2);
+
+        Assert.Equal(view, View(game));
+    }
+
+    [Fact]
+    public void With_the_fake_shop_the_footage_shop_camera_opens_and_closes_instead()
+    {
+        var game = new GameFixture().Frames(1);
+        var cameras = Cameras(game);
+        game.Assets.Bool(AssetNames.FakeUIEnabled).Value = true;
+
+        cameras.OpenShopCam();
+        Assert.True(cameras.fakeShoppingCam.ActiveSelf);
+        Assert.False(cameras.fakeCamInHub.ActiveSelf);
+
+        cameras.CloseShopCam();
+        Assert.False(cameras.fakeShoppingCam.ActiveSelf);
+        Assert.True(cameras.fakeCamInHub.ActiveSelf);
+    }
+
+    [Theory]
+    [InlineData(1, 0, 0)]
+    [InlineData(0, 1, 90)]
+    [InlineData(-1, 0, 180)]
+    [InlineData(0, -1, 270)]
+    [InlineData(1, -1, 315)]
+    public void Angles_run_from_the_x_axis_through_0_to_360(float x, float y, float degrees) =>
+        Assert.Equal(degrees, BackToHubPointer.GetAngleFromVectorFloat(new Vector3(x, y, 5)), 3);
+
+    [Fact]
+    public void A_point_behind_the_camera_is_projected_in_front_of_it_not_onto_the_opposite_border()
+    {
+        var game = new GameFixture().Frames(1);
+        var camera = game.Runtime.Rendering.ActiveCamera!;
+        var behind = camera.Transform.Position - camera.Transform.Forward * 10f + new Vector3(-3f, 0, 0);
+
+        var p = BackToHubPointer.WorldToScreenPointProjected(camera, behind, 1280, 720);
+
+        Assert.True(p.Z > 0f, "in front of the camera");
+        Assert.True(p.X < 640f, "still on the side where the point is");
+    }
+
+    [Fact]
+    public void The_pointer_shows_at_the_border_away_from_the_hub_and_hides_in_the_hub_area()
+    {
+        var game = new GameFixture().Frames(2);
+        var pointer = game.Find("HUD").GetComponent<BackToHubPointer>()!;
+        Assert.False(pointer.arrowEnabled, "the marker is in view from the start");
+
+        game.Mower.Transform.Position = new Vector3(0, 0, 90);
+        game.Run(2);
+
+        Assert.True(pointer.arrowEnabled);
+        Assert.True(pointer.arrowImage.Enabled && pointer.homeImage.Enabled);
+        var at = pointer.pointerRectTransform.anchoredPosition;
+        Assert.InRange(at.X, BackToHubPointer.Border, 1280 - BackToHubPointer.Border);
+        Assert.Equal(720 - BackToHubPointer.Border, at.Y, 1);
+
+        game.Mower.Transform.Position = new Vector3(0, 0, -6);
+        game.Run(2);
+        Assert.False(pointer.arrowEnabled);
+        Assert.False(pointer.arrowImage.Enabled);
+    }
+}
