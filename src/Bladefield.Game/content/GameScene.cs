@@ -26,7 +26,7 @@ public static class GameScene
         var cameras = CameraRig.Build(runtime, tuning, assets, mower.Transform, hud);
         HubBuilder.Build(hub, tuning, assets);
         LevelSectionsBuilder.Build(runtime, tuning);
-        PanelBuilder.Build(hud, assets, mower);
+        PanelBuilder.Build(hud, tuning.Upgrades, assets, mower);
         ClosingTheShopPanel(runtime).onClick.Add(cameras.CloseShopCam);
         // No explosion sizes until the rocket launcher is built: nothing can explode before then.
         EffectTemplates.AddSpawner(new GameObject(runtime, "Particle Effects"), MoneyBuilder.PickupTemplate(runtime, tuning, assets, meshes), assets, boomSizesPerLevel: []);

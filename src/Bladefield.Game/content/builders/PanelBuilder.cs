@@ -1,33 +1,56 @@
+using System.Globalization;
 using System.Numerics;
 using Bladefield.Engine.Core;
 using Bladefield.Engine.Mathematics;
 using Bladefield.Engine.UI;
+using Bladefield.Game.Content.Tuning;
 using Bladefield.Game.Core;
 using Bladefield.Game.Core.SharedData;
+using Bladefield.Game.Economy;
 using Bladefield.Game.Vehicle;
 
 namespace Bladefield.Game.Content.Builders;
 
 /// <summary>
-/// The hub's screen panels: the upgrade panel that the weapons shop opens (its "Close" button hands
-/// the mower back to the player) and the short reminder to stash the cash first.
+/// The hub's screen panels: the upgrade shop that the weapons shop opens (a card each for the saws,
+/// the mower, the gun and the rocket launcher; its "Close" button hands the mower back to the player)
+/// and the short reminder to stash the cash first. The shop's component, which fills the panel's
+/// labels, is built here with it.
 /// </summary>
 public static class PanelBuilder
 {
     public const string UpgradePanelName = "Upgrade Panel";
     public const string UpgradePanelTitle = "Upgrades";
     public const string CloseLabel = "Close";
+    public const string PurchaseManagerName = "Purchase Manager";
+    public const string MaxedOutText = "MAX";
+    public const string LevelPrefix = "Lv";
+    public const string BuyGunLabel = "Buy Gun";
+    public const string BuyRocketLauncherLabel = "Buy Rocket Launcher";
     public const string StashMessageName = "Stash Cash First Message";
     public const string StashMessageText = "Stash your cash at the bank first!";
     public const float StashMessageSeconds = 2f;
 
     static readonly Colour MessageColour = new(1f, 0.86f, 0.3f);
     static readonly Colour CloseColour = new(0.86f, 0.30f, 0.26f);
+    static readonly Colour CardColour = new(1f, 1f, 1f, 0.08f);
+    static readonly Colour RowColour = new(0f, 0f, 0f, 0.22f);
+    static readonly Colour BuyColour = new(0.22f, 0.68f, 0.32f);
+    static readonly Colour WeaponBuyColour = new(0.92f, 0.55f, 0.16f);
+    static readonly Colour LevelColour = new(0.62f, 0.82f, 1f);
+    static readonly Colour PriceColour = new(1f, 0.86f, 0.3f);
+    static readonly Colour MaxedOutColour = new(0.95f, 0.72f, 0.12f);
+    static readonly Colour CoinColour = new(1f, 0.8f, 0.2f);
+    static readonly Colour CoinMarkColour = new(0.55f, 0.38f, 0.05f);
 
-    public static void Build(Hud hud, DataAssets assets, MowerController mower)
+    const float PanelWidth = 1140f, PanelHeight = 620f;
+    const float CardWidth = 545f, CardHeight = 200f;
+    const float RowHeight = 62f;
+
+    public static void Build(Hud hud, UpgradeTuning prices, DataAssets assets, MowerController mower)
     {
         var canvas = hud.Canvas;
-        var panel = UpgradePanel(canvas.Transform, mower.playerDrivingController);
+        var panel = UpgradePanel(canvas.Transform, prices, assets, mower);
         var message = StashMessage(canvas.Transform);
 
         canvas.AddComponent<ScriptableEventListener>(l =>
@@ -42,30 +65,189 @@ public static class PanelBuilder
         });
     }
 
-    static GameObject UpgradePanel(Transform canvas, PlayerTopDownDrivingController driving)
+    static GameObject UpgradePanel(Transform canvas, UpgradeTuning prices, DataAssets assets, MowerController mower)
     {
         var panel = new GameObject(UpgradePanelName, canvas);
-        panel.AddComponent<UiElement>(e => e.Anchor(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(720, 460)));
+        panel.AddComponent<UiElement>(e => e.Anchor(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(PanelWidth, PanelHeight)));
         panel.AddComponent<UiImage>(i => { i.shape = UiShape.RoundedRectangle; i.colour = HudBuilder.PanelColour; });
 
         var title = new GameObject("Title", panel.Transform);
-        title.AddComponent<UiElement>(e => e.Anchor(new Vector2(0.5f, 0f), new Vector2(0, 24), new Vector2(600, 64)));
-        title.AddComponent<UiText>(t => { t.text = UpgradePanelTitle; t.fontSize = 52; t.outline = true; });
+        title.AddComponent<UiElement>(e => e.Anchor(new Vector2(0.5f, 0f), new Vector2(0, 14), new Vector2(600, 60)));
+        title.AddComponent<UiText>(t => { t.text = UpgradePanelTitle; t.fontSize = 50; t.outline = true; });
+
+        float left = 20f, right = PanelWidth - CardWidth - 20f, top = 86f, bottom = top + CardHeight + 16f;
+        var saws = Card(panel.Transform, "Saws", new Vector2(left, top));
+        var sawUpgrades = Section(saws, "Saw Upgrades").Transform;
+        var sawQuantity = Row(sawUpgrades, 0, "Saw Quantity", "Buy Saw Quantity");
+        var sawQuality = Row(sawUpgrades, 1, "Saw Quality", "Buy Saw Quality");
+
+        var car = Card(panel.Transform, "Mower", new Vector2(left, bottom));
+        var carUpgrades = Section(car, "Mower Upgrades").Transform;
+        var capacity = Row(carUpgrades, 0, "Capacity", "Buy Capacity");
+        var speed = Row(carUpgrades, 1, "Speed", "Buy Speed");
+
+        var gunCard = Card(panel.Transform, "Gun", new Vector2(right, top));
+        var buyGun = WeaponBuy(gunCard, "Buy Gun Panel", "Shoots the nearest zombie", prices.GunPrice, BuyGunLabel);
+        var gunUpgrades = Section(gunCard, "Gun Upgrade Panel");
+        var fireRate = Row(gunUpgrades.Transform, 0, "Fire Rate", "Buy Gun Fire Rate");
+        var gunDamage = Row(gunUpgrades.Transform, 1, "Damage", "Buy Gun Damage");
+
+        var launcherCard = Card(panel.Transform, "Rocket Launcher", new Vector2(right, bottom));
+        var buyLauncher = WeaponBuy(launcherCard, "Buy RL Panel", "Blasts whole crowds", prices.RocketLauncherPrice, BuyRocketLauncherLabel);
+        var launcherUpgrades = Section(launcherCard, "RL Upgrade Panel");
+        var rlDamage = Row(launcherUpgrades.Transform, 0, "Damage", "Buy RL Damage");
+        var boomArea = Row(launcherUpgrades.Transform, 1, "Blast Area", "Buy RL Boom Area");
 
         var close = new GameObject(CloseLabel, panel.Transform);
-        close.AddComponent<UiElement>(e => e.Anchor(new Vector2(0.5f, 1f), new Vector2(0, -28), new Vector2(220, 70)));
+        close.AddComponent<UiElement>(e => e.Anchor(new Vector2(0.5f, 1f), new Vector2(0, -22), new Vector2(220, 66)));
         close.AddComponent<UiImage>(i => { i.shape = UiShape.RoundedRectangle; i.colour = CloseColour; });
         close.AddComponent<UiButton>(b =>
         {
             b.label = CloseLabel;
             b.labelFontSize = 34;
             b.onClick.Add(() => panel.SetActive(false));
-            b.onClick.Add(driving.SetCanWalk);
+            b.onClick.Add(mower.playerDrivingController.SetCanWalk);
         });
+
+        // On its own active object: its creation call loads the saved progress before the first frame.
+        var shop = new GameObject(canvas.GameObject.Runtime, PurchaseManagerName).AddComponent<PurchaseManager>(m =>
+        {
+            m.cashInBank = assets.Int(AssetNames.CashInBank);
+            m.pricesForSawUpgradeQuantity = [.. prices.SawQuantityPrices];
+            m.currentLevelSawUpgradeQuantity = assets.Int(AssetNames.SawQuantityLevel);
+            (m.sawQuantityLevelText, m.upgradeSawQuantityPriceText, m.maxedOutSawQuantity) = sawQuantity.Labels;
+            m.pricesForSawUpgradeQuality = [.. prices.SawQualityPrices];
+            m.currentLevelSawUpgradeQuality = assets.Int(AssetNames.SawQualityLevel);
+            (m.sawQualityLevelText, m.upgradeSawQualityPriceText, m.maxedOutSawQuality) = sawQuality.Labels;
+            m.pricesForGunUpgradeFireRate = [.. prices.GunFireRatePrices];
+            m.currentLevelGunUpgradeFireRate = assets.Int(AssetNames.GunFireRateLevel);
+            (m.gunRateLevelText, m.upgradeGunFireRateText, m.maxedOutGunFireRate) = fireRate.Labels;
+            m.pricesForGunUpgradeDamage = [.. prices.GunDamagePrices];
+            m.currentLevelGunUpgradeDamage = assets.Int(AssetNames.GunDamageLevel);
+            (m.gunDamageLevelText, m.upgradeGunDamageText, m.maxedOutGunDamage) = gunDamage.Labels;
+            m.pricesForRLUpgradeDamage = [.. prices.RLDamagePrices];
+            m.currentLevelRLDamage = assets.Int(AssetNames.RLDamageLevel);
+            (m.rlDamageLevelText, m.upgradeRLDamageText, m.maxedOutRLDamage) = rlDamage.Labels;
+            m.pricesForRLUpgradeBoomArea = [.. prices.RLBoomAreaPrices];
+            m.currentLevelRLBoomArea = assets.Int(AssetNames.RLBoomAreaLevel);
+            (m.rlBoomAreaLevelText, m.upgradeRLBoomAreaText, m.makedOutRLBoomArea) = boomArea.Labels;
+            m.pricesForCarCapacity = [.. prices.CarCapacityPrices];
+            m.currentLevelCarCapacity = assets.Int(AssetNames.CarCapacityLevel);
+            (m.carCapacityLevelText, m.upgradeCarCapacityPriceText, m.maxedOutCarCapacity) = capacity.Labels;
+            m.pricesForCarSpeed = [.. prices.CarSpeedPrices];
+            m.currentLevelCarSpeed = assets.Int(AssetNames.CarSpeedLevel);
+            (m.carSpeedLevelText, m.upgradeCarSpeedPriceText, m.maxedOutCarSpeed) = speed.Labels;
+            m.priceToUnlockGun = prices.GunPrice;
+            m.priceToUnlockRocketLauncher = prices.RocketLauncherPrice;
+            m.buyGunPanel = buyGun.Panel;
+            m.gunUpgradePanel = gunUpgrades;
+            m.buyRLPanel = buyLauncher.Panel;
+            m.upgradeRLPanel = launcherUpgrades;
+            m.fakeUpgrades = assets.Bool(AssetNames.FakeUpgradesEnabled);
+        });
+
+        // The scene's bindings of the shop's buttons, one per line.
+        sawQuantity.Button.onClick.Add(shop.TryToPurchaseUpgradeSawQuantity);
+        sawQuality.Button.onClick.Add(shop.TryToPurchaseUpgradeSawQuality);
+        fireRate.Button.onClick.Add(shop.TryToPurchaseUpgradeGunFireRate);
+        gunDamage.Button.onClick.Add(shop.TryToPurchaseUpgradeGunDamage);
+        rlDamage.Button.onClick.Add(shop.TryToPurchaseUpgradeRLDamage);
+        boomArea.Button.onClick.Add(shop.TryToPurchaseUpgradeRLBoomArea);
+        capacity.Button.onClick.Add(shop.TryToPurchaseUpgradeCapacity);
+        speed.Button.onClick.Add(shop.TryToPurchaseUpgradeSpeed);
+        buyGun.Button.onClick.Add(shop.TryToPurchaseGun);
+        buyLauncher.Button.onClick.Add(shop.TryToPurchaseRL);
 
         panel.SetActive(false);
         return panel;
     }
+
+    /// <summary>A rounded card with a heading; its rows sit below the heading.</summary>
+    static Transform Card(Transform panel, string heading, Vector2 topLeft)
+    {
+        var card = new GameObject($"{heading} Card", panel);
+        card.AddComponent<UiElement>(e => e.Anchor(Vector2.Zero, topLeft, new Vector2(CardWidth, CardHeight)));
+        card.AddComponent<UiImage>(i => { i.shape = UiShape.RoundedRectangle; i.colour = CardColour; });
+        var title = new GameObject("Heading", card.Transform);
+        title.AddComponent<UiElement>(e => e.Anchor(Vector2.Zero, new Vector2(20, 8), new Vector2(CardWidth - 40, 44)));
+        title.AddComponent<UiText>(t => { t.text = heading; t.fontSize = 32; t.alignment = UiTextAlignment.Left; t.outline = true; });
+        return card.Transform;
+    }
+
+    /// <summary>The part of a card under its heading, which one panel of a weapon fills.</summary>
+    static GameObject Section(Transform card, string name)
+    {
+        var section = new GameObject(name, card);
+        section.AddComponent<UiElement>(e => e.Anchor(Vector2.Zero, new Vector2(0, 56), new Vector2(CardWidth, CardHeight - 56)));
+        return section;
+    }
+
+    /// <summary>One upgrade: its name, "Lv" and the level, the price (or the maxed-out marker over it) and its buy button.</summary>
+    static UpgradeRow Row(Transform parent, int index, string name, string buyLabel)
+    {
+        var row = new GameObject(name, parent);
+        row.AddComponent<UiElement>(e => e.Anchor(Vector2.Zero, new Vector2(14, index * (RowHeight + 8)), new Vector2(CardWidth - 28, RowHeight)));
+        row.AddComponent<UiImage>(i => { i.shape = UiShape.RoundedRectangle; i.colour = RowColour; });
+
+        Text(row.Transform, "Name", name, new Vector2(14, 0), 150, 26, Colour.White);
+        Text(row.Transform, "Level Prefix", LevelPrefix, new Vector2(166, 0), 34, 22, LevelColour);
+        var level = Text(row.Transform, "Level", "", new Vector2(198, 0), 40, 28, LevelColour);
+
+        var priceArea = new GameObject("Price", row.Transform);
+        priceArea.AddComponent<UiElement>(e => e.Anchor(new Vector2(0, 0.5f), new Vector2(244, 0), new Vector2(96, 46)));
+        Coin(priceArea.Transform);
+        var price = Text(priceArea.Transform, "Price Text", "", new Vector2(36, 0), 60, 28, PriceColour);
+        var maxedOut = new GameObject("Maxed Out", priceArea.Transform);
+        maxedOut.AddComponent<UiElement>(e => e.Stretch());
+        maxedOut.AddComponent<UiImage>(i => { i.shape = UiShape.RoundedRectangle; i.colour = MaxedOutColour; });
+        maxedOut.AddComponent<UiText>(t => { t.text = MaxedOutText; t.fontSize = 28; t.outline = true; });
+        maxedOut.SetActive(false);
+
+        var button = BuyButton(row.Transform, buyLabel, BuyColour, new Vector2(-8, 0), new Vector2(168, 50), 20);
+        return new UpgradeRow((level, price, maxedOut), button);
+    }
+
+    /// <summary>The panel that sells a weapon: what it does, its price and its buy button.</summary>
+    static (GameObject Panel, UiButton Button) WeaponBuy(Transform card, string name, string pitch, int price, string buyLabel)
+    {
+        var section = Section(card, name);
+        var row = new GameObject("Offer", section.Transform);
+        row.AddComponent<UiElement>(e => e.Anchor(Vector2.Zero, new Vector2(14, 0), new Vector2(CardWidth - 28, 2 * RowHeight + 8)));
+        row.AddComponent<UiImage>(i => { i.shape = UiShape.RoundedRectangle; i.colour = RowColour; });
+        Text(row.Transform, "Pitch", pitch, new Vector2(18, -22), 300, 26, Colour.White);
+        var priceArea = new GameObject("Price", row.Transform);
+        priceArea.AddComponent<UiElement>(e => e.Anchor(new Vector2(0, 0.5f), new Vector2(18, 26), new Vector2(140, 46)));
+        Coin(priceArea.Transform);
+        Text(priceArea.Transform, "Price Text", Digits(price), new Vector2(36, 0), 100, 32, PriceColour);
+        var button = BuyButton(row.Transform, buyLabel, WeaponBuyColour, new Vector2(-14, 0), new Vector2(220, 72), 24);
+        return (section, button);
+    }
+
+    static UiButton BuyButton(Transform parent, string label, Colour colour, Vector2 position, Vector2 size, float fontSize)
+    {
+        var go = new GameObject(label, parent);
+        go.AddComponent<UiElement>(e => e.Anchor(new Vector2(1, 0.5f), position, size));
+        go.AddComponent<UiImage>(i => { i.shape = UiShape.RoundedRectangle; i.colour = colour; });
+        return go.AddComponent<UiButton>(b => { b.label = label; b.labelFontSize = fontSize; });
+    }
+
+    static void Coin(Transform parent)
+    {
+        var coin = new GameObject("Coin", parent);
+        coin.AddComponent<UiElement>(e => e.Anchor(new Vector2(0, 0.5f), Vector2.Zero, new Vector2(30, 30)));
+        coin.AddComponent<UiImage>(i => { i.shape = UiShape.Circle; i.colour = CoinColour; i.icon = UiIcon.Coin; i.iconColour = CoinMarkColour; });
+    }
+
+    static UiText Text(Transform parent, string name, string text, Vector2 position, float width, float fontSize, Colour colour)
+    {
+        var go = new GameObject(name, parent);
+        go.AddComponent<UiElement>(e => e.Anchor(new Vector2(0, 0.5f), position, new Vector2(width, 46)));
+        return go.AddComponent<UiText>(t => { t.text = text; t.fontSize = fontSize; t.colour = colour; t.alignment = UiTextAlignment.Left; t.outline = true; });
+    }
+
+    static string Digits(int value) => value.ToString(CultureInfo.InvariantCulture);
+
+    sealed record UpgradeRow((UiText Level, UiText Price, GameObject MaxedOut) Labels, UiButton Button);
 
     static ShowForSeconds StashMessage(Transform canvas)
     {

@@ -1,7 +1,7 @@
 namespace Bladefield.Game.Content.Tuning;
 
 /// <summary>Every number a designer tunes, read once at start from the tuning file.</summary>
-public sealed record GameTuning(MowerTuning Mower, DrivingTuning Driving, IReadOnlyList<CapacityLevelTuning> CapacityLevels, WorldTuning World, SawTuning Saws, ZombieTuning Zombies, PickupTuning Pickup, SectionTuning Sections)
+public sealed record GameTuning(MowerTuning Mower, DrivingTuning Driving, IReadOnlyList<CapacityLevelTuning> CapacityLevels, WorldTuning World, SawTuning Saws, ZombieTuning Zombies, PickupTuning Pickup, SectionTuning Sections, UpgradeTuning Upgrades)
 {
     public void Validate(TuningChecks checks)
     {
@@ -15,5 +15,6 @@ public sealed record GameTuning(MowerTuning Mower, DrivingTuning Driving, IReadO
         Zombies.Validate(checks.At("zombies"));
         Pickup.Validate(checks.At("pickup"));
         Sections.Validate(checks.At("sections"));
+        Upgrades.Validate(checks.At("upgrades"), this);
     }
 }
