@@ -37,15 +37,16 @@ public static class PanelBuilder
     static readonly Colour RowColour = new(0f, 0f, 0f, 0.22f);
     static readonly Colour BuyColour = new(0.22f, 0.68f, 0.32f);
     static readonly Colour WeaponBuyColour = new(0.92f, 0.55f, 0.16f);
-    static readonly Colour LevelColour = new(0.62f, 0.82f, 1f);
+    static readonly Colour LevelColour = new(0.70f, 0.88f, 1f);
+    static readonly Colour ShopColour = new(0.09f, 0.11f, 0.15f, 0.92f);
     static readonly Colour PriceColour = new(1f, 0.86f, 0.3f);
     static readonly Colour MaxedOutColour = new(0.95f, 0.72f, 0.12f);
     static readonly Colour CoinColour = new(1f, 0.8f, 0.2f);
     static readonly Colour CoinMarkColour = new(0.55f, 0.38f, 0.05f);
 
-    const float PanelWidth = 1140f, PanelHeight = 620f;
-    const float CardWidth = 545f, CardHeight = 200f;
-    const float RowHeight = 62f;
+    const float PanelWidth = 1140f, PanelHeight = 566f;
+    const float CardWidth = 545f, CardHeight = 190f;
+    const float RowHeight = 60f;
 
     public static void Build(Hud hud, UpgradeTuning prices, DataAssets assets, MowerController mower)
     {
@@ -68,14 +69,15 @@ public static class PanelBuilder
     static GameObject UpgradePanel(Transform canvas, UpgradeTuning prices, DataAssets assets, MowerController mower)
     {
         var panel = new GameObject(UpgradePanelName, canvas);
-        panel.AddComponent<UiElement>(e => e.Anchor(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(PanelWidth, PanelHeight)));
-        panel.AddComponent<UiImage>(i => { i.shape = UiShape.RoundedRectangle; i.colour = HudBuilder.PanelColour; });
+        // Below the balance and the level bar, which stay in sight while shopping.
+        panel.AddComponent<UiElement>(e => e.Anchor(new Vector2(0.5f, 0.5f), new Vector2(0, 40), new Vector2(PanelWidth, PanelHeight)));
+        panel.AddComponent<UiImage>(i => { i.shape = UiShape.RoundedRectangle; i.colour = ShopColour; });
 
         var title = new GameObject("Title", panel.Transform);
-        title.AddComponent<UiElement>(e => e.Anchor(new Vector2(0.5f, 0f), new Vector2(0, 14), new Vector2(600, 60)));
-        title.AddComponent<UiText>(t => { t.text = UpgradePanelTitle; t.fontSize = 50; t.outline = true; });
+        title.AddComponent<UiElement>(e => e.Anchor(new Vector2(0.5f, 0f), new Vector2(0, 10), new Vector2(600, 56)));
+        title.AddComponent<UiText>(t => { t.text = UpgradePanelTitle; t.fontSize = 46; t.outline = true; });
 
-        float left = 20f, right = PanelWidth - CardWidth - 20f, top = 86f, bottom = top + CardHeight + 16f;
+        float left = 20f, right = PanelWidth - CardWidth - 20f, top = 74f, bottom = top + CardHeight + 14f;
         var saws = Card(panel.Transform, "Saws", new Vector2(left, top));
         var sawUpgrades = Section(saws, "Saw Upgrades").Transform;
         var sawQuantity = Row(sawUpgrades, 0, "Saw Quantity", "Buy Saw Quantity");
@@ -87,7 +89,7 @@ public static class PanelBuilder
         var speed = Row(carUpgrades, 1, "Speed", "Buy Speed");
 
         var gunCard = Card(panel.Transform, "Gun", new Vector2(right, top));
-        var buyGun = WeaponBuy(gunCard, "Buy Gun Panel", "Shoots the nearest zombie", prices.GunPrice, BuyGunLabel);
+        var buyGun = WeaponBuy(gunCard, "Buy Gun Panel", "Auto-aims at zombies", prices.GunPrice, BuyGunLabel);
         var gunUpgrades = Section(gunCard, "Gun Upgrade Panel");
         var fireRate = Row(gunUpgrades.Transform, 0, "Fire Rate", "Buy Gun Fire Rate");
         var gunDamage = Row(gunUpgrades.Transform, 1, "Damage", "Buy Gun Damage");
@@ -99,7 +101,7 @@ public static class PanelBuilder
         var boomArea = Row(launcherUpgrades.Transform, 1, "Blast Area", "Buy RL Boom Area");
 
         var close = new GameObject(CloseLabel, panel.Transform);
-        close.AddComponent<UiElement>(e => e.Anchor(new Vector2(0.5f, 1f), new Vector2(0, -22), new Vector2(220, 66)));
+        close.AddComponent<UiElement>(e => e.Anchor(new Vector2(0.5f, 1f), new Vector2(0, -16), new Vector2(220, 60)));
         close.AddComponent<UiImage>(i => { i.shape = UiShape.RoundedRectangle; i.colour = CloseColour; });
         close.AddComponent<UiButton>(b =>
         {
@@ -189,21 +191,22 @@ public static class PanelBuilder
         row.AddComponent<UiElement>(e => e.Anchor(Vector2.Zero, new Vector2(14, index * (RowHeight + 8)), new Vector2(CardWidth - 28, RowHeight)));
         row.AddComponent<UiImage>(i => { i.shape = UiShape.RoundedRectangle; i.colour = RowColour; });
 
-        Text(row.Transform, "Name", name, new Vector2(14, 0), 150, 26, Colour.White);
-        Text(row.Transform, "Level Prefix", LevelPrefix, new Vector2(166, 0), 34, 22, LevelColour);
-        var level = Text(row.Transform, "Level", "", new Vector2(198, 0), 40, 28, LevelColour);
+        // The name on top, "Lv" and the level under it.
+        Text(row.Transform, "Name", name, new Vector2(16, -12), 180, 24, Colour.White, 30);
+        Text(row.Transform, "Level Prefix", LevelPrefix, new Vector2(16, 15), 30, 20, LevelColour, 24);
+        var level = Text(row.Transform, "Level", "", new Vector2(48, 15), 60, 22, LevelColour, 24);
 
         var priceArea = new GameObject("Price", row.Transform);
-        priceArea.AddComponent<UiElement>(e => e.Anchor(new Vector2(0, 0.5f), new Vector2(244, 0), new Vector2(96, 46)));
+        priceArea.AddComponent<UiElement>(e => e.Anchor(new Vector2(0, 0.5f), new Vector2(200, 0), new Vector2(100, 44)));
         Coin(priceArea.Transform);
-        var price = Text(priceArea.Transform, "Price Text", "", new Vector2(36, 0), 60, 28, PriceColour);
+        var price = Text(priceArea.Transform, "Price Text", "", new Vector2(36, 0), 64, 28, PriceColour);
         var maxedOut = new GameObject("Maxed Out", priceArea.Transform);
         maxedOut.AddComponent<UiElement>(e => e.Stretch());
         maxedOut.AddComponent<UiImage>(i => { i.shape = UiShape.RoundedRectangle; i.colour = MaxedOutColour; });
         maxedOut.AddComponent<UiText>(t => { t.text = MaxedOutText; t.fontSize = 28; t.outline = true; });
         maxedOut.SetActive(false);
 
-        var button = BuyButton(row.Transform, buyLabel, BuyColour, new Vector2(-8, 0), new Vector2(168, 50), 20);
+        var button = BuyButton(row.Transform, buyLabel, BuyColour, new Vector2(-8, 0), new Vector2(204, 48), 19);
         return new UpgradeRow((level, price, maxedOut), button);
     }
 
@@ -214,12 +217,12 @@ public static class PanelBuilder
         var row = new GameObject("Offer", section.Transform);
         row.AddComponent<UiElement>(e => e.Anchor(Vector2.Zero, new Vector2(14, 0), new Vector2(CardWidth - 28, 2 * RowHeight + 8)));
         row.AddComponent<UiImage>(i => { i.shape = UiShape.RoundedRectangle; i.colour = RowColour; });
-        Text(row.Transform, "Pitch", pitch, new Vector2(18, -22), 300, 26, Colour.White);
+        Text(row.Transform, "Pitch", pitch, new Vector2(18, -22), 250, 22, Colour.White);
         var priceArea = new GameObject("Price", row.Transform);
         priceArea.AddComponent<UiElement>(e => e.Anchor(new Vector2(0, 0.5f), new Vector2(18, 26), new Vector2(140, 46)));
         Coin(priceArea.Transform);
         Text(priceArea.Transform, "Price Text", Digits(price), new Vector2(36, 0), 100, 32, PriceColour);
-        var button = BuyButton(row.Transform, buyLabel, WeaponBuyColour, new Vector2(-14, 0), new Vector2(220, 72), 24);
+        var button = BuyButton(row.Transform, buyLabel, WeaponBuyColour, new Vector2(-14, 0), new Vector2(236, 68), 21);
         return (section, button);
     }
 
@@ -238,10 +241,10 @@ public static class PanelBuilder
         coin.AddComponent<UiImage>(i => { i.shape = UiShape.Circle; i.colour = CoinColour; i.icon = UiIcon.Coin; i.iconColour = CoinMarkColour; });
     }
 
-    static UiText Text(Transform parent, string name, string text, Vector2 position, float width, float fontSize, Colour colour)
+    static UiText Text(Transform parent, string name, string text, Vector2 position, float width, float fontSize, Colour colour, float height = 46f)
     {
         var go = new GameObject(name, parent);
-        go.AddComponent<UiElement>(e => e.Anchor(new Vector2(0, 0.5f), position, new Vector2(width, 46)));
+        go.AddComponent<UiElement>(e => e.Anchor(new Vector2(0, 0.5f), position, new Vector2(width, height)));
         return go.AddComponent<UiText>(t => { t.text = text; t.fontSize = fontSize; t.colour = colour; t.alignment = UiTextAlignment.Left; t.outline = true; });
     }
 
