@@ -77,7 +77,23 @@ public sealed class MowerController : Component
         cashColors = cashGO.GetComponentInChildren<MeshRenderer>(includeInactive: true)?.sharedMaterials ?? [];
     }
 
-    protected override void OnDestroyed() => Runtime.Instances.Withdraw(this);
+    protected override void OnDestroyed()
+    {
+        BankBillsInFlight();
+        Runtime.Instances.Withdraw(this);
+    }
+
+    /// <summary>
+    /// A stashed bill has already left the stack; if the scene goes away before its jump lands (a
+    /// level pick reloads it), the bill still counts, or it would be lost.
+    /// </summary>
+    void BankBillsInFlight()
+    {
+        if (BillsInFlightToBank == 0) return;
+        cashInCart.Value += BillsInFlightToBank;
+        BillsInFlightToBank = 0;
+        SaveKeys.CashInBank.Write(Store, cashInCart.Value);
+    }
 
     protected override void OnFrame()
     {

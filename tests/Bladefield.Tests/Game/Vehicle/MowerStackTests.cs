@@ -136,6 +136,24 @@ public class MowerStackTests
     }
 
     [Fact]
+    public void Bills_still_jumping_when_the_scene_reloads_are_banked_and_saved_not_lost()
+    {
+        var game = new GameFixture().Frames(1);
+        AddBills(game, 3);
+        var bank = new Vector3(-11, 0, -12);
+        game.Mower.StashCash(bank);
+        game.Mower.StashCash(bank);
+
+        game.Runtime.RequestReload();
+        game.Frames(1);
+
+        Assert.Equal(2, SaveKeys.CashInBank.Read(game.Store));
+        Assert.Equal(2, game.Assets.Int(AssetNames.CashInBank).Value);
+        game.Run(1);
+        Assert.Equal(2, game.Assets.Int(AssetNames.CashInBank).Value);
+    }
+
+    [Fact]
     public void A_stashed_bill_lands_on_the_stash_point_after_half_a_second()
     {
         var game = new GameFixture().Frames(1);
