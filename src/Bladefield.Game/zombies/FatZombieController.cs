@@ -24,6 +24,7 @@ public sealed class FatZombieController : ZombieController
 
     public override void KillZombie()
     {
+        if (killed) return;
         CountKillAndDropMoney(Transform.Position);
         Instance<ZombieTracker>()?.fatZombies.Remove(this);
         GameObject.Destroy();

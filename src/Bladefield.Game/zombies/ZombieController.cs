@@ -53,6 +53,8 @@ public class ZombieController : Component, ISoundMaker
     [NotCopied] bool closeToFatZombie;
     public BoolScriptableData spawnPlusOne = null!;
     public bool collEnabled;
+    // The object goes only at the end of the frame; blows landing until then must not kill it again.
+    [NotCopied] protected bool killed;
 
     /// <summary>Marked by the sound manager while one of this zombie's groans plays.</summary>
     public bool makingSounds { get; set; }
@@ -168,6 +170,7 @@ public class ZombieController : Component, ISoundMaker
 
     public virtual void KillZombie()
     {
+        if (killed) return;
         var position = Transform.Position;
         CountKillAndDropMoney(position);
         if (spawnPlusOne.Value) Instance<SpawnParticleEffects>()?.SpawnPlusOnePopUp(position + PlusOneLift);
@@ -177,6 +180,7 @@ public class ZombieController : Component, ISoundMaker
     /// <summary>What every kind of zombie's death does before its own ending: sound, count, bill, splats, haptic.</summary>
     protected void CountKillAndDropMoney(Vector3 position)
     {
+        killed = true;
         Instance<SFXManager>()?.PlaySplatSound();
         killCount.Value = killCount.Value + 1;
         Instance<SpawnParticleEffects>()?.SpawnMoney(position + MoneyLift);

@@ -184,6 +184,28 @@ public class ZombieHitTests
         Assert.Single(scene.Live(ZombieScene.MoneyName));
     }
 
+    [Theory]
+    [InlineData("KillZombie", "KillZombie", false)]
+    [InlineData("ShootZombie", "ShootZombie", false)]
+    [InlineData("StartHittingZombie", "ShootZombie", false)]
+    [InlineData("ShootZombie", "KillZombie", true)]
+    public void Blows_landing_in_the_frame_of_the_death_kill_only_once(string first, string second, bool fat)
+    {
+        var scene = new ZombieScene();
+        scene.Assets.Float(AssetNames.FireDamageValueMultiplier).Value = 5f;
+        var zombie = scene.Spawn(1, new Vector3(2f, 0f, 2f), fat);
+        zombie.zombieHealth = 1f;
+
+        zombie.GameObject.SendMessage(first);
+        zombie.GameObject.SendMessage(second);
+        scene.Frames(1);
+
+        Assert.True(zombie.IsDestroyed);
+        Assert.Equal(1, scene.KillCount.Value);
+        Assert.Single(scene.Live(ZombieScene.MoneyName));
+        Assert.Equal(1, scene.Haptics.CountOf(HapticImpulse.Light));
+    }
+
     static void AssertClose(Colour expected, Colour actual)
     {
         Assert.Equal(expected.R, actual.R, 3);
