@@ -64,4 +64,29 @@ public class FakeUpgradeTests
         Assert.Equal(0, shop.Game.Assets.Int(AssetNames.CarSpeedLevel).Value);
         Assert.False(SaveKeys.SawQualityLevel.Exists(shop.Store));
     }
+
+    [Fact]
+    public void The_fake_panel_follows_the_saw_quantity_price_and_the_capacity_price_up_to_their_markers()
+    {
+        var shop = FakeShop(t => t with { SawQuantityPrices = [4, 6, 9], CarCapacityPrices = [3, 5, 8] });
+        var m = shop.Shop;
+        (m.fakeWeaponPrice, m.fakeVehiclePrice, m.fakeVehicleLevel) = (new UiText(), new UiText(), new UiText());
+        (m.fakeWeaponsMax, m.fakeVehicleMax) = (shop.Game.Runtime.Templates.Create("Weapons Max"), shop.Game.Runtime.Templates.Create("Vehicle Max"));
+        m.fakeWeaponsMax.SetActive(false);
+        m.fakeVehicleMax.SetActive(false);
+        shop.Balance.Value = 18;
+
+        m.TryToPurchaseUpgradeSawQuantity();
+        m.TryToPurchaseUpgradeCapacity();
+
+        Assert.Equal(("6", "5", "2"), (m.fakeWeaponPrice.text, m.fakeVehiclePrice.text, m.fakeVehicleLevel.text));
+        Assert.False(m.fakeWeaponsMax.ActiveSelf || m.fakeVehicleMax.ActiveSelf);
+
+        m.TryToPurchaseUpgradeSawQuantity();
+        m.TryToPurchaseUpgradeCapacity();
+
+        Assert.True(m.fakeWeaponsMax.ActiveSelf && m.fakeVehicleMax.ActiveSelf);
+        Assert.Equal(("6", "5", "3"), (m.fakeWeaponPrice.text, m.fakeVehiclePrice.text, m.fakeVehicleLevel.text));
+        Assert.Equal(0, shop.Balance.Value);
+    }
 }
