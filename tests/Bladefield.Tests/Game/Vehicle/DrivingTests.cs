@@ -1,4 +1,5 @@
 using System.Numerics;
+using Bladefield.Engine.Rendering;
 using Bladefield.Game.Core;
 using Bladefield.Game.Vehicle;
 using Bladefield.Tests.Support;
@@ -21,6 +22,22 @@ public class DrivingTests
         game.Frames(1);
 
         Assert.Equal(expected, game.Mower.playerDrivingController.targetSpeed, 4);
+    }
+
+    [Theory]
+    [InlineData(0, 0)]
+    [InlineData(3, 3)]
+    // One beyond the last paint: the footage mode raises the speed along with the capacity.
+    [InlineData(6, 5)]
+    public void The_body_wears_the_paint_of_the_speed_level_and_the_last_paint_beyond_it(int speedLevel, int paint)
+    {
+        var game = new GameFixture().Frames(1);
+
+        game.Assets.Int(AssetNames.CarSpeedLevel).Value = speedLevel;
+        game.Frames(1);
+
+        var body = game.Mower.sizeLevels[game.Assets.Int(AssetNames.CarCapacityLevel).Value];
+        Assert.Same(game.Mower.matsForSpeedChange[paint], body.GetComponent<MeshRenderer>()!.sharedMaterial);
     }
 
     [Theory]
