@@ -125,4 +125,25 @@ public class ZombieFieldTests
         game.Frames(1);
         Assert.False(zombie.coll.Enabled);
     }
+
+    [Fact]
+    public void A_crowd_round_a_fat_zombie_and_a_live_explosion_allocates_nothing_per_frame()
+    {
+        var game = new GameFixture().Frames(2);
+        var centre = new Vector3(20f, 0f, 30f);
+        var fat = Place(game, ZombieBuilder.TemplateName(0, fat: true), centre);
+        for (int i = 0; i < 8; i++)
+        {
+            var zombie = Place(game, ZombieBuilder.TemplateName(0, fat: false), centre + new Vector3(i * 2f - 8f, 0f, fat.distanceToEnableColl + i));
+            // Wandering as in the field, so destinations are chosen during the measure.
+            zombie.agent.Enabled = true;
+        }
+        var bomb = new GameObject(game.Runtime, "Explosion");
+        bomb.Transform.Position = centre + new Vector3(0f, 0f, -fat.distanceToEnableColl);
+        game.Runtime.Instances.Get<ZombieTracker>()!.bombs.Add(bomb);
+        game.Run(1);
+        Assert.True(fat.coll.Enabled);
+
+        Assert.Equal(0, AllocationProbe.QuietestWindow(() => game.Frames(1)));
+    }
 }
