@@ -7,6 +7,7 @@ using Bladefield.Game.Core;
 using Bladefield.Game.Core.SharedData;
 using Bladefield.Game.Feedback;
 using Bladefield.Game.Vehicle;
+using Bladefield.Game.Zombies;
 
 namespace Bladefield.Game.Economy;
 
@@ -98,6 +99,12 @@ public sealed class PurchaseManager : Component
 
     bool FakeMode => fakeUpgrades.Value;
 
+    // The footage mode's companion raises are bounded only by the price lists, which lets them pass
+    // the last look the blades and the mower's paint have: they stop there instead.
+    int LastSawQualityLook => (Mower.saws.GetComponentInChildren<SetSawMat>(includeInactive: true)?.sawMaterials.Length ?? int.MaxValue) - 1;
+
+    int LastSpeedLook => Mower.matsForSpeedChange.Length - 1;
+
     MowerController Mower => Instance<MowerController>() ?? throw new InvalidOperationException("The shop needs the mower in the scene.");
 
     protected override void OnCreated() => LoadPurchaseData();
@@ -143,7 +150,8 @@ public sealed class PurchaseManager : Component
         if (!TryPay(pricesForSawUpgradeQuantity, currentLevelSawUpgradeQuantity)) return;
         UpgradeSawQuantity();
         UpgradedSaws();
-        if (FakeMode && currentLevelSawUpgradeQuantity.Value < pricesForSawUpgradeQuantity.Length) UpgradeSawQuality();
+        if (FakeMode && currentLevelSawUpgradeQuantity.Value < pricesForSawUpgradeQuantity.Length
+            && currentLevelSawUpgradeQuality.Value < LastSawQualityLook) UpgradeSawQuality();
         SetPurchaseSawQuantityText();
     }
 
@@ -193,7 +201,8 @@ public sealed class PurchaseManager : Component
         Instance<SpawnParticleEffects>()?.SpawnUpgradeCarEffect();
         Instance<SFXManager>()?.PlayUpgradeSound();
         UpgradeCarCapacity();
-        if (FakeMode && currentLevelCarSpeed.Value < pricesForCarSpeed.Length) UpgradeCarSpeed();
+        if (FakeMode && currentLevelCarSpeed.Value < pricesForCarSpeed.Length
+            && currentLevelCarSpeed.Value < LastSpeedLook) UpgradeCarSpeed();
         UpgradedCar();
         SetPurchaseUpgadeCapacityText();
     }

@@ -52,6 +52,26 @@ public class FakeUpgradeTests
     }
 
     [Fact]
+    public void The_companion_raises_stop_at_the_last_look_of_the_blades_and_the_paint()
+    {
+        var shop = FakeShop(t => t with { SawQuantityPrices = [.. Enumerable.Repeat(1, 5)], SawQualityPrices = [1, 1], CarCapacityPrices = [1, 1, 1, 1, 1], CarSpeedPrices = [.. Enumerable.Repeat(1, 9)] },
+            store => { SaveKeys.SawQualityLevel.Write(store, 4); SaveKeys.CarSpeedLevel.Write(store, 4); });
+        int qualityLooks = shop.Game.Mower.saws.GetComponentInChildren<Bladefield.Game.Zombies.SetSawMat>(includeInactive: true)!.sawMaterials.Length;
+        int speedLooks = shop.Game.Mower.matsForSpeedChange.Length;
+        shop.Balance.Value = 100;
+
+        for (int i = 0; i < 4; i++)
+        {
+            shop.Shop.TryToPurchaseUpgradeSawQuantity();
+            shop.Shop.TryToPurchaseUpgradeCapacity();
+        }
+        shop.Game.Frames(2);
+
+        Assert.Equal(qualityLooks - 1, shop.Game.Assets.Int(AssetNames.SawQualityLevel).Value);
+        Assert.Equal(speedLooks - 1, shop.Game.Assets.Int(AssetNames.CarSpeedLevel).Value);
+    }
+
+    [Fact]
     public void Outside_the_mode_the_saw_quantity_purchase_leaves_the_quality_alone()
     {
         var shop = new ShopGame();
