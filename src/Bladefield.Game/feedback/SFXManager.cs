@@ -63,7 +63,8 @@ public sealed class SFXManager : Component
     /// <summary>Gives the zombie a random voice, unless as many voices as the cap allows still sound.</summary>
     public void PlayRandomZombieSound(ISoundMaker zombieToMakeSound)
     {
-        if (!soundOn.Value) return;
+        // Without clips there is no voice to give: nothing is held or marked.
+        if (!soundOn.Value || zombieSounds.Length == 0) return;
         if (zombieSoundsPlaying >= maxZombieSounds) return;
         zombieSoundsPlaying++;
         zombieToMakeSound.makingSounds = true;
@@ -75,7 +76,8 @@ public sealed class SFXManager : Component
     /// <summary>Plays the next splat clip in turn, unless as many splats as the cap allows still sound.</summary>
     public void PlaySplatSound()
     {
-        if (!soundOn.Value) return;
+        // Without clips a kill is silent rather than broken off halfway.
+        if (!soundOn.Value || splatSounds.Length == 0) return;
         if (splatSoundsPlaying >= maxSplatSounds) return;
         splatSoundsPlaying++;
         var clip = splatSounds[splatSoundIndex];

@@ -279,6 +279,26 @@ public class SoundManagerTests
         Assert.Equal(0, sound.Manager.splatSoundsPlaying);
     }
 
+    [Theory]
+    [InlineData(0, 2)]
+    [InlineData(3, 0)]
+    public void With_no_clip_of_its_kind_a_splat_or_a_voice_plays_nothing_and_holds_no_unit(int splatClips, int zombieClips)
+    {
+        var sound = new SoundFixture(splatClips: splatClips, zombieClips: zombieClips);
+        sound.Manager.maxZombieSounds = 2;
+        var zombie = Zombie(sound);
+        sound.Host.Frames(1);
+
+        if (splatClips == 0) sound.Manager.PlaySplatSound();
+        else sound.Manager.PlayRandomZombieSound(zombie);
+
+        Assert.Empty(sound.Played());
+        Assert.Equal(0, sound.Manager.splatSoundsPlaying);
+        Assert.Equal(0, sound.Manager.splatSoundIndex);
+        Assert.Equal(0, sound.Manager.zombieSoundsPlaying);
+        Assert.False(zombie.makingSounds);
+    }
+
     [Fact]
     public void With_the_zombie_voice_cap_left_at_0_no_voice_plays_and_no_zombie_is_marked()
     {
