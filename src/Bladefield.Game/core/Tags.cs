@@ -8,5 +8,4 @@ public static class Tags
     /// <summary>The mower.</summary>
     public const string Player = "Player";
     public const string HubArea = "HubArea";
-    public const string Ending = "Ending";
 }
