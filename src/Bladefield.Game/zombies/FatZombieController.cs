@@ -17,7 +17,11 @@ public sealed class FatZombieController : ZombieController
 
     protected override void OnEnabled() => Instance<ZombieTracker>()?.fatZombies.Add(this);
 
-    protected override void OnDisabled() => Instance<ZombieTracker>()?.fatZombies.Remove(this);
+    protected override void OnDisabled()
+    {
+        base.OnDisabled();
+        Instance<ZombieTracker>()?.fatZombies.Remove(this);
+    }
 
     /// <summary>The agent keeps the speed it was given.</summary>
     protected override void SetUpZombie() => TurnAndName(zombieSkinnedMesh);

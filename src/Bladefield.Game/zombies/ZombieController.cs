@@ -71,6 +71,14 @@ public class ZombieController : Component, ISoundMaker
 
     protected override void OnEnabled() => Instance<AdjustFPSForZombies>()?.SetTimeToRandomReference(animationPlayer);
 
+    // Switching off ends the hitting routine and drops the blade contacts without a leave; blades
+    // touching it once it is back enter anew, so it starts from no blades rather than stay unhittable.
+    protected override void OnDisabled()
+    {
+        hittingZombie = false;
+        hurtObjectsTouching = 0;
+    }
+
     protected virtual void SetUpZombie()
     {
         TurnAndName(renderer);

@@ -206,6 +206,30 @@ public class ZombieHitTests
         Assert.Equal(1, scene.Haptics.CountOf(HapticImpulse.Light));
     }
 
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_zombie_switched_off_while_a_blade_hits_it_is_hit_again_when_a_blade_touches_it_after(bool fat)
+    {
+        var scene = new ZombieScene();
+        var zombie = scene.Spawn(Toughest, fat: fat);
+        zombie.StartHittingZombie();
+        Assert.Equal(260f, zombie.zombieHealth);
+
+        // Switched off, the zombie loses its routines and its contacts without a leave.
+        zombie.GameObject.SetActive(false);
+        scene.Frames(1);
+        zombie.GameObject.SetActive(true);
+        scene.Frames(1);
+        zombie.StartHittingZombie();
+        Assert.Equal(210f, zombie.zombieHealth);
+
+        zombie.StopHittingZombie();
+        scene.Seconds(scene.Tuning.TimeToHitZombie * 3);
+        Assert.False(zombie.HittingZombie);
+        Assert.Equal(210f, zombie.zombieHealth);
+    }
+
     static void AssertClose(Colour expected, Colour actual)
     {
         Assert.Equal(expected.R, actual.R, 3);
