@@ -1,4 +1,7 @@
 using System.Numerics;
+using Bladefield.Engine.Animation;
+using Bladefield.Engine.Core;
+using Bladefield.Engine.Physics;
 using Bladefield.Engine.Rendering;
 using Bladefield.Game.Core;
 using Bladefield.Game.Vehicle;
@@ -164,6 +167,41 @@ public class DrivingTests
         float yaw = wheel.LocalEulerAngles.Y;
         if (yaw > 180f) yaw -= 360f;
         Assert.Equal(degrees, yaw, 1);
+    }
+
+    [Theory]
+    [InlineData(1f, 4f)]
+    [InlineData(0.5f, 2f)]
+    public void A_walker_moves_at_its_speed_times_the_deflection_and_stops_keeping_its_fall(float deflection, float expected)
+    {
+        var game = new GameFixture().Frames(1);
+        var joystick = game.Mower.playerDrivingController.joystick;
+        game.Mower.playerDrivingController.SetCantWalk();
+        var walker = new GameObject(game.Runtime, "Walker");
+        walker.Transform.Position = new Vector3(300f, 1f, 300f);
+        var rb = walker.AddComponent<Rigidbody>(r => r.useGravity = false);
+        var figure = new GameObject("Figure", walker.Transform).AddComponent<Animator>();
+        var walking = walker.AddComponent<PlayerTopDownController>(w =>
+        {
+            w.joystick = joystick;
+            w.speed = 4f;
+            w.rb = rb;
+            w.smoothRotationSpeed = 1f;
+        });
+        joystick.SetOverride(deflection, 0f);
+
+        game.Frames(3);
+
+        Assert.Equal(expected, rb.velocity.X, 3);
+        Assert.Equal(0f, rb.velocity.Y);
+        Assert.Equal(expected, figure.GetFloat("Velocity"), 3);
+
+        rb.velocity = new Vector3(rb.velocity.X, -2f, 0f);
+        walking.SetCantWalk();
+        game.Frames(1);
+
+        Assert.Equal(new Vector3(0f, -2f, 0f), rb.velocity);
+        Assert.Equal(0f, figure.GetFloat("Velocity"));
     }
 
     [Fact]
