@@ -210,6 +210,31 @@ public class MowerStackTests
     }
 
     [Theory]
+    [InlineData(1f, 1f, 1f, 1f)]
+    [InlineData(2f, 0.5f, 4f, 1.5f)]
+    public void The_mower_box_is_the_body_box_over_the_mower_scale_grown_by_the_body_x_scale(float mowerX, float mowerY, float mowerZ, float bodyX)
+    {
+        var game = new GameFixture().Frames(1);
+        var body = game.Mower.sizeLevels[0];
+        var box = body.GetComponent<Bladefield.Engine.Physics.BoxCollider>()!;
+        box.size = new Vector3(2f, 1f, 4f);
+        box.center = new Vector3(0.2f, 0.6f, 0.5f);
+        // Only the body's x scale counts.
+        body.Transform.LocalScale = new Vector3(bodyX, 3f, 5f);
+        body.Transform.LocalPosition = new Vector3(0.1f, 0.2f, 0.3f);
+        game.Mower.Transform.LocalScale = new Vector3(mowerX, mowerY, mowerZ);
+
+        game.Mower.SetCapacityLevel();
+
+        var size = game.Mower.coll.size;
+        var centre = game.Mower.coll.center;
+        Assert.Equal(new Vector3(2f / mowerX, 1f / mowerY, 4f / mowerZ) * bodyX, size);
+        Assert.Equal(0.2f * bodyX + 0.1f, centre.X, 5);
+        Assert.Equal(0.6f * bodyX + 0.2f, centre.Y, 5);
+        Assert.Equal(0.5f * bodyX + 0.3f, centre.Z, 5);
+    }
+
+    [Theory]
     [InlineData(180f, true)]
     [InlineData(179.9f, false)]
     public void A_body_turned_exactly_half_round_gets_its_centre_mirrored_in_depth(float yaw, bool mirrored)
