@@ -39,6 +39,27 @@ public class MowerStackTests
         Assert.Equal(game.Mower.moneyVacuumRadiuses[2], game.Mower.moneyVacuumColl.radius);
     }
 
+    [Fact]
+    public void A_capacity_change_mounts_the_weapons_and_seats_the_driver_on_the_new_body()
+    {
+        var game = new GameFixture().Frames(1);
+        var mower = game.Mower;
+        var body = mower.sizeLevels[2].Transform;
+        var launcherMount = body.Find("RL Pos")!;
+        launcherMount.LocalRotation = Rotations.FromEuler(0f, 30f, 0f);
+
+        game.Assets.Int(AssetNames.CarCapacityLevel).Value = 2;
+
+        AssertAt(body.Find("Saw Pos")!.Position, mower.saws.Transform.Position);
+        AssertAt(body.Find("Gun Pos")!.Position, mower.gun.Transform.Position);
+        AssertAt(launcherMount.Position, mower.rocketLauncher.Transform.Position);
+        Assert.True(MathF.Abs(Quaternion.Dot(launcherMount.Rotation, mower.rocketLauncher.Transform.Rotation)) > 0.9999f);
+        AssertAt(mower.stickmanPosEachLevel[2].Position, mower.stickMan.Position);
+        Assert.Same(mower.playerAnimatorsPerLevel[2], mower.stickmanAnim.OverrideSet);
+        Assert.Same(mower.sizeLevels[2].GetComponent<Bladefield.Engine.Animation.Animator>(), mower.playerDrivingController.vehicleAnimator);
+        Assert.Same(body.Find("Money Stacks"), mower.moneyStacksContainer);
+    }
+
     [Theory]
     [InlineData(0, 0, 0)]
     [InlineData(39, 0, 39)]
@@ -279,6 +300,9 @@ public class MowerStackTests
 
         Assert.True(Distance(paper.Colour, game.Game.Tuning.Mower.BillColour) < 0.05f);
     }
+
+    static void AssertAt(Vector3 expected, Vector3 actual) =>
+        Assert.True(Vector3.Distance(expected, actual) < 1e-4f, $"at {actual}, expected {expected}");
 
     static float Distance(Colour a, Colour b) => MathF.Abs(a.R - b.R) + MathF.Abs(a.G - b.G) + MathF.Abs(a.B - b.B);
 }
