@@ -30,7 +30,7 @@ public class DrivingTests
     [Theory]
     [InlineData(0, 0)]
     [InlineData(3, 3)]
-    // One beyond the last paint: the footage mode raises the speed along with the capacity.
+    // Past the last paint: a speed price list longer than the paints lets the level get there.
     [InlineData(6, 5)]
     public void The_body_wears_the_paint_of_the_speed_level_and_the_last_paint_beyond_it(int speedLevel, int paint)
     {
