@@ -17,7 +17,7 @@ public sealed class UpdateMaterialBasedOnSpeed : Component
     public void UpdateMaterial()
     {
         if (renderer is null || Instance<MowerController>() is not { } mower || mower.matsForSpeedChange.Length == 0) return;
-        // The shop bounds the speed level by its price list, which may run longer than the paints.
+        // The level is a shared value that any writer (a script's set command) can push past the last paint.
         var paints = mower.matsForSpeedChange;
         renderer.sharedMaterial = paints[Math.Clamp(carSpeedLevel.Value, 0, paints.Length - 1)];
     }

@@ -30,7 +30,7 @@ public class DrivingTests
     [Theory]
     [InlineData(0, 0)]
     [InlineData(3, 3)]
-    // Past the last paint: a speed price list longer than the paints lets the level get there.
+    // Past the last paint: the shop stops short of it, but any writer of the shared level can go there.
     [InlineData(6, 5)]
     public void The_body_wears_the_paint_of_the_speed_level_and_the_last_paint_beyond_it(int speedLevel, int paint)
     {
