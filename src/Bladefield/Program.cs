@@ -88,6 +88,9 @@ public static class Program
             if (runner is not null) runner.WriteState(path);
             else File.WriteAllText(path, GameStateReader.Read(session.Game).ToJson());
         }
+        // Closing tears the scene down, so that what its components keep for their destroy hooks
+        // (bills still jumping to the bank) is saved.
+        session.Runtime.Shutdown();
         return code;
     }
 

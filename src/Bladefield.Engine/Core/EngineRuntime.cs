@@ -138,6 +138,9 @@ public sealed class EngineRuntime
         SceneLoaded?.Invoke();
     }
 
+    /// <summary>Tears the scene down as a reload would, running every destroy hook (the game closing).</summary>
+    public void Shutdown() => Unload();
+
     void Unload()
     {
         foreach (var root in Scene.TakeRoots()) Lifecycle.DestroyNow(root);

@@ -136,6 +136,21 @@ public sealed class HeadlessRunTests : IDisposable
     }
 
     [Fact]
+    public void Bills_still_jumping_to_the_bank_when_the_game_closes_are_saved()
+    {
+        // The run ends a few frames into the stash, with bills in the air.
+        var (code, output, _) = Run("raise \"Money Arrived\"\nraise \"Money Arrived\"\nraise \"Money Arrived\"\nwait 0.1\ndrive-to \"Bank Pad\" 20\nwait 0.2\n");
+        Assert.True(code == 0, output);
+        var state = State;
+        int stashed = state.GetProperty("balance").GetInt32() + state.GetProperty("bills").GetProperty("stashing").GetInt32();
+
+        (code, output, _) = Run($"wait 0.1\nexpect store.CashInBank == {stashed}\n");
+
+        Assert.True(state.GetProperty("bills").GetProperty("stashing").GetInt32() > 0, "some bills were on their way");
+        Assert.True(code == 0, output);
+    }
+
+    [Fact]
     public void The_state_has_every_field_with_defaults_for_what_is_not_built()
     {
         Run("wait 0.1\n");
