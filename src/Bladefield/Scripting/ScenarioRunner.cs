@@ -101,9 +101,15 @@ public sealed class ScenarioRunner
                 WriteState(dump.Path);
                 return true;
             case ScreenshotCommand shot:
-                if (screenshot is null) output.WriteLine($"line {shot.Line}: screenshot skipped (no window)");
-                else screenshot(shot.Path);
-                return true;
+                if (screenshot is null)
+                {
+                    output.WriteLine($"line {shot.Line}: screenshot skipped (no window)");
+                    return true;
+                }
+                screenshot(shot.Path);
+                // The picture is taken when the frame is drawn: the next commands wait for it, or
+                // their effects would be in the picture.
+                return false;
             case ExpectCommand expect:
                 var failure = StateExpectation.Check(GameStateReader.Read(game).ToJsonElement(), expect);
                 return failure is null || Fail(failure);

@@ -1,0 +1,42 @@
+using Bladefield.Scripting;
+using Bladefield.Tests.Support;
+
+namespace Bladefield.Tests.App;
+
+public class ScenarioRunnerTests
+{
+    [Fact]
+    public void Commands_after_a_screenshot_wait_for_the_frame_that_takes_it()
+    {
+        var game = new GameFixture().Frames(1);
+        var shots = new List<(string Path, int Stacked)>();
+        var script = ScenarioScript.Parse("raise \"Money Arrived\"\nscreenshot one.png\nraise \"Money Arrived\"\n");
+        var runner = new ScenarioRunner(script, game.Game, TextWriter.Null, path => shots.Add((path, game.Mower.stackedCash.Count)));
+
+        runner.BeforeFrame();
+        Assert.Equal([("one.png", 1)], shots);
+        Assert.Single(game.Mower.stackedCash);
+        Assert.False(runner.Finished);
+
+        game.Frames(1);
+        runner.BeforeFrame();
+
+        Assert.Equal(2, game.Mower.stackedCash.Count);
+        Assert.True(runner.Finished);
+        Assert.Equal(0, runner.ExitCode);
+    }
+
+    [Fact]
+    public void Without_a_window_a_screenshot_is_skipped_with_a_line_and_the_script_goes_on()
+    {
+        var game = new GameFixture().Frames(1);
+        var output = new StringWriter();
+        var runner = new ScenarioRunner(ScenarioScript.Parse("screenshot one.png\nraise \"Money Arrived\"\n"), game.Game, output);
+
+        runner.BeforeFrame();
+
+        Assert.True(runner.Finished);
+        Assert.Single(game.Mower.stackedCash);
+        Assert.Contains("line 1: screenshot skipped (no window)", output.ToString());
+    }
+}
