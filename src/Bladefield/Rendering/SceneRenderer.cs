@@ -124,8 +124,10 @@ public sealed class SceneRenderer : IDisposable
             var bounds = mesh.Bounds;
             var centre = Vector3.Transform(bounds.Centre, placement);
             float scale = MaxScale(placement);
-            if (renderer.castShadow) AddShadow(centre, bounds, scale);
-            if (!frustum.Touches(centre, bounds.Radius * scale)) continue;
+            bool visible = frustum.Touches(centre, bounds.Radius * scale);
+            // A shadow lies under its caster, so a caster out of view casts none into it.
+            if (renderer.castShadow && visible) AddShadow(centre, bounds, scale);
+            if (!visible) continue;
 
             float swing = renderer.limbSwing * Rotations.Deg2Rad;
             for (int s = 0; s < mesh.SubMeshCount; s++)
