@@ -2,6 +2,7 @@ using System.Numerics;
 using Bladefield.Engine.Core;
 using Bladefield.Engine.Mathematics;
 using Bladefield.Engine.Particles;
+using Bladefield.Engine.Physics;
 using Bladefield.Engine.Rendering;
 using Bladefield.Engine.UI;
 using Bladefield.Game.Core;
@@ -36,6 +37,7 @@ public static class EffectTemplates
     static readonly Colour Smoke = new(0.35f, 0.33f, 0.32f, 0.8f);
     static readonly Colour Grime = new(0.24f, 0.20f, 0.14f, 0.9f);
     static readonly Colour PlusOneColour = new(1.00f, 0.86f, 0.25f);
+    const float RocketKillRadius = 2.2f;
 
     /// <summary>
     /// Adds the effects spawner to <paramref name="host"/>, with a "Splat Ground" child whose rotation
@@ -172,6 +174,13 @@ public static class EffectTemplates
     static GameObject RocketExplosion(EngineRuntime runtime, DataAssets assets, float[] boomSizesPerLevel)
     {
         var explosion = Blast(runtime, "Rocket Explosion", 1f);
+        // The deadly reach at scale 1; the boom-area level scales it with the fire.
+        var killZone = explosion.AddComponent<SphereCollider>(s =>
+        {
+            s.isTrigger = true;
+            s.radius = RocketKillRadius;
+        });
+        explosion.AddComponent<ExplosionController>(e => e.coll = killZone);
         explosion.AddComponent<SetSizeBasedOnBoomRadiusLevel>(s =>
         {
             s.boomRadiusLevel = assets.Int(AssetNames.RLBoomAreaLevel);

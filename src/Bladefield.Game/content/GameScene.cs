@@ -28,8 +28,7 @@ public static class GameScene
         LevelSectionsBuilder.Build(runtime, tuning);
         PanelBuilder.Build(hud, tuning.Upgrades, assets, mower);
         ClosingTheShopPanel(runtime).onClick.Add(cameras.CloseShopCam);
-        // No explosion sizes until the rocket launcher is built: nothing can explode before then.
-        EffectTemplates.AddSpawner(new GameObject(runtime, "Particle Effects"), MoneyBuilder.PickupTemplate(runtime, tuning, assets, meshes), assets, boomSizesPerLevel: []);
+        EffectTemplates.AddSpawner(new GameObject(runtime, "Particle Effects"), MoneyBuilder.PickupTemplate(runtime, tuning, assets, meshes), assets, boomSizesPerLevel: [.. tuning.Weapons.BoomSizesPerLevel]);
     }
 
     /// <summary>The upgrade panel's "Close" button, which also brings the gameplay camera back.</summary>

@@ -116,7 +116,7 @@ public class ZombieController : Component, ISoundMaker
             coll.Enabled = false;
             collEnabled = false;
             Instance<DetectZombiesTouchingFront>()?.RemoveZombie(GameObject);
-            // The gun-range detector's list is to be cleaned here as well once the gun exists.
+            Instance<DetectZombiesWithinGunRange>()?.RemoveZombie(GameObject);
         }
     }
 

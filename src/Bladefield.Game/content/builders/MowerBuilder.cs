@@ -92,6 +92,7 @@ public static class MowerBuilder
         gun.SetActive(false);
         var launcher = new GameObject("Rocket Launcher", mower.Transform);
         launcher.SetActive(false);
+        WeaponBuilder.Build(gun, launcher, tuning.Weapons, assets);
 
         var detection = Point("Detection Target", mower.Transform, new Vector3(0, 0.5f, 1.6f));
         // Bills fly to a point just above the stack; the vacuum stands apart and follows the mower.

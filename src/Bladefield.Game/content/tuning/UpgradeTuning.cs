@@ -35,6 +35,10 @@ public sealed record UpgradeTuning(
         Fits(checks, "sawQuantityPrices", SawQuantityPrices, game.Saws.BladesPerQuantityLevel.Count, "saws.bladesPerQuantityLevel", "saw sets");
         Fits(checks, "sawQualityPrices", SawQualityPrices, game.Saws.QualityLevels.Count, "saws.qualityLevels", "saw qualities");
         Fits(checks, "carSpeedPrices", CarSpeedPrices, game.Mower.SpeedLevelColours.Count, "mower.speedLevelColours", "speed colours");
+        Fits(checks, "gunFireRatePrices", GunFireRatePrices, game.Weapons.GunTimeToShootPerLevel.Count, "weapons.gunTimeToShootPerLevel", "shot periods");
+        Fits(checks, "gunDamagePrices", GunDamagePrices, game.Weapons.GunColourPerDamageLevel.Count, "weapons.gunColourPerDamageLevel", "gun looks");
+        Fits(checks, "rlDamagePrices", RLDamagePrices, game.Weapons.RocketDamageLevels, "weapons.rocketTimeToShootPerLevel and weapons.launcherColourPerDamageLevel", "reloads with a launcher look");
+        Fits(checks, "rlBoomAreaPrices", RLBoomAreaPrices, game.Weapons.BoomSizesPerLevel.Count, "weapons.boomSizesPerLevel", "explosion sizes");
     }
 
     /// <summary>The highest level the shop can reach with a list of this length.</summary>

@@ -1,0 +1,32 @@
+using Bladefield.Engine.Core;
+using Bladefield.Engine.Physics;
+using Bladefield.Engine.Timing;
+using Bladefield.Game.Core;
+
+namespace Bladefield.Game.Zombies;
+
+/// <summary>
+/// The deadly part of a rocket explosion: each time it is spawned its trigger is on for a moment,
+/// and every zombie that touches it then dies whatever its health.
+/// </summary>
+public sealed class ExplosionController : Component
+{
+    public const float DeadlySeconds = 0.3f;
+
+    public Collider coll = null!;
+
+    protected override void OnEnabled() => StartRoutine(KillWindow());
+
+    IEnumerator<Wait> KillWindow()
+    {
+        coll.Enabled = true;
+        yield return Wait.Seconds(DeadlySeconds);
+        coll.Enabled = false;
+    }
+
+    protected override void OnTriggerEnter(Collider other)
+    {
+        if (other.GameObject.CompareTag(Tags.Zombie))
+            other.GameObject.SendMessage(nameof(ZombieController.KillZombie));
+    }
+}

@@ -1,0 +1,123 @@
+using System.Numerics;
+using Bladefield.Engine.Core;
+using Bladefield.Engine.Timing;
+using Bladefield.Engine.Tweening;
+using Bladefield.Game.Core.SharedData;
+using Bladefield.Game.Feedback;
+
+namespace Bladefield.Game.Zombies;
+
+/// <summary>
+/// The mower's automatic turret. It fires one chain of links forever: wait half a period, pick a
+/// random zombie in range, turn to it over the other half, and send a pooled bullet to where the
+/// zombie stood; the hit lands on arrival and the chain starts again. Every link that finds its
+/// target gone restarts the chain, so exactly one link is pending at any time.
+/// </summary>
+public class GunController : Component
+{
+    public const float BulletSpeed = 70f;
+    public const float RestSwingSeconds = 0.2f;
+    public const string BulletSpawnPosName = "Bullet Spawn Pos";
+
+    public IntScriptableData fireRateLevel = null!;
+    public IntScriptableData fireDamageLevel = null!;
+    public float[] timeToShootPerLevel = [];
+    public DetectZombiesWithinGunRange detectZombiesWithinGunRange = null!;
+    public Transform gun = null!;
+    public GameObject bullet = null!;
+    public Transform spawnPos = null!;
+    public Transform pivotRestPos = null!;
+    public Vector3 shootOffset;
+    public GameObject[] gunVisuals = [];
+
+    /// <summary>Seconds from one hit to the next shot leaving, read at every link.</summary>
+    protected virtual float ShotPeriod => timeToShootPerLevel[fireRateLevel.Value];
+
+    protected override void OnFirstFrame()
+    {
+        UpdateGunVisuals();
+        StartRoutine(Shoot());
+    }
+
+    /// <summary>Shows the look of the current damage level; the muzzle moves with it.</summary>
+    public void UpdateGunVisuals()
+    {
+        foreach (var look in gunVisuals) look.SetActive(false);
+        var active = gunVisuals[fireDamageLevel.Value];
+        active.SetActive(true);
+        spawnPos = active.Transform.Find(BulletSpawnPosName)
+            ?? throw new InvalidOperationException($"The look \"{active.Name}\" has no \"{BulletSpawnPosName}\".");
+    }
+
+    protected virtual IEnumerator<Wait> Shoot()
+    {
+        yield return Wait.Seconds(ShotPeriod * 0.5f);
+        if (detectZombiesWithinGunRange.zombies.Count == 0)
+        {
+            Runtime.Tweens.LocalRotate(gun, pivotRestPos.LocalEulerAngles, RestSwingSeconds);
+            StartRoutine(Shoot());
+        }
+        else AimAndShoot();
+    }
+
+    protected virtual void AimAndShoot()
+    {
+        if (PickTarget() is not { } target) return;
+        Runtime.Tweens.LookAt(gun, target.Position + shootOffset, ShotPeriod * 0.5f)
+            .SetEase(Ease.Linear)
+            .OnComplete(() => ShootAndHurt(target));
+    }
+
+    protected virtual void ShootAndHurt(Transform shootTarget)
+    {
+        if (RestartIfGone(shootTarget)) return;
+        PlayGunShotSound();
+        var shot = SpawnBullet();
+        Runtime.Tweens.MoveAtSpeed(shot.Transform, shootTarget.Position + shootOffset, BulletSpeed)
+            .SetEase(Ease.Linear)
+            .OnComplete(() => HurtZombie(shootTarget, shot));
+    }
+
+    protected virtual void PlayGunShotSound() => Instance<SFXManager>()?.PlayGunFireSound();
+
+    protected virtual void HurtZombie(Transform shootTarget, GameObject bullet)
+    {
+        if (!Land(shootTarget, bullet)) return;
+        Instance<SpawnParticleEffects>()?.SpawnShootFX(shootTarget.Position + shootOffset);
+        Hit(shootTarget);
+    }
+
+    /// <summary>Returns the projectile and starts the chain again; true if the target is still there to be hurt.</summary>
+    protected bool Land(Transform shootTarget, GameObject projectile)
+    {
+        Runtime.Pool.Despawn(projectile);
+        StartRoutine(Shoot());
+        return !shootTarget.GameObject.IsDestroyed;
+    }
+
+    /// <summary>The zombie takes the damage of one shot, wherever it stands now.</summary>
+    protected static void Hit(Transform shootTarget) => shootTarget.GameObject.SendMessage(nameof(ZombieController.ShootZombie));
+
+    /// <summary>
+    /// A zombie of the range chosen uniformly at random, with the aim of the last target dropped;
+    /// null, with the chain restarted, when the chosen zombie is already gone.
+    /// </summary>
+    protected Transform? PickTarget()
+    {
+        var zombies = detectZombiesWithinGunRange.zombies;
+        var chosen = zombies[Random.Range(0, zombies.Count)];
+        Runtime.Tweens.Kill(gun);
+        return RestartIfGone(chosen.Transform) ? null : chosen.Transform;
+    }
+
+    /// <summary>Starts the chain again when the target has been destroyed; true if it was.</summary>
+    protected bool RestartIfGone(Transform target)
+    {
+        if (!target.GameObject.IsDestroyed) return false;
+        StartRoutine(Shoot());
+        return true;
+    }
+
+    /// <summary>A projectile from the pool at the muzzle, facing the way the muzzle faces.</summary>
+    protected GameObject SpawnBullet() => Runtime.Pool.Spawn(bullet, spawnPos.Position, spawnPos.Rotation);
+}

@@ -1,0 +1,34 @@
+using System.Numerics;
+using Bladefield.Engine.Core;
+using Bladefield.Game.Content.Builders;
+using Bladefield.Game.Core;
+using Bladefield.Game.Economy;
+using Bladefield.Game.Zombies;
+using Bladefield.Tests.Support;
+
+namespace Bladefield.Tests.Game.Weapons;
+
+public class WeaponSceneTests
+{
+    [Theory]
+    // A bullet's hit sparks only on a live zombie; an explosion only where a rocket found one.
+    [InlineData(false, "Shot Hit")]
+    [InlineData(true, "Rocket Explosion")]
+    public void A_weapon_bought_in_the_shop_fires_at_the_zombies_of_the_first_field(bool launcher, string landing)
+    {
+        var game = new GameFixture();
+        game.Frames(1);
+        var shop = game.Find(PanelBuilder.PurchaseManagerName).GetComponent<PurchaseManager>()!;
+        game.Assets.Int(AssetNames.CashInBank).Value = 1000;
+        if (launcher) shop.TryToPurchaseRL(); else shop.TryToPurchaseGun();
+        var weapon = launcher ? game.Mower.rocketLauncher : game.Mower.gun;
+        Assert.True(weapon.ActiveInHierarchy);
+
+        game.Mower.Transform.Position = new Vector3(0f, 0f, 29f);
+        game.Until(() => game.Runtime.Scene.Roots.Any(r => r.Name == landing && r.ActiveSelf), maxSeconds: 10);
+
+        var range = game.Find(WeaponBuilder.RangeName).GetComponent<DetectZombiesWithinGunRange>()!;
+        Assert.Same(range, game.Runtime.Instances.Get<DetectZombiesWithinGunRange>());
+        Assert.True(weapon.GetComponent<GunController>()!.gunVisuals[0].ActiveSelf);
+    }
+}
