@@ -35,6 +35,7 @@ public static class WeaponBuilder
     const float BarrelLength = 0.7f;
     const float TubeLength = 0.8f;
     const float LauncherPitch = -25f;
+    const float MountScale = 1.5f;
 
     /// <summary>
     /// Dresses <paramref name="gun"/> and <paramref name="launcher"/>, the mower's weapon mounts, and
@@ -45,6 +46,10 @@ public static class WeaponBuilder
         var range = Range(gun.Transform.Parent ?? throw new InvalidOperationException("The gun mount must sit on the mower."), tuning);
         var shootOffset = new Vector3(0f, tuning.AimHeight, 0f);
         var fixedParts = new Material("Weapon Parts", Palette.White);
+
+        // Chunky enough to read from the gameplay camera high above the mower.
+        gun.Transform.LocalScale = new Vector3(MountScale);
+        launcher.Transform.LocalScale = new Vector3(MountScale);
 
         var gunDamage = assets.Int(AssetNames.GunDamageLevel);
         Base(gun.Transform, fixedParts);
@@ -176,14 +181,14 @@ public static class WeaponBuilder
         var bullet = runtime.Templates.Create(BulletName);
         bullet.AddComponent<MeshRenderer>(r =>
         {
-            r.mesh = new MeshBuilder().Box(Vector3.Zero, new Vector3(0.16f), Palette.White).Build("Bullet");
+            r.mesh = new MeshBuilder().Box(Vector3.Zero, new Vector3(0.24f), Palette.White).Build("Bullet");
             r.sharedMaterials = [new Material("Bullet Glow", BulletColour) { Emission = 0.9f }];
         });
         bullet.AddComponent<TrailRenderer>(t =>
         {
             t.colour = BulletColour.WithAlpha(0.75f);
-            t.width = 0.1f;
-            t.time = 0.12f;
+            t.width = 0.16f;
+            t.time = 0.15f;
         });
         return bullet;
     }
