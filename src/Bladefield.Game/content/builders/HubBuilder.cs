@@ -25,7 +25,7 @@ public static class HubBuilder
     {
         var bankPad = DriveIn(hub.Bank, WorldBuilder.BankName);
         // Bills land in the doorway, in front of the building's face.
-        var stashPoint = Point(hub.Bank.Transform, StashPointName, new Vector3(0f, 1f, HubMeshes.BuildingSize.Z * 0.5f + 0.3f));
+        var stashPoint = hub.Bank.Transform.AddPoint(StashPointName, new Vector3(0f, 1f, HubMeshes.BuildingSize.Z * 0.5f + 0.3f));
         bankPad.AddComponent<BankBuilding>(b =>
         {
             b.cashStashPos = stashPoint;
@@ -34,7 +34,7 @@ public static class HubBuilder
 
         var shopPad = DriveIn(hub.WeaponsShop, WorldBuilder.WeaponsShopName);
         // Parked on the pad, facing the shop, so the camera looks past the mower into the shop.
-        var parking = Point(shopPad.Transform, ParkingName, Vector3.Zero);
+        var parking = shopPad.Transform.AddPoint(ParkingName, Vector3.Zero);
         parking.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.PI);
         shopPad.AddComponent<WeaponsShop>(s =>
         {
@@ -63,10 +63,4 @@ public static class HubBuilder
         return pad;
     }
 
-    static Transform Point(Transform parent, string name, Vector3 localPosition)
-    {
-        var point = new GameObject(name, parent);
-        point.Transform.LocalPosition = localPosition;
-        return point.Transform;
-    }
 }

@@ -63,10 +63,10 @@ public static class MowerBuilder
                 r.castShadow = true;
             });
             body.AddComponent<UpdateMaterialBasedOnSpeed>(u => u.carSpeedLevel = speedLevel);
-            Point("Saw Pos", body.Transform, MowerMeshes.SawMount);
-            Point("Gun Pos", body.Transform, MowerMeshes.GunMount);
-            Point("RL Pos", body.Transform, MowerMeshes.LauncherMount);
-            seats[level] = Point("Seat", body.Transform, MowerMeshes.Seat);
+            body.Transform.AddPoint("Saw Pos", MowerMeshes.SawMount);
+            body.Transform.AddPoint("Gun Pos", MowerMeshes.GunMount);
+            body.Transform.AddPoint("RL Pos", MowerMeshes.LauncherMount);
+            seats[level] = body.Transform.AddPoint("Seat", MowerMeshes.Seat);
             AddStackColumns(body.Transform, size.ExtraStackColumns);
             foreach (var side in new[] { 1f, -1f })
             {
@@ -94,9 +94,9 @@ public static class MowerBuilder
         launcher.SetActive(false);
         WeaponBuilder.Build(gun, launcher, tuning.Weapons, assets);
 
-        var detection = Point("Detection Target", mower.Transform, new Vector3(0, 0.5f, 1.6f));
+        var detection = mower.Transform.AddPoint("Detection Target", new Vector3(0, 0.5f, 1.6f));
         // Bills fly to a point just above the stack; the vacuum stands apart and follows the mower.
-        var moneyTarget = Point("Money Target", mower.Transform, MowerMeshes.StackBase + new Vector3(0f, 0.6f, 0f));
+        var moneyTarget = mower.Transform.AddPoint("Money Target", MowerMeshes.StackBase + new Vector3(0f, 0.6f, 0f));
         var vacuum = new GameObject("Vacuum", mower.Transform);
         vacuum.Transform.LocalPosition = new Vector3(0, 0.5f, 0);
         var vacuumSphere = vacuum.AddComponent<SphereCollider>(s => s.isTrigger = true);
@@ -171,21 +171,15 @@ public static class MowerBuilder
         });
     }
 
-    static Transform Point(string name, Transform parent, Vector3 localPosition)
-    {
-        var point = new GameObject(name, parent);
-        point.Transform.LocalPosition = localPosition;
-        return point.Transform;
-    }
 
     /// <summary>The container is the first column; the others sit beside it, then behind it.</summary>
     static void AddStackColumns(Transform body, int extraColumns)
     {
-        var container = Point("Money Stacks", body, MowerMeshes.StackBase);
+        var container = body.AddPoint("Money Stacks", MowerMeshes.StackBase);
         for (int i = 1; i <= extraColumns; i++)
         {
             int across = i % 2, back = i / 2;
-            Point($"Column {i + 1}", container, new Vector3(across * MowerMeshes.ColumnSpacingX, 0f, back * MowerMeshes.ColumnSpacingZ));
+            container.AddPoint($"Column {i + 1}", new Vector3(across * MowerMeshes.ColumnSpacingX, 0f, back * MowerMeshes.ColumnSpacingZ));
         }
     }
 

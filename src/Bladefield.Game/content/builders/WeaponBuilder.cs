@@ -53,7 +53,7 @@ public static class WeaponBuilder
 
         var gunDamage = assets.Int(AssetNames.GunDamageLevel);
         Base(gun.Transform, fixedParts);
-        var gunPivot = Point(GunPivotName, gun.Transform, PivotHeight);
+        var gunPivot = gun.Transform.AddPoint(GunPivotName, PivotHeight);
         var gunController = gun.AddComponent<GunController>(g =>
         {
             g.fireRateLevel = assets.Int(AssetNames.GunFireRateLevel);
@@ -62,7 +62,7 @@ public static class WeaponBuilder
             g.detectZombiesWithinGunRange = range;
             g.gun = gunPivot;
             g.bullet = BulletTemplate(gun.Runtime);
-            g.pivotRestPos = Point("Gun Rest Pose", gun.Transform, PivotHeight);
+            g.pivotRestPos = gun.Transform.AddPoint("Gun Rest Pose", PivotHeight);
             g.shootOffset = shootOffset;
             g.gunVisuals = [.. tuning.GunColourPerDamageLevel.Select((c, level) => GunLook(gunPivot, level, c, fixedParts))];
         });
@@ -74,7 +74,7 @@ public static class WeaponBuilder
 
         var rocketDamage = assets.Int(AssetNames.RLDamageLevel);
         Base(launcher.Transform, fixedParts);
-        var launcherPivot = Point(LauncherPivotName, launcher.Transform, PivotHeight);
+        var launcherPivot = launcher.Transform.AddPoint(LauncherPivotName, PivotHeight);
         var launcherController = launcher.AddComponent<RocketLauncherController>(r =>
         {
             r.rocketDamageLevel = rocketDamage;
@@ -169,7 +169,7 @@ public static class WeaponBuilder
         var look = new GameObject(name, pivot);
         look.Transform.LocalRotation = tilt;
         look.AddComponent<MeshRenderer>(r => { r.mesh = mesh; r.sharedMaterials = [paint, fixedParts]; r.castShadow = true; });
-        Point(GunController.BulletSpawnPosName, look.Transform, muzzle);
+        look.Transform.AddPoint(GunController.BulletSpawnPosName, muzzle);
         // Only the look of the current level shows; the weapon picks it on its first frame.
         look.SetActive(false);
         return look;
@@ -226,10 +226,4 @@ public static class WeaponBuilder
         return rocket;
     }
 
-    static Transform Point(string name, Transform parent, Vector3 localPosition)
-    {
-        var point = new GameObject(name, parent);
-        point.Transform.LocalPosition = localPosition;
-        return point.Transform;
-    }
 }
