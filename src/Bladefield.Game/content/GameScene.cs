@@ -26,6 +26,7 @@ public static class GameScene
         var cameras = CameraRig.Build(runtime, tuning, assets, mower.Transform, hud);
         HubBuilder.Build(hub, tuning, assets);
         LevelSectionsBuilder.Build(runtime, tuning);
+        LevelBuilder.Build(runtime, assets, hud);
         PanelBuilder.Build(hud, tuning.Upgrades, assets, mower);
         ClosingTheShopPanel(runtime).onClick.Add(cameras.CloseShopCam);
         EffectTemplates.AddSpawner(new GameObject(runtime, "Particle Effects"), MoneyBuilder.PickupTemplate(runtime, tuning, assets, meshes), assets, boomSizesPerLevel: [.. tuning.Weapons.BoomSizesPerLevel]);

@@ -4,6 +4,7 @@ using Bladefield.Game.Content;
 using Bladefield.Game.Content.Builders;
 using Bladefield.Game.Core;
 using Bladefield.Game.Core.SharedData;
+using Bladefield.Game.Economy;
 using Bladefield.Game.Vehicle;
 using Bladefield.Game.Zombies;
 
@@ -29,6 +30,8 @@ public static class GameStateReader
             StackCapacity = mower?.StackCapacity ?? 0,
             Kills = Int(assets, AssetNames.KillCount),
             ZombiesTotal = Int(assets, AssetNames.TotalZombiesInLevel),
+            KillsRequired = runtime.Instances.Get<LevelManager>()?.totalZombiesRequiredToKill ?? 0,
+            LevelComplete = runtime.Instances.Get<LevelManager>()?.IsComplete ?? false,
             ZombiesAlive = runtime.Scene.FindAll<ZombieController>(includeInactive: true).Count(z => !z.IsDestroyed),
             Mower = mower is null ? new() : new()
             {

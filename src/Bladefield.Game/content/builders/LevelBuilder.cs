@@ -1,0 +1,82 @@
+using System.Numerics;
+using Bladefield.Engine.Core;
+using Bladefield.Engine.Mathematics;
+using Bladefield.Engine.UI;
+using Bladefield.Game.Core;
+using Bladefield.Game.Core.SharedData;
+using Bladefield.Game.Economy;
+
+namespace Bladefield.Game.Content.Builders;
+
+/// <summary>
+/// The level's progress: the level manager and its bindings, the progress bar under the stack bar,
+/// and the level-complete banner with its unlock button.
+/// </summary>
+public static class LevelBuilder
+{
+    public const string UnlockLabel = "Unlock Next World";
+    public const string BannerName = "Level Complete Banner";
+
+    static readonly Colour ProgressColour = new(0.95f, 0.62f, 0.2f);
+    static readonly Colour UnlockColour = new(0.3f, 0.72f, 0.35f);
+
+    public static LevelManager Build(EngineRuntime runtime, DataAssets assets, Hud hud)
+    {
+        var killCount = assets.Int(AssetNames.KillCount);
+        var manager = new GameObject(runtime, "Level Manager");
+        var level = manager.AddComponent<LevelManager>(m =>
+        {
+            m.killCount = killCount;
+            m.totalAmountOfZombiesInLevel = assets.Int(AssetNames.TotalZombiesInLevel);
+            m.levelCompleteEvent = assets.Event(AssetNames.LevelComplete);
+            m.levelsUnlocked = assets.Int(AssetNames.LevelsUnlocked);
+        });
+        manager.AddComponent<UIManager>(u => u.killCount = killCount);
+        manager.AddComponent<IntScriptableDataListener>(l => { l.m_data = killCount; l.OnChanged.Add(level.CheckLevelComplete); });
+
+        Progress(hud, killCount);
+        Banner(hud, assets, level);
+        return level;
+    }
+
+    static void Progress(Hud hud, IntScriptableData killCount)
+    {
+        var panel = new GameObject("Level Progress", hud.Canvas.Transform);
+        panel.AddComponent<UiElement>(e => e.Anchor(new Vector2(0.5f, 0), new Vector2(0, 80), new Vector2(300, 34)));
+        panel.AddComponent<UiImage>(i => { i.shape = UiShape.RoundedRectangle; i.colour = HudBuilder.PanelColour; });
+        var barObject = new GameObject("Level Progress Bar", panel.Transform);
+        barObject.AddComponent<UiElement>(e => e.Stretch(5));
+        var bar = barObject.AddComponent<UiImage>(i => { i.shape = UiShape.RoundedRectangle; i.filled = true; i.fillAmount = 0; i.colour = ProgressColour; });
+        var labelObject = new GameObject("Level Progress Text", panel.Transform);
+        labelObject.AddComponent<UiElement>(e => e.Stretch());
+        var label = labelObject.AddComponent<UiText>(t => { t.fontSize = 20; t.outline = true; });
+        panel.AddComponent<LevelProgressDisplay>(d => { d.killCount = killCount; d.bar = bar; d.label = label; });
+    }
+
+    /// <summary>Shown when the level is complete; its button unlocks the next world and puts it away.</summary>
+    static void Banner(Hud hud, DataAssets assets, LevelManager level)
+    {
+        var banner = new GameObject(BannerName, hud.Canvas.Transform);
+        banner.AddComponent<UiElement>(e => e.Anchor(new Vector2(0.5f, 0.5f), new Vector2(0, -150), new Vector2(520, 170)));
+        banner.AddComponent<UiImage>(i => { i.shape = UiShape.RoundedRectangle; i.colour = HudBuilder.PanelColour; });
+        var title = new GameObject("Level Complete Title", banner.Transform);
+        title.AddComponent<UiElement>(e => e.Anchor(new Vector2(0.5f, 0), new Vector2(0, 18), new Vector2(480, 56)));
+        title.AddComponent<UiText>(t => { t.text = "Level complete!"; t.fontSize = 44; t.outline = true; t.colour = new Colour(1f, 0.85f, 0.3f); });
+        var unlock = new GameObject(UnlockLabel, banner.Transform);
+        unlock.AddComponent<UiElement>(e => e.Anchor(new Vector2(0.5f, 1), new Vector2(0, -20), new Vector2(300, 62)));
+        unlock.AddComponent<UiImage>(i => { i.shape = UiShape.RoundedRectangle; i.colour = UnlockColour; });
+        unlock.AddComponent<UiButton>(b =>
+        {
+            b.label = UnlockLabel;
+            b.onClick.Add(level.UnlockedNewWorld);
+            b.onClick.Add(() => banner.SetActive(false));
+        });
+        // Listens from the canvas, which stays active while the banner is hidden.
+        hud.Canvas.AddComponent<ScriptableEventListener>(l =>
+        {
+            l.m_event = assets.Event(AssetNames.LevelComplete);
+            l.OnInvoked.Add(() => banner.SetActive(!level.levelUnlocked));
+        });
+        banner.SetActive(false);
+    }
+}

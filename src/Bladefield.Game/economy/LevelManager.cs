@@ -1,0 +1,76 @@
+using System.Globalization;
+using Bladefield.Engine.Core;
+using Bladefield.Engine.Services;
+using Bladefield.Engine.Storage;
+using Bladefield.Engine.Timing;
+using Bladefield.Game.Core;
+using Bladefield.Game.Core.SharedData;
+
+namespace Bladefield.Game.Economy;
+
+/// <summary>
+/// Counts the level as complete once 80 % of the zombies it spawned are dead, reports the level's start
+/// and completion to the analytics service, and unlocks the next world.
+/// </summary>
+public sealed class LevelManager : Component
+{
+    /// <summary>The share of the level's zombies that must die.</summary>
+    public const float RequiredShare = 0.8f;
+    /// <summary>Seconds after the first frame, when every field has counted its zombies.</summary>
+    public const float StartDelay = 0.5f;
+
+    public IntScriptableData killCount = null!;
+    public IntScriptableData totalAmountOfZombiesInLevel = null!;
+    public ScriptableEvent levelCompleteEvent = null!;
+    public IntScriptableData levelsUnlocked = null!;
+    public int totalZombiesRequiredToKill;
+    public bool levelLoaded;
+    public bool levelUnlocked;
+
+    ISettingsStore Store => Runtime.Services.Get<ISettingsStore>();
+
+    /// <summary>The level is complete: the kills required are reached (once the requirement is known).</summary>
+    public bool IsComplete => levelLoaded && killCount.Value >= totalZombiesRequiredToKill;
+
+    protected override void OnCreated()
+    {
+        Runtime.Instances.Publish(this);
+        totalAmountOfZombiesInLevel.Value = 0;
+        levelsUnlocked.Value = SaveKeys.LevelsUnlocked.Read(Store);
+    }
+
+    protected override void OnDestroyed() => Runtime.Instances.Withdraw(this);
+
+    protected override void OnFirstFrame() => StartRoutine(StartLevel());
+
+    IEnumerator<Wait> StartLevel()
+    {
+        yield return Wait.Seconds(StartDelay);
+        Report(ProgressionStatus.Start);
+        totalZombiesRequiredToKill = (int)MathF.Round(totalAmountOfZombiesInLevel.Value * RequiredShare);
+        levelLoaded = true;
+    }
+
+    /// <summary>Bound to every rise of the kill count.</summary>
+    public void CheckLevelComplete()
+    {
+        if (levelUnlocked || !levelLoaded) return;
+        if (killCount.Value < totalZombiesRequiredToKill) return;
+        Report(ProgressionStatus.Complete);
+        levelCompleteEvent.Invoke();
+    }
+
+    /// <summary>Bound to the level-complete screen's unlock button.</summary>
+    public void UnlockedNewWorld()
+    {
+        levelUnlocked = true;
+        levelsUnlocked.Value = levelsUnlocked.Value + 1;
+        SaveKeys.LevelsUnlocked.Write(Store, levelsUnlocked.Value);
+    }
+
+    void Report(ProgressionStatus status)
+    {
+        var level = SaveKeys.CurrentLevel.Read(Store).ToString(CultureInfo.InvariantCulture);
+        Runtime.Services.Find<IAnalytics>()?.TrackProgressionEvent(status, level, 0);
+    }
+}

@@ -1,0 +1,25 @@
+using Bladefield.Engine.Core;
+using Bladefield.Engine.UI;
+using Bladefield.Game.Core.SharedData;
+
+namespace Bladefield.Game.Economy;
+
+/// <summary>Shows how far the level is towards complete: kills against the kills required.</summary>
+public sealed class LevelProgressDisplay : Component
+{
+    public IntScriptableData killCount = null!;
+    public UiImage bar = null!;
+    public UiText label = null!;
+    int shownKills = -1, shownRequired = -1;
+
+    protected override void OnFrame()
+    {
+        if (Instance<LevelManager>() is not { levelLoaded: true } level) return;
+        int kills = killCount.Value, required = level.totalZombiesRequiredToKill;
+        if (kills == shownKills && required == shownRequired) return;
+        shownKills = kills;
+        shownRequired = required;
+        bar.fillAmount = required <= 0 ? 1f : Math.Min(1f, (float)kills / required);
+        label.text = kills >= required ? "Level complete!" : $"Zombies {kills} / {required}";
+    }
+}

@@ -1,0 +1,162 @@
+using Bladefield.Engine.Core;
+using Bladefield.Engine.Services;
+using Bladefield.Engine.Storage;
+using Bladefield.Game.Core;
+using Bladefield.Game.Core.SharedData;
+using Bladefield.Game.Economy;
+using Bladefield.Tests.Support;
+
+namespace Bladefield.Tests.Game.Economy;
+
+public class LevelManagerTests
+{
+    sealed class Level
+    {
+        public Level(int zombies, MemorySettingsStore? store = null)
+        {
+            Store = store ?? new MemorySettingsStore();
+            var assets = new DataAssets(new SharedDataTables());
+            Kills = assets.Int(AssetNames.KillCount);
+            Total = assets.Int(AssetNames.TotalZombiesInLevel);
+            Unlocked = assets.Int(AssetNames.LevelsUnlocked);
+            assets.Event(AssetNames.LevelComplete).OnInvoked += () => Completions++;
+            Host = new TestHost(scene: rt =>
+            {
+                rt.Services.Set<ISettingsStore>(Store);
+                rt.Services.Set<IAnalytics>(Analytics);
+                Manager = new GameObject(rt, "Level Manager").AddComponent<LevelManager>(m =>
+                {
+                    m.killCount = Kills;
+                    m.totalAmountOfZombiesInLevel = Total;
+                    m.levelCompleteEvent = assets.Event(AssetNames.LevelComplete);
+                    m.levelsUnlocked = Unlocked;
+                });
+            });
+            // The fields count their zombies on their first frame.
+            Total.Value = zombies;
+            Host.Run(0.6);
+        }
+
+        public TestHost Host { get; }
+        public MemorySettingsStore Store { get; }
+        public RecordingAnalytics Analytics { get; } = new();
+        public LevelManager Manager { get; private set; } = null!;
+        public IntScriptableData Kills { get; }
+        public IntScriptableData Total { get; }
+        public IntScriptableData Unlocked { get; }
+        public int Completions { get; private set; }
+
+        public void Kill(int count)
+        {
+            for (int i = 0; i < count; i++)
+            {
+                Kills.Value += 1;
+                Manager.CheckLevelComplete();
+            }
+        }
+    }
+
+    [Fact]
+    public void Half_a_second_in_the_start_is_reported_with_the_stored_level_and_the_requirement_is_fixed()
+    {
+        var level = new Level(25);
+
+        Assert.Equal([new ProgressionEvent(ProgressionStatus.Start, "0", 0)], level.Analytics.Events);
+        Assert.Equal(20, level.Manager.totalZombiesRequiredToKill);
+        Assert.True(level.Manager.levelLoaded);
+    }
+
+    [Fact]
+    public void The_kill_that_reaches_the_requirement_completes_and_so_does_every_later_one_until_a_world_is_unlocked()
+    {
+        var level = new Level(25);
+
+        level.Kill(19);
+        Assert.Equal(0, level.Completions);
+        level.Kill(1);
+        Assert.Equal(1, level.Completions);
+        level.Kill(1);
+        Assert.Equal(2, level.Completions);
+        Assert.Equal(2, level.Analytics.Events.Count(e => e.Status == ProgressionStatus.Complete));
+
+        level.Manager.UnlockedNewWorld();
+        level.Kill(1);
+
+        Assert.Equal(2, level.Completions);
+        Assert.Equal(1, level.Unlocked.Value);
+        Assert.Equal(1, SaveKeys.LevelsUnlocked.Read(level.Store));
+    }
+
+    [Fact]
+    public void A_check_before_the_requirement_is_known_does_nothing()
+    {
+        var store = new MemorySettingsStore();
+        var assets = new DataAssets(new SharedDataTables());
+        LevelManager? manager = null;
+        var host = new TestHost(scene: rt =>
+        {
+            rt.Services.Set<ISettingsStore>(store);
+            manager = new GameObject(rt, "Level Manager").AddComponent<LevelManager>(m =>
+            {
+                m.killCount = assets.Int(AssetNames.KillCount);
+                m.totalAmountOfZombiesInLevel = assets.Int(AssetNames.TotalZombiesInLevel);
+                m.levelCompleteEvent = assets.Event(AssetNames.LevelComplete);
+                m.levelsUnlocked = assets.Int(AssetNames.LevelsUnlocked);
+            });
+        });
+        int completions = 0;
+        assets.Event(AssetNames.LevelComplete).OnInvoked += () => completions++;
+
+        host.Frames(2);
+        manager!.CheckLevelComplete();
+
+        Assert.Equal(0, completions);
+    }
+
+    [Fact]
+    public void Unlocking_counts_up_from_the_stored_count_whichever_level_is_played()
+    {
+        var store = new MemorySettingsStore();
+        SaveKeys.LevelsUnlocked.Write(store, 3);
+        SaveKeys.CurrentLevel.Write(store, 0);
+
+        var level = new Level(10, store);
+        level.Kill(8);
+        level.Manager.UnlockedNewWorld();
+
+        Assert.Equal(4, SaveKeys.LevelsUnlocked.Read(store));
+        Assert.Contains(new ProgressionEvent(ProgressionStatus.Complete, "0", 0), level.Analytics.Events);
+    }
+
+    [Fact]
+    public void In_the_game_the_requirement_is_four_fifths_of_the_spawned_zombies_and_kills_start_from_zero()
+    {
+        var game = new GameFixture();
+        game.Assets.Int(AssetNames.KillCount).Value = 99;
+        game.Run(0.6);
+
+        var manager = game.Runtime.Instances.Get<LevelManager>()!;
+        int total = game.Assets.Int(AssetNames.TotalZombiesInLevel).Value;
+        Assert.True(total > 0);
+        Assert.Equal((int)MathF.Round(total * 0.8f), manager.totalZombiesRequiredToKill);
+        Assert.Equal(0, game.Assets.Int(AssetNames.KillCount).Value);
+        Assert.Equal(ProgressionStatus.Start, Assert.Single(game.Analytics.Events).Status);
+    }
+
+    [Fact]
+    public void Completing_the_level_in_the_game_shows_the_banner_and_its_button_unlocks_the_next_world()
+    {
+        var game = new GameFixture().Run(0.6);
+        var manager = game.Runtime.Instances.Get<LevelManager>()!;
+
+        game.Assets.Int(AssetNames.KillCount).Value = manager.totalZombiesRequiredToKill;
+        game.Frames(1);
+
+        Assert.True(manager.IsComplete);
+        var unlock = Bladefield.Engine.UI.UiButton.FindPressable(game.Runtime, "Unlock Next World");
+        Assert.NotNull(unlock);
+        unlock!.Click();
+        Assert.Equal(1, SaveKeys.LevelsUnlocked.Read(game.Store));
+        Assert.Null(Bladefield.Engine.UI.UiButton.FindPressable(game.Runtime, "Unlock Next World"));
+    }
+}
