@@ -63,7 +63,7 @@ public sealed class Rigidbody : Component
         float total = 0f;
         foreach (var collider in GameObject.GetComponentsInChildren<Collider>())
         {
-            if (collider.isTrigger || collider.attachedRigidbody != this) continue;
+            if (collider.isTrigger || !collider.Enabled || collider.attachedRigidbody != this) continue;
             var shape = collider.PlacedShape();
             float volume = MathF.Max(shape.Volume, 1e-9f);
             weighted += shape.Center * volume;

@@ -153,6 +153,12 @@ public class RigidbodyMotionTests
         front.SetActive(false);
         body.ResetCenterOfMass();
         Near(new Vector3(0, 0, 1), body.centerOfMass, 1e-5f);
+
+        // A switched-off collider on an active object weighs nothing either.
+        front.SetActive(true);
+        front.GetComponent<BoxCollider>()!.Enabled = false;
+        body.ResetCenterOfMass();
+        Near(new Vector3(0, 0, 1), body.centerOfMass, 1e-5f);
     }
 
     [Fact]
