@@ -28,6 +28,7 @@ public static class GameScene
         LevelSectionsBuilder.Build(runtime, tuning);
         LevelBuilder.Build(runtime, assets, hud);
         PanelBuilder.Build(hud, tuning.Upgrades, assets, mower);
+        BuyAreaBuilder.Build(runtime, tuning, assets);
         LookBuilder.Build(runtime, assets, mower.GameObject);
         ClosingTheShopPanel(runtime).onClick.Add(cameras.CloseShopCam);
         EffectTemplates.AddSpawner(new GameObject(runtime, "Particle Effects"), MoneyBuilder.PickupTemplate(runtime, tuning, assets, meshes), assets, boomSizesPerLevel: [.. tuning.Weapons.BoomSizesPerLevel]);

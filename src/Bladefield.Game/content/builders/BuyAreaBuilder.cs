@@ -1,0 +1,189 @@
+using System.Numerics;
+using Bladefield.Engine.Core;
+using Bladefield.Engine.Mathematics;
+using Bladefield.Engine.Particles;
+using Bladefield.Engine.Physics;
+using Bladefield.Engine.Rendering;
+using Bladefield.Engine.UI;
+using Bladefield.Game.Content.Meshes;
+using Bladefield.Game.Content.Tuning;
+using Bladefield.Game.Core;
+using Bladefield.Game.Core.SharedData;
+using Bladefield.Game.Economy;
+
+namespace Bladefield.Game.Content.Builders;
+
+/// <summary>
+/// The buy areas of the hub's south-east corner, each a pad that the mower pays into while it stands
+/// on it, and the idle-arcade manager that numbers them. What they unlock stands south of its pad,
+/// off every straight way between the fields, the bank and the shop.
+/// </summary>
+public static class BuyAreaBuilder
+{
+    public const string AreaNamePrefix = "Buy Area ";
+    public const string ManagerName = "Idle Arcade Manager";
+    public const string SignName = "Price Sign";
+    public const string FillName = "Fill";
+    public const string PadName = "Pad";
+    public const string FountainName = "Fountain";
+    public const string StatueName = "Statue";
+    public const float PadSide = 5f;
+    const float TriggerHeight = 3f;
+    const float BarLength = 4f;
+    const float LabelHeight = 2.2f;
+
+    static readonly Colour PadColour = new(0.30f, 0.62f, 0.95f);
+    static readonly Colour PadRim = new(0.18f, 0.38f, 0.70f);
+    static readonly Colour BarBack = new(0.15f, 0.18f, 0.25f);
+    static readonly Colour BarFill = new(0.35f, 0.90f, 0.40f);
+    static readonly Colour Stone = new(0.78f, 0.76f, 0.72f);
+    static readonly Colour Water = new(0.40f, 0.72f, 0.98f);
+    static readonly Colour Bronze = new(0.80f, 0.55f, 0.25f);
+
+    /// <summary>Each area: where its pad lies and what stands behind it once bought.</summary>
+    static readonly (Vector3 Pad, string Unlocks, Func<Mesh> Look, Vector3 Footprint)[] Areas =
+    [
+        (new Vector3(6f, 0f, -14f), FountainName, FountainMesh, new Vector3(4f, 1.2f, 4f)),
+        (new Vector3(15f, 0f, -14f), StatueName, StatueMesh, new Vector3(2f, 4f, 2f)),
+    ];
+
+    /// <summary>How far south of its pad an area's unlocked object stands.</summary>
+    const float UnlockDistance = 6f;
+
+    public static int AreaCount => Areas.Length;
+
+    public static void Build(EngineRuntime runtime, GameTuning tuning, DataAssets assets)
+    {
+        var bank = assets.Int(AssetNames.CashInBank);
+        var burst = Burst(runtime);
+        var payParticle = PaySparkle(runtime);
+        var root = new GameObject(runtime, "Buy Areas");
+        for (int i = 0; i < Areas.Length; i++)
+        {
+            var (pad, unlocks, look, footprint) = Areas[i];
+            Area(root.Transform, i + 1, tuning.BuyAreas.Prices[i], pad, Unlocked(root.Transform, unlocks, pad, look(), footprint), bank, burst, payParticle);
+        }
+
+        var manager = new GameObject(runtime, ManagerName).AddComponent<IdleArcadeManager>(m => m.cashCollected = bank);
+        manager.AddIdentifiersToAllBuySections();
+    }
+
+    static void Area(Transform root, int number, int price, Vector3 at, GameObject unlockObject, IntScriptableData bank, GameObject burst, GameObject payParticle)
+    {
+        var area = new GameObject($"{AreaNamePrefix}{number}", root);
+        area.Transform.Position = at;
+        var padLook = new GameObject(PadName, area.Transform);
+        padLook.AddComponent<MeshRenderer>(r => { r.mesh = PadMesh(); r.sharedMaterials = [new Material("Buy Area Pad", Colour.White)]; });
+        area.AddComponent<BoxCollider>(b =>
+        {
+            b.isTrigger = true;
+            b.center = new Vector3(0f, TriggerHeight * 0.5f, 0f);
+            b.size = new Vector3(PadSide - 1f, TriggerHeight, PadSide - 1f);
+        });
+
+        var sign = new GameObject(SignName, area.Transform);
+        var label = sign.AddComponent<WorldLabel>(l =>
+        {
+            l.offset = new Vector3(0f, LabelHeight, 0f);
+            l.fontSize = 40f;
+            l.outline = true;
+        });
+        var fill = new GameObject(FillName, sign.Transform);
+        var image = fill.AddComponent<UiImage>(im => { im.filled = true; im.fillMethod = UiFillMethod.Horizontal; im.fillAmount = 0f; im.colour = BarFill; });
+        fill.Transform.LocalPosition = new Vector3(-BarLength * 0.5f, 0.03f, PadSide * 0.5f - 0.4f);
+        fill.AddComponent<MeshRenderer>(r => { r.mesh = BarMesh("Buy Area Bar Back", BarBack); r.sharedMaterials = [new Material("Buy Area Bar", Colour.White)]; });
+        var bar = new GameObject("Bar", fill.Transform);
+        bar.Transform.LocalPosition = new Vector3(0f, 0.01f, 0f);
+        bar.AddComponent<MeshRenderer>(r => { r.mesh = BarMesh("Buy Area Bar Fill", BarFill); r.sharedMaterials = [new Material("Buy Area Bar", Colour.White)]; });
+        fill.AddComponent<FillBar>(f => { f.source = image; f.bar = bar.Transform; });
+
+        var tile = area.AddComponent<Unlock_Tile>(t =>
+        {
+            t.unlockCanvas = sign;
+            t.unlockObject = unlockObject;
+            t.value = price;
+            t.valueText = label;
+            t.cashCollected = bank;
+            t.spawnParticlePos = unlockObject.Transform;
+            t.buyParticles = burst;
+            t.payParticle = payParticle;
+            t.fillImage = image;
+            // A bought area leaves no pad behind, only what it unlocked.
+            t.deactivateOnUnlock = [padLook];
+        });
+        area.AddComponent<PayWhileStanding>(p => p.tile = tile);
+    }
+
+    static GameObject Unlocked(Transform root, string name, Vector3 pad, Mesh look, Vector3 footprint)
+    {
+        var go = new GameObject(name, root);
+        go.Transform.Position = pad + new Vector3(0f, 0f, -UnlockDistance);
+        go.AddComponent<MeshRenderer>(r => { r.mesh = look; r.sharedMaterials = [new Material(name, Colour.White)]; r.castShadow = true; });
+        go.AddComponent<BoxCollider>(b => { b.center = new Vector3(0f, footprint.Y * 0.5f, 0f); b.size = footprint; });
+        go.SetActive(false);
+        return go;
+    }
+
+    static Mesh PadMesh() => new MeshBuilder()
+        .Quad(new Vector3(0f, 0.02f, 0f), new Vector2(PadSide, PadSide), PadRim)
+        .Quad(new Vector3(0f, 0.025f, 0f), new Vector2(PadSide - 0.5f, PadSide - 0.5f), PadColour)
+        .Build("Buy Area Pad");
+
+    /// <summary>A flat bar starting at its origin, so stretching it along x grows it from the left end.</summary>
+    static Mesh BarMesh(string name, Colour colour) => new MeshBuilder()
+        .Box(new Vector3(BarLength * 0.5f, 0.05f, 0f), new Vector3(BarLength, 0.1f, 0.5f), colour)
+        .Build(name);
+
+    static Mesh FountainMesh() => new MeshBuilder()
+        .Cylinder(new Vector3(0f, 0.3f, 0f), 2f, 0.6f, 16, Stone)
+        .Disc(new Vector3(0f, 0.62f, 0f), 1.8f, 16, Water)
+        .Cylinder(new Vector3(0f, 1.1f, 0f), 0.3f, 1.2f, 8, Stone)
+        .Frustum(new Vector3(0f, 1.8f, 0f), 0.4f, 0.9f, 0.3f, 12, Stone)
+        .Sphere(new Vector3(0f, 2.1f, 0f), 0.35f, 6, 8, Water)
+        .Build(FountainName);
+
+    static Mesh StatueMesh() => new MeshBuilder()
+        .Box(new Vector3(0f, 0.6f, 0f), new Vector3(1.8f, 1.2f, 1.8f), Stone)
+        .Ellipsoid(new Vector3(0f, 2.1f, 0f), new Vector3(0.45f, 0.9f, 0.35f), 6, 8, Bronze)
+        .Sphere(new Vector3(0f, 3.3f, 0f), 0.35f, 6, 8, Bronze)
+        .Build(StatueName);
+
+    /// <summary>The golden burst where a bought object appears.</summary>
+    static GameObject Burst(EngineRuntime runtime)
+    {
+        var burst = runtime.Templates.Create("Buy Area Burst");
+        burst.AddComponent<ParticleEmitter>(e =>
+        {
+            e.startColour = ParticleStartColour.Gradient(ColourGradient.Between(new Colour(1f, 0.85f, 0.25f), Colour.White));
+            e.bursts = [new ParticleBurst(0f, 40)];
+            e.shape = EmitterShape.Cone;
+            e.coneAngle = 35f;
+            e.shapeRadius = 1.5f;
+            e.startSpeed = new FloatRange(3f, 6f);
+            e.startSize = new FloatRange(0.15f, 0.3f);
+            e.startLifetime = new FloatRange(0.8f, 1.4f);
+            e.endSizeFactor = 0.1f;
+            e.maxParticles = 40;
+        });
+        return burst;
+    }
+
+    /// <summary>A few sparks as the mower rolls onto a pad.</summary>
+    static GameObject PaySparkle(EngineRuntime runtime)
+    {
+        var sparkle = runtime.Templates.Create("Buy Area Pay Sparkle");
+        sparkle.AddComponent<ParticleEmitter>(e =>
+        {
+            e.startColour = ParticleStartColour.Gradient(ColourGradient.Between(BarFill, Colour.White));
+            e.bursts = [new ParticleBurst(0f, 8)];
+            e.shape = EmitterShape.Disc;
+            e.shapeRadius = 1f;
+            e.startSpeed = new FloatRange(1f, 2f);
+            e.startSize = new FloatRange(0.08f, 0.15f);
+            e.startLifetime = new FloatRange(0.2f, 0.3f);
+            e.endSizeFactor = 0.2f;
+            e.maxParticles = 8;
+        });
+        return sparkle;
+    }
+}

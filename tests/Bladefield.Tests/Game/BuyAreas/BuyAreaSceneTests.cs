@@ -1,0 +1,103 @@
+using Bladefield.Engine.Storage;
+using Bladefield.Engine.UI;
+using Bladefield.Game.Content.Builders;
+using Bladefield.Game.Core;
+using Bladefield.Game.Economy;
+using Bladefield.Tests.Game.Hub;
+using Bladefield.Tests.Support;
+
+namespace Bladefield.Tests.Game.BuyAreas;
+
+/// <summary>The buy areas of the real scene, paid into by the mower.</summary>
+public sealed class BuyAreaSceneTests
+{
+    const string FirstArea = BuyAreaBuilder.AreaNamePrefix + "1";
+
+    static GameFixture Start(MemorySettingsStore? store = null, int balance = 1000)
+    {
+        var game = new GameFixture(store: store).Frames(1);
+        game.Assets.Int(AssetNames.CashInBank).Value = balance;
+        return game;
+    }
+
+    static Unlock_Tile Tile(GameFixture game, string area = FirstArea) => game.Find(area).GetComponent<Unlock_Tile>()!;
+
+    [Fact]
+    public void Driving_onto_the_first_area_with_enough_balance_unlocks_it()
+    {
+        var game = Start();
+        var tile = Tile(game);
+        int price = tile.originalValue;
+
+        HubDriving.DriveTo(game, FirstArea);
+        game.Until(() => tile.alreadyPurchased, maxSeconds: 10);
+
+        Assert.True(game.Find(BuyAreaBuilder.FountainName).ActiveInHierarchy);
+        Assert.False(game.Find(FirstArea).Transform.Find(BuyAreaBuilder.SignName)!.GameObject.ActiveSelf);
+        Assert.Equal(1000 - price, game.Assets.Int(AssetNames.CashInBank).Value);
+        Assert.Equal("true", game.Store.GetString(SaveKeys.BuyAreaPurchasedPrefix + tile.ID));
+    }
+
+    [Fact]
+    public void Areas_are_numbered_priced_from_the_tuning_and_labelled_with_their_price()
+    {
+        var game = Start();
+        var prices = Bladefield.Game.Content.Tuning.TuningLoader.LoadDefault().BuyAreas.Prices;
+
+        for (int i = 0; i < BuyAreaBuilder.AreaCount; i++)
+        {
+            var tile = Tile(game, BuyAreaBuilder.AreaNamePrefix + (i + 1));
+            Assert.Equal(i.ToString(System.Globalization.CultureInfo.InvariantCulture), tile.ID);
+            Assert.Equal(prices[i], tile.value);
+            Assert.Equal(prices[i].ToString(System.Globalization.CultureInfo.InvariantCulture), tile.GetComponentInChildren<WorldLabel>()!.text);
+            Assert.False(tile.unlockObject.ActiveSelf);
+        }
+    }
+
+    [Fact]
+    public void Leaving_the_area_stops_the_payment()
+    {
+        var game = Start();
+        var tile = Tile(game);
+
+        HubDriving.Park(game, FirstArea);
+        game.Run(1.5);
+        HubDriving.Park(game, WorldBuilder.HubArrowTargetName);
+        int left = tile.value;
+        game.Run(2);
+
+        Assert.InRange(left, 1, tile.originalValue - 1);
+        Assert.Equal(left, tile.value);
+        Assert.False(tile.alreadyPurchased);
+    }
+
+    [Fact]
+    public void A_bought_area_is_unlocked_again_after_a_restart()
+    {
+        var store = new MemorySettingsStore();
+        var first = Start(store);
+        HubDriving.Park(first, FirstArea);
+        first.Until(() => Tile(first).alreadyPurchased, maxSeconds: 10);
+
+        var again = Start(store).Frames(1);
+
+        Assert.True(Tile(again).alreadyPurchased);
+        Assert.True(again.Find(BuyAreaBuilder.FountainName).ActiveSelf);
+        Assert.False(again.Find(FirstArea).Transform.Find(BuyAreaBuilder.SignName)!.GameObject.ActiveSelf);
+    }
+
+    [Fact]
+    public void A_partly_paid_area_asks_its_full_price_after_a_restart()
+    {
+        var store = new MemorySettingsStore();
+        var first = Start(store);
+        HubDriving.Park(first, FirstArea);
+        first.Run(1.5);
+        Assert.True(Tile(first).value < Tile(first).originalValue);
+
+        var again = Start(store).Frames(1);
+
+        Assert.False(Tile(again).alreadyPurchased);
+        Assert.Equal(Tile(again).originalValue, Tile(again).value);
+    }
+}

@@ -1,0 +1,189 @@
+using System.Numerics;
+using Bladefield.Engine.Storage;
+using Bladefield.Game.Economy;
+
+namespace Bladefield.Tests.Game.BuyAreas;
+
+public sealed class UnlockPaymentTests
+{
+    [Fact]
+    public void Amounts_grow_with_the_square_of_the_time()
+    {
+        int[] expectedTotals = [0, 1, 2, 3, 4, 5, 6, 7, 9, 11, 13, 15, 17, 20];
+        var rig = new BuyAreaRig(price: 1000, balance: 1000).StartPaying();
+
+        foreach (int total in expectedTotals)
+        {
+            rig.Step();
+            Assert.Equal(1000 - total, rig.Balance.Value);
+            Assert.Equal(1000 - total, rig.Tile.value);
+        }
+        rig.Step(16);
+        Assert.Equal(1000 - 100, rig.Tile.value);
+        rig.Step(10);
+        Assert.Equal(1000 - 200, rig.Tile.value);
+        Assert.Equal("800", rig.Label);
+    }
+
+    [Fact]
+    public void A_small_price_unlocks_on_the_sixth_step_and_keeps_the_rest_of_the_balance()
+    {
+        var rig = new BuyAreaRig(price: 5, balance: 100).StartPaying();
+
+        rig.Step(5);
+        Assert.False(rig.Tile.alreadyPurchased);
+        Assert.Equal(1, rig.Tile.value);
+
+        rig.Step();
+        Assert.True(rig.Tile.alreadyPurchased);
+        Assert.Equal(0, rig.Tile.value);
+        Assert.Equal(95, rig.Balance.Value);
+        Assert.Equal("0", rig.Label);
+
+        rig.Step(10);
+        Assert.Equal(95, rig.Balance.Value);
+        Assert.Equal(1, rig.Unlocks);
+    }
+
+    [Fact]
+    public void A_step_larger_than_the_balance_empties_it_credits_the_whole_amount_and_ends_the_payment()
+    {
+        // Eight steps pay seven bills, leaving a balance of 3 and a price of 20; the next two pay 2 each.
+        var rig = new BuyAreaRig(price: 27, balance: 10).StartPaying().Step(8);
+        Assert.Equal((3, 20), (rig.Balance.Value, rig.Tile.value));
+
+        rig.Step();
+        Assert.Equal((1, 18), (rig.Balance.Value, rig.Tile.value));
+
+        rig.Step();
+        Assert.Equal((0, 16), (rig.Balance.Value, rig.Tile.value));
+
+        rig.Balance.Value = 100;
+        rig.Step(5);
+        Assert.Equal((100, 16), (rig.Balance.Value, rig.Tile.value));
+        Assert.False(rig.Tile.alreadyPurchased);
+    }
+
+    [Fact]
+    public void The_surplus_of_the_last_step_goes_back_to_an_emptied_balance()
+    {
+        // Twenty-one steps pay 45 bills; the twenty-second pays 5 against a balance of 3 and a price of 4.
+        var rig = new BuyAreaRig(price: 49, balance: 48).StartPaying().Step(21);
+        Assert.Equal((3, 4), (rig.Balance.Value, rig.Tile.value));
+
+        rig.Step();
+
+        Assert.Equal(1, rig.Balance.Value);
+        Assert.Equal(0, rig.Tile.value);
+        Assert.True(rig.Tile.alreadyPurchased);
+    }
+
+    [Fact]
+    public void A_stopped_payment_starts_again_from_the_smallest_amounts()
+    {
+        var rig = new BuyAreaRig(price: 1000, balance: 1000).StartPaying().Step(10);
+        Assert.Equal(1000 - 11, rig.Tile.value);
+
+        rig.Tile.StopPaying();
+        rig.Step(5);
+        Assert.Equal(1000 - 11, rig.Tile.value);
+
+        rig.StartPaying().Step();
+        Assert.Equal(1000 - 11, rig.Tile.value);
+        rig.Step();
+        Assert.Equal(1000 - 12, rig.Tile.value);
+    }
+
+    [Theory]
+    [InlineData(1, true, 1)]
+    [InlineData(40, true, 40)]
+    [InlineData(0, false, 0)]
+    public void A_free_area_unlocks_at_the_first_step_only_with_a_bill_in_the_balance(int balance, bool unlocks, int balanceAfter)
+    {
+        var rig = new BuyAreaRig(price: 0, balance: balance).StartPaying();
+        rig.Step(3);
+
+        Assert.Equal(unlocks, rig.Tile.alreadyPurchased);
+        Assert.Equal(balanceAfter, rig.Balance.Value);
+    }
+
+    [Fact]
+    public void An_empty_balance_ends_the_payment_without_changing_anything()
+    {
+        var rig = new BuyAreaRig(price: 30, balance: 0).StartPaying().Step(3);
+        rig.Balance.Value = 50;
+        rig.Step(3);
+
+        Assert.Equal((50, 30), (rig.Balance.Value, rig.Tile.value));
+        Assert.Equal("30", rig.Label);
+    }
+
+    [Fact]
+    public void Each_step_tweens_the_fill_to_the_paid_share()
+    {
+        var rig = new BuyAreaRig(price: 20, balance: 100).StartPaying().Step(9);
+        Assert.Equal(9f / 20f, rig.Tile.fillAmount, 5);
+        Assert.InRange(rig.Fill.fillAmount, 7f / 20f, 9f / 20f);
+
+        rig.Tile.StopPaying();
+        rig.Host.Run(Unlock_Tile.FillSeconds);
+        Assert.Equal(9f / 20f, rig.Fill.fillAmount, 5);
+    }
+
+    [Fact]
+    public void Unlocking_shows_the_object_with_a_punch_hides_the_sign_bursts_raises_the_list_and_saves()
+    {
+        var rig = new BuyAreaRig(price: 3, balance: 100).StartPaying().Step(4);
+
+        Assert.True(rig.Unlocked.ActiveSelf);
+        Assert.False(rig.Sign.ActiveSelf);
+        Assert.False(rig.Marker.ActiveSelf);
+        Assert.Equal(1, rig.Unlocks);
+        Assert.Equal(0, rig.OverrideUnlocks);
+        Assert.Equal("true", rig.Store.GetString("Buy_Area_Purchased7"));
+        Assert.True(rig.Host.Runtime.Tweens.IsTweening(rig.Unlocked.Transform));
+
+        var burst = rig.Host.Runtime.Scene.Roots.Single(r => r.Name.StartsWith(rig.BuyParticles.Name, StringComparison.Ordinal));
+        Assert.Equal(rig.Unlocked.Transform.Position, burst.Transform.Position);
+        Assert.Equal(Quaternion.Identity, burst.Transform.Rotation);
+        rig.Step(31);
+        Assert.True(rig.Host.Runtime.Pool.IsInPool(burst));
+        Assert.Equal(1f, rig.Fill.fillAmount, 5);
+        Assert.Equal(Vector3.One, rig.Unlocked.Transform.LocalScale);
+    }
+
+    [Fact]
+    public void An_unlock_without_the_scale_animation_leaves_the_object_untouched()
+    {
+        var rig = new BuyAreaRig(price: 3, balance: 100, configure: t => t.dontPerformScaleAnimation = true).StartPaying().Step(4);
+
+        Assert.True(rig.Tile.alreadyPurchased);
+        Assert.False(rig.Host.Runtime.Tweens.IsTweening(rig.Unlocked.Transform));
+    }
+
+    [Fact]
+    public void A_bought_area_takes_no_further_payment()
+    {
+        var rig = new BuyAreaRig(price: 3, balance: 100).StartPaying().Step(4);
+        int balance = rig.Balance.Value;
+
+        rig.StartPaying().Step(20);
+
+        Assert.Equal(balance, rig.Balance.Value);
+        Assert.Equal(1, rig.Unlocks);
+    }
+
+    [Fact]
+    public void The_pay_particle_appears_at_the_area_and_goes_back_shortly()
+    {
+        var rig = new BuyAreaRig(price: 3, balance: 100);
+        rig.Area.Transform.Position = new Vector3(4f, 0f, -2f);
+
+        rig.Tile.SpawnPayParticle();
+        var spark = rig.Host.Runtime.Scene.Roots.Single(r => r.Name.StartsWith(rig.PayParticle.Name, StringComparison.Ordinal));
+        Assert.Equal(new Vector3(4f, 0f, -2f), spark.Transform.Position);
+
+        rig.Host.Run(Unlock_Tile.PayParticleSeconds + 0.05);
+        Assert.True(rig.Host.Runtime.Pool.IsInPool(spark));
+    }
+}
