@@ -23,10 +23,12 @@ public static class GameScene
         var hub = WorldBuilder.Build(runtime, tuning, meshes);
         var mower = MowerBuilder.Build(runtime, tuning, assets, meshes, hud.Joystick, MowerStart);
         ZombieBuilder.Build(runtime, tuning, assets, meshes, mower);
+        LevelWorldsBuilder.Build(runtime, tuning, assets, meshes);
         var cameras = CameraRig.Build(runtime, tuning, assets, mower.Transform, hud);
         HubBuilder.Build(hub, tuning, assets);
         LevelSectionsBuilder.Build(runtime, tuning);
         LevelBuilder.Build(runtime, assets, hud);
+        LevelMapBuilder.Build(hud, assets, LevelWorldsBuilder.WorldCount);
         PanelBuilder.Build(hud, tuning.Upgrades, assets, mower);
         BuyAreaBuilder.Build(runtime, tuning, assets);
         LookBuilder.Build(runtime, assets, mower.GameObject);

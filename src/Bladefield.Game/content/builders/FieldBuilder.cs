@@ -1,5 +1,6 @@
 using System.Numerics;
 using Bladefield.Engine.Core;
+using Bladefield.Engine.Mathematics;
 using Bladefield.Engine.Navigation;
 using Bladefield.Engine.Physics;
 using Bladefield.Engine.Rendering;
@@ -12,9 +13,9 @@ using Bladefield.Game.Zombies;
 namespace Bladefield.Game.Content.Builders;
 
 /// <summary>
-/// One field of the first world, "Field 1", "Field 2", ... numbered outward from the hub: darker
-/// striped grass inside a low rail with a gap facing the hub, the walkable area its zombies wander,
-/// and the spawner that fills it on its first frame.
+/// One field of a world, "Field 1", "Field 2", ... numbered outward from the hub: darker striped
+/// grass in the world's tint inside a low rail with a gap facing the hub, the walkable area its
+/// zombies wander, and the spawner that fills it on its first frame.
 /// </summary>
 public static class FieldBuilder
 {
@@ -29,7 +30,7 @@ public static class FieldBuilder
     public static string FieldName(int number) => FieldNamePrefix + number;
 
     /// <summary>Builds field <paramref name="number"/> (from 1) under <paramref name="parent"/>, spawning <paramref name="zombie"/> and now and then <paramref name="fatZombie"/>.</summary>
-    public static SpawnZombies Build(Transform parent, int number, FieldTuning field, GameObject zombie, GameObject fatZombie, DataAssets assets, FieldMeshes meshes)
+    public static SpawnZombies Build(Transform parent, int number, FieldTuning field, GameObject zombie, GameObject fatZombie, Colour grassTint, DataAssets assets, FieldMeshes meshes)
     {
         float width = field.MaxX - field.MinX, depth = field.MaxZ - field.MinZ;
         var go = new GameObject(FieldName(number), parent);
@@ -42,7 +43,7 @@ public static class FieldBuilder
         var ground = new GameObject("Field Ground", go.Transform);
         ground.Transform.LocalPosition = new Vector3(0f, GroundLift, 0f);
         ground.Transform.LocalScale = new Vector3(width, 1f, depth);
-        ground.AddComponent<MeshRenderer>(r => { r.mesh = meshes.Ground; r.sharedMaterials = [new Material("Field Ground", Palette.White)]; });
+        ground.AddComponent<MeshRenderer>(r => { r.mesh = meshes.Ground; r.sharedMaterials = [new Material("Field Ground", grassTint)]; });
         Border(go.Transform, width, depth, meshes);
 
         var container = new GameObject("Zombies", go.Transform);

@@ -9,8 +9,9 @@ namespace Bladefield.Game.Content.Builders;
 
 /// <summary>
 /// Divides the level into sections: the hub, with a "Characters" container of its own, and every
-/// field, whose zombie container is its section's container. Each section has a trigger over its
-/// ground that moves zombies and bills entering it into that container.
+/// field of the world, whose zombie container is its section's container (the worlds make their
+/// fields sections). Each section has a trigger over its ground that moves zombies and bills entering
+/// it into that container.
 /// </summary>
 public static class LevelSectionsBuilder
 {
@@ -20,7 +21,7 @@ public static class LevelSectionsBuilder
     public const string TriggerName = "Section Trigger";
     const float TriggerHeight = 6f;
 
-    /// <summary>Call after the fields are built: each one becomes a section.</summary>
+    /// <summary>The registry and the hub's section; the fields come with the world.</summary>
     public static LevelSections Build(EngineRuntime runtime, GameTuning tuning)
     {
         var world = tuning.World;
@@ -33,13 +34,14 @@ public static class LevelSectionsBuilder
         hub.Transform.Position = new Vector3(0f, 0f, hubNorth - hubDepth * 0.5f);
         var hubContainer = new GameObject(ContainerName, hub.Transform);
         AddSection(hub, hubContainer.Transform, new Vector2(world.HalfWidth * 2f, hubDepth), tuning.Sections);
-
-        foreach (var field in runtime.Scene.FindAll<SpawnZombies>(includeInactive: true))
-        {
-            var area = field.boxColl.size;
-            AddSection(field.GameObject, field.zombieContainer, new Vector2(area.X, area.Z), tuning.Sections);
-        }
         return registry;
+    }
+
+    /// <summary>Makes a field a level section around its zombie container.</summary>
+    public static LevelSection AddSection(SpawnZombies field, SectionTuning tuning)
+    {
+        var area = field.boxColl.size;
+        return AddSection(field.GameObject, field.zombieContainer, new Vector2(area.X, area.Z), tuning);
     }
 
     /// <summary>Makes <paramref name="section"/> a level section around <paramref name="container"/>, its trigger covering <paramref name="ground"/> (width along x, depth along z).</summary>

@@ -15,8 +15,8 @@ namespace Bladefield.Game.Content.Builders;
 
 /// <summary>
 /// The zombies of the scene: a regular and a fat zombie template per level, the tracker of fat
-/// zombies and explosions, the shared walk phases, the attack volume round the mower, and the
-/// fields that the crowds fill.
+/// zombies and explosions, the shared walk phases and the attack volume round the mower. The worlds'
+/// fields spawn the templates.
 /// </summary>
 public static class ZombieBuilder
 {
@@ -34,15 +34,10 @@ public static class ZombieBuilder
         WalkPhases(manager, zombies);
         AttackVolume(mower, zombies, assets);
 
-        var levels = zombies.Fields.Select(f => f.ZombieLevel).Distinct();
-        var regular = levels.ToDictionary(level => level, level => ZombieTemplate(runtime, zombies, assets, meshes.Zombies.Regular[level], level, fat: false));
-        var fat = regular.Keys.ToDictionary(level => level, level => ZombieTemplate(runtime, zombies, assets, meshes.Zombies.Fat[level], level, fat: true));
-
-        var fields = new GameObject(runtime, "Fields");
-        for (int i = 0; i < zombies.Fields.Count; i++)
+        for (int level = 0; level <= FieldTuning.MaxZombieLevel; level++)
         {
-            var field = zombies.Fields[i];
-            FieldBuilder.Build(fields.Transform, i + 1, field, regular[field.ZombieLevel], fat[field.ZombieLevel], assets, meshes.Fields);
+            ZombieTemplate(runtime, zombies, assets, meshes.Zombies.Regular[level], level, fat: false);
+            ZombieTemplate(runtime, zombies, assets, meshes.Zombies.Fat[level], level, fat: true);
         }
     }
 

@@ -1,0 +1,105 @@
+using System.Numerics;
+using Bladefield.Engine.Core;
+using Bladefield.Engine.Mathematics;
+using Bladefield.Engine.UI;
+using Bladefield.Game.Core;
+using Bladefield.Game.Core.SharedData;
+using Bladefield.Game.Economy;
+
+namespace Bladefield.Game.Content.Builders;
+
+/// <summary>
+/// The level map: a HUD button opens a panel with one island per world, open or locked, whose button
+/// switches to its level; "Close" puts the panel away. Opening it shows any world unlocked since.
+/// </summary>
+public static class LevelMapBuilder
+{
+    public const string OpenLabel = "Level Map";
+    public const string PanelName = "Level Map Panel";
+    public const string IslandPrefix = "Island ";
+    public const string ShineName = "Shine";
+
+    public static readonly Colour LockedColour = new(0.35f, 0.37f, 0.40f);
+    static readonly Colour IslandColour = new(0.36f, 0.70f, 0.34f);
+    static readonly Colour ShineColour = new(1f, 0.95f, 0.6f, 0.35f);
+    static readonly Colour MapColour = new(0.12f, 0.34f, 0.52f, 0.94f);
+    static readonly Colour CloseColour = new(0.86f, 0.30f, 0.26f);
+
+    const float IslandSize = 190f, IslandSpacing = 250f;
+
+    public static string IslandLabel(int levelNum) => IslandPrefix + (levelNum + 1);
+
+    public static void Build(Hud hud, DataAssets assets, int worldCount)
+    {
+        var canvas = hud.Canvas.Transform;
+        var panel = new GameObject(PanelName, canvas);
+        float width = worldCount * IslandSpacing + 80f;
+        panel.AddComponent<UiElement>(e => e.Anchor(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(width, 400f)));
+        panel.AddComponent<UiImage>(i => { i.shape = UiShape.RoundedRectangle; i.colour = MapColour; });
+        var title = new GameObject("Title", panel.Transform);
+        title.AddComponent<UiElement>(e => e.Anchor(new Vector2(0.5f, 0f), new Vector2(0, 12), new Vector2(500, 56)));
+        title.AddComponent<UiText>(t => { t.text = OpenLabel; t.fontSize = 46; t.outline = true; });
+
+        var unlocked = UnlockedCount(panel.Transform, assets);
+        var islands = new LevelMapController[worldCount];
+        for (int level = 0; level < worldCount; level++)
+        {
+            float x = (level - (worldCount - 1) * 0.5f) * IslandSpacing;
+            islands[level] = Island(panel.Transform, assets, level, new Vector2(x, 10f));
+        }
+
+        var close = new GameObject(PanelBuilder.CloseLabel, panel.Transform);
+        close.AddComponent<UiElement>(e => e.Anchor(new Vector2(0.5f, 1f), new Vector2(0, -18), new Vector2(220, 58)));
+        close.AddComponent<UiImage>(i => { i.shape = UiShape.RoundedRectangle; i.colour = CloseColour; });
+        close.AddComponent<UiButton>(b => { b.label = PanelBuilder.CloseLabel; b.onClick.Add(() => panel.SetActive(false)); });
+
+        var open = new GameObject(OpenLabel, canvas);
+        open.AddComponent<UiElement>(e => e.Anchor(new Vector2(0, 0), new Vector2(24, 96), new Vector2(200, 56)));
+        open.AddComponent<UiImage>(i => { i.shape = UiShape.RoundedRectangle; i.colour = HudBuilder.PanelColour; });
+        open.AddComponent<UiButton>(b =>
+        {
+            b.label = OpenLabel;
+            b.onClick.Add(() => panel.SetActive(true));
+            b.onClick.Add(unlocked.UpdateText);
+            foreach (var island in islands) b.onClick.Add(island.SetLevelLocked);
+        });
+        panel.SetActive(false);
+    }
+
+    /// <summary>How many worlds beyond the first are open, in the panel's top-left corner.</summary>
+    static UpdateTextBasedOnScriptableData UnlockedCount(Transform panel, DataAssets assets)
+    {
+        var caption = new GameObject("Worlds Unlocked", panel);
+        caption.AddComponent<UiElement>(e => e.Anchor(new Vector2(0f, 0f), new Vector2(20, 20), new Vector2(240, 36)));
+        caption.AddComponent<UiText>(t => { t.text = "New worlds:"; t.fontSize = 24; t.alignment = UiTextAlignment.Left; t.outline = true; });
+        var count = new GameObject("Worlds Unlocked Count", panel);
+        count.AddComponent<UiElement>(e => e.Anchor(new Vector2(0f, 0f), new Vector2(170, 20), new Vector2(80, 36)));
+        var text = count.AddComponent<UiText>(t => { t.fontSize = 24; t.alignment = UiTextAlignment.Left; t.outline = true; });
+        return count.AddComponent<UpdateTextBasedOnScriptableData>(u => { u.text = text; u.data = assets.Int(AssetNames.LevelsUnlocked); });
+    }
+
+    static LevelMapController Island(Transform panel, DataAssets assets, int level, Vector2 position)
+    {
+        var island = new GameObject(IslandLabel(level), panel);
+        island.AddComponent<UiElement>(e => e.Anchor(new Vector2(0.5f, 0.5f), position, new Vector2(IslandSize, IslandSize)));
+        var shine = new GameObject(ShineName, island.Transform);
+        shine.AddComponent<UiElement>(e => e.Stretch(-10));
+        var shineImage = shine.AddComponent<UiImage>(i => { i.shape = UiShape.Circle; i.colour = ShineColour; });
+        var ground = new GameObject("Island Ground", island.Transform);
+        ground.AddComponent<UiElement>(e => e.Stretch());
+        var image = ground.AddComponent<UiImage>(i => { i.shape = UiShape.Circle; i.colour = IslandColour; });
+        var button = island.AddComponent<UiButton>(b => b.label = IslandLabel(level));
+        var controller = island.AddComponent<LevelMapController>(c =>
+        {
+            c.levelIslandImage = image;
+            c.shineImage = shineImage;
+            c.levelButton = button;
+            c.levelNum = level;
+            c.lockedColor = LockedColour;
+            c.levelsUnlocked = assets.Int(AssetNames.LevelsUnlocked);
+            c.currentLevel = assets.Int(AssetNames.CurrentLevel);
+        });
+        button.onClick.Add(controller.GoToLevel);
+        return controller;
+    }
+}
