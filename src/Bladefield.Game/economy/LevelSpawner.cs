@@ -18,7 +18,8 @@ public sealed class LevelSpawner : Component
     protected override void OnCreated()
     {
         var store = Runtime.Services.Get<ISettingsStore>();
-        currentLevel.Value = SaveKeys.CurrentLevel.Read(store);
+        // A damaged negative level would give a negative remainder: it is read as 0, with a log line.
+        currentLevel.Value = SaveKeys.CurrentLevel.ReadInRange(store, Log, 0, int.MaxValue);
         int index = SaveKeys.CurrentLevel.Exists(store) ? currentLevel.Value % levels.Length : 0;
         var name = levels[index].KeyName;
         var world = Runtime.Templates.Load(name) ?? throw new InvalidOperationException($"No world stored as \"{name}\".");

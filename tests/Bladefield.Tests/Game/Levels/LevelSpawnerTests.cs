@@ -45,6 +45,16 @@ public class LevelSpawnerTests
     }
 
     [Fact]
+    public void A_damaged_negative_level_plays_the_first_world_and_says_so()
+    {
+        var game = GameAtLevel(-4);
+
+        Assert.Equal(["World 1"], WorldsInScene(game));
+        Assert.Equal(0, game.Assets.Int(AssetNames.CurrentLevel).Value);
+        Assert.True(game.Runtime.Log.Contains("\"Current Level\" is -4"), string.Join(" | ", game.Runtime.Log.Lines));
+    }
+
+    [Fact]
     public void The_level_start_carries_the_stored_number_not_the_world_index()
     {
         var game = GameAtLevel(5).Run(0.6);
