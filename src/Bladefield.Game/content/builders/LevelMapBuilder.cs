@@ -88,6 +88,11 @@ public static class LevelMapBuilder
         var ground = new GameObject("Island Ground", island.Transform);
         ground.AddComponent<UiElement>(e => e.Stretch());
         var image = ground.AddComponent<UiImage>(i => { i.shape = UiShape.Circle; i.colour = IslandColour; });
+        // The island's own caption would be drawn under its ground: show the name on a child above it.
+        var name = new GameObject("Island Name", island.Transform);
+        name.AddComponent<UiElement>(e => e.Stretch());
+        name.AddComponent<UiText>(t => { t.text = IslandLabel(level); t.fontSize = 30; t.outline = true; });
+        island.AddComponent<UiImage>(i => i.colour = Colour.Clear);
         var button = island.AddComponent<UiButton>(b => b.label = IslandLabel(level));
         var controller = island.AddComponent<LevelMapController>(c =>
         {
