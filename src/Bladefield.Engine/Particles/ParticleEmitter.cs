@@ -10,7 +10,7 @@ namespace Bladefield.Engine.Particles;
 /// hook. Particles live in a buffer sized once to <see cref="maxParticles"/>, so a running emitter
 /// allocates nothing.
 /// </summary>
-public sealed class ParticleEmitter : Component
+public sealed class ParticleEmitter : Component, ISlotted
 {
     public ParticleStartColour startColour = ParticleStartColour.Constant(Colour.White);
     public ParticleBurst[] bursts = [];
@@ -53,7 +53,9 @@ public sealed class ParticleEmitter : Component
     [NotCopied] float cycleTime;
     [NotCopied] float rateCarry;
     [NotCopied] bool emitting;
-    [NotCopied] internal int worldSlot = -1;
+    [NotCopied] int worldSlot = -1;
+
+    ref int ISlotted.Slot => ref worldSlot;
 
     public int ParticleCount => count;
 

@@ -1,3 +1,5 @@
+using Bladefield.Engine.Core;
+
 namespace Bladefield.Engine.Particles;
 
 /// <summary>
@@ -6,26 +8,11 @@ namespace Bladefield.Engine.Particles;
 /// </summary>
 public sealed class ParticleWorld
 {
-    readonly List<ParticleEmitter> emitters = [];
+    readonly SlotList<ParticleEmitter> emitters = new();
 
     public IReadOnlyList<ParticleEmitter> Emitters => emitters;
 
-    internal void Add(ParticleEmitter emitter)
-    {
-        if (emitter.worldSlot >= 0) return;
-        emitter.worldSlot = emitters.Count;
-        emitters.Add(emitter);
-    }
+    internal void Add(ParticleEmitter emitter) => emitters.Add(emitter);
 
-    internal void Remove(ParticleEmitter emitter)
-    {
-        int slot = emitter.worldSlot;
-        if (slot < 0) return;
-        // Swap the last one into the hole: order does not matter to drawing.
-        var last = emitters[^1];
-        emitters[slot] = last;
-        last.worldSlot = slot;
-        emitters.RemoveAt(emitters.Count - 1);
-        emitter.worldSlot = -1;
-    }
+    internal void Remove(ParticleEmitter emitter) => emitters.Remove(emitter);
 }

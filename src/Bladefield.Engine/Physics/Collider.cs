@@ -8,14 +8,16 @@ namespace Bladefield.Engine.Physics;
 /// volume. A collider takes part in the physics world while it is enabled on an active object, on
 /// the layer of its object.
 /// </summary>
-public abstract class Collider : Component
+public abstract class Collider : Component, ISlotted
 {
     public bool isTrigger;
 
     // World bookkeeping: a fresh id each time the collider is switched on, so that contacts from
     // before a switch-off are never taken for contacts of the collider that came back.
     [NotCopied] internal int registrationId;
-    [NotCopied] internal int worldSlot = -1;
+    [NotCopied] int worldSlot = -1;
+
+    ref int ISlotted.Slot => ref worldSlot;
 
     [NotCopied] Rigidbody? resolvedBody;
     [NotCopied] int resolvedAtTransformVersion = -1;

@@ -16,8 +16,8 @@ public sealed class PhysicsWorld : IFixedStepSystem
     /// <summary>A layer mask that takes every layer.</summary>
     public const int AllLayers = -1;
 
-    readonly List<Collider> colliders = [];
-    readonly List<Rigidbody> bodies = [];
+    readonly SlotList<Collider> colliders = new();
+    readonly SlotList<Rigidbody> bodies = new();
     readonly LayerCollisionMatrix layers = new();
     readonly SpatialGrid grid = new();
     readonly AllPairsSearch allPairs = new();
@@ -86,12 +86,7 @@ public sealed class PhysicsWorld : IFixedStepSystem
 
     public void Reset()
     {
-        foreach (var c in colliders)
-        {
-            c.worldSlot = -1;
-            c.registrationId = 0;
-        }
-        foreach (var b in bodies) b.worldSlot = -1;
+        foreach (var c in colliders) c.registrationId = 0;
         colliders.Clear();
         bodies.Clear();
         Array.Clear(entries);
@@ -150,48 +145,25 @@ public sealed class PhysicsWorld : IFixedStepSystem
 
     internal void Add(Collider collider)
     {
-        if (collider.worldSlot >= 0) return;
-        collider.worldSlot = colliders.Count;
-        collider.registrationId = nextRegistrationId++;
-        colliders.Add(collider);
+        if (colliders.Add(collider)) collider.registrationId = nextRegistrationId++;
     }
 
     internal void Remove(Collider collider)
     {
-        if (collider.worldSlot < 0) return;
-        RemoveAt(colliders, collider.worldSlot, static (c, slot) => c.worldSlot = slot);
-        collider.worldSlot = -1;
-        collider.registrationId = 0;
+        if (colliders.Remove(collider)) collider.registrationId = 0;
     }
 
     internal void Add(Rigidbody body)
     {
-        if (body.worldSlot >= 0) return;
-        body.worldSlot = bodies.Count;
-        bodies.Add(body);
-        BodiesChanged();
+        if (bodies.Add(body)) BodiesChanged();
     }
 
     internal void Remove(Rigidbody body)
     {
-        if (body.worldSlot < 0) return;
-        RemoveAt(bodies, body.worldSlot, static (b, slot) => b.worldSlot = slot);
-        body.worldSlot = -1;
-        BodiesChanged();
+        if (bodies.Remove(body)) BodiesChanged();
     }
 
     internal void BodiesChanged() => BodyVersion++;
-
-    static void RemoveAt<T>(List<T> list, int slot, Action<T, int> moved)
-    {
-        int last = list.Count - 1;
-        if (slot != last)
-        {
-            list[slot] = list[last];
-            moved(list[slot], slot);
-        }
-        list.RemoveAt(last);
-    }
 
     bool Queryable(Collider c, int layerMask) =>
         (layerMask & (1 << (c.GameObject.Layer & 31))) != 0 && !IsBeingDestroyed(c);

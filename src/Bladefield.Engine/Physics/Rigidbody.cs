@@ -10,7 +10,7 @@ namespace Bladefield.Engine.Physics;
 /// A body that is switched off stands still, still counts as a body for its colliders, and comes
 /// back at rest.
 /// </summary>
-public sealed class Rigidbody : Component
+public sealed class Rigidbody : Component, ISlotted
 {
     const float MinimumMass = 1e-7f;
 
@@ -32,7 +32,9 @@ public sealed class Rigidbody : Component
     bool centerOfMassKnown;
 
     [NotCopied] Vector3 pendingAcceleration;
-    [NotCopied] internal int worldSlot = -1;
+    [NotCopied] int worldSlot = -1;
+
+    ref int ISlotted.Slot => ref worldSlot;
     // The first of this body's colliders in the world's list of the current step, -1 for none.
     [NotCopied] internal int firstEntry = -1;
 

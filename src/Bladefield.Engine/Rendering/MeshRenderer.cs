@@ -8,7 +8,7 @@ namespace Bladefield.Engine.Rendering;
 /// the sub-meshes beyond it). Renderers share their materials until one asks for its own
 /// (<see cref="material"/>, <see cref="materials"/>): then it gets copies that only it uses.
 /// </summary>
-public sealed class MeshRenderer : Component
+public sealed class MeshRenderer : Component, ISlotted
 {
     public Mesh? mesh;
     public Material[] sharedMaterials = [];
@@ -26,7 +26,9 @@ public sealed class MeshRenderer : Component
     [NotCopied] Material?[] ownCopies = [];
     [NotCopied] int placementVersion = -1;
     [NotCopied] Matrix4x4 localToWorld;
-    [NotCopied] internal int slot = -1;
+    [NotCopied] int slot = -1;
+
+    ref int ISlotted.Slot => ref slot;
 
     public Material? sharedMaterial
     {

@@ -1,3 +1,5 @@
+using Bladefield.Engine.Core;
+
 namespace Bladefield.Engine.Rendering;
 
 /// <summary>
@@ -7,7 +9,7 @@ namespace Bladefield.Engine.Rendering;
 /// </summary>
 public sealed class RenderWorld
 {
-    readonly List<MeshRenderer> renderers = [];
+    readonly SlotList<MeshRenderer> renderers = new();
     readonly List<Camera> cameras = [];
     readonly List<DirectionalLight> lights = [];
     readonly List<TrailRenderer> trails = [];
@@ -25,24 +27,9 @@ public sealed class RenderWorld
 
     public FogSettings Fog { get; set; } = FogSettings.Mild;
 
-    internal void Add(MeshRenderer renderer)
-    {
-        if (renderer.slot >= 0) return;
-        renderer.slot = renderers.Count;
-        renderers.Add(renderer);
-    }
+    internal void Add(MeshRenderer renderer) => renderers.Add(renderer);
 
-    internal void Remove(MeshRenderer renderer)
-    {
-        int slot = renderer.slot;
-        if (slot < 0) return;
-        // Swap the last one into the hole: order does not matter to drawing.
-        var last = renderers[^1];
-        renderers[slot] = last;
-        last.slot = slot;
-        renderers.RemoveAt(renderers.Count - 1);
-        renderer.slot = -1;
-    }
+    internal void Remove(MeshRenderer renderer) => renderers.Remove(renderer);
 
     internal void Add(Camera camera)
     {
