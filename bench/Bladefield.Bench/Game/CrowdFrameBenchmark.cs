@@ -1,9 +1,7 @@
 using System.Numerics;
 using BenchmarkDotNet.Attributes;
 using BenchmarkDotNet.Engines;
-using Bladefield.Engine.Audio;
 using Bladefield.Engine.Core;
-using Bladefield.Engine.Input;
 using Bladefield.Engine.Services;
 using Bladefield.Engine.Storage;
 using Bladefield.Game.Content;
@@ -39,10 +37,7 @@ public class CrowdFrameBenchmark
     public void BuildScene()
     {
         runtime = new EngineRuntime(seed: 11);
-        runtime.Services.Set(new InputState());
-        runtime.Services.Set<IAudioBackend>(new SilentAudioBackend());
-        runtime.Services.Set<IHaptics>(new RecordingHaptics());
-        runtime.Services.Set<IAnalytics>(new RecordingAnalytics());
+        HeadlessServices.Install(runtime);
         var tuning = TuningLoader.LoadDefault();
         var first = tuning.Zombies.Fields[0];
         _ = new BladefieldGame(runtime, new MemorySettingsStore(), tuning.CrowdedFirstField(Zombies));

@@ -1,8 +1,6 @@
 using System.Diagnostics;
 using System.Numerics;
-using Bladefield.Engine.Audio;
 using Bladefield.Engine.Core;
-using Bladefield.Engine.Input;
 using Bladefield.Engine.Mathematics;
 using Bladefield.Engine.Rendering;
 using Bladefield.Engine.Services;
@@ -51,10 +49,7 @@ public static class CrowdBench
     static EngineRuntime CrowdedGame(int count, GameTuning tuning)
     {
         var runtime = new EngineRuntime(seed: 7);
-        runtime.Services.Set(new InputState());
-        runtime.Services.Set<IAudioBackend>(new SilentAudioBackend());
-        runtime.Services.Set<IHaptics>(new RecordingHaptics());
-        runtime.Services.Set<IAnalytics>(new RecordingAnalytics());
+        HeadlessServices.Install(runtime);
         var first = tuning.Zombies.Fields[0];
         _ = new BladefieldGame(runtime, new MemorySettingsStore(), tuning.CrowdedFirstField(count));
         // Park the mower at the field's near edge and lift the camera until the whole field is in view.

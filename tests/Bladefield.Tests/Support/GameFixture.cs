@@ -1,4 +1,3 @@
-using Bladefield.Engine.Audio;
 using Bladefield.Engine.Core;
 using Bladefield.Engine.Input;
 using Bladefield.Engine.Services;
@@ -22,10 +21,7 @@ public sealed class GameFixture
     {
         Runtime = new EngineRuntime(seed);
         Store = store ?? new MemorySettingsStore();
-        Runtime.Services.Set(Input);
-        Runtime.Services.Set<IAudioBackend>(new SilentAudioBackend());
-        Runtime.Services.Set<IHaptics>(Haptics);
-        Runtime.Services.Set<IAnalytics>(Analytics);
+        HeadlessServices.Install(Runtime);
         var tuning = TuningLoader.LoadDefault();
         Game = new BladefieldGame(Runtime, Store, tune is null ? tuning : tune(tuning));
     }
@@ -33,9 +29,9 @@ public sealed class GameFixture
     public EngineRuntime Runtime { get; }
     public BladefieldGame Game { get; }
     public MemorySettingsStore Store { get; }
-    public InputState Input { get; } = new();
-    public RecordingHaptics Haptics { get; } = new();
-    public RecordingAnalytics Analytics { get; } = new();
+    public InputState Input => Runtime.Services.Get<InputState>();
+    public RecordingHaptics Haptics => (RecordingHaptics)Runtime.Services.Get<IHaptics>();
+    public RecordingAnalytics Analytics => (RecordingAnalytics)Runtime.Services.Get<IAnalytics>();
     public DataAssets Assets => Game.Assets;
     public MowerController Mower => Runtime.Instances.Get<MowerController>() ?? throw new InvalidOperationException("No mower in the scene.");
     public double Time => Runtime.Clock.Time;
