@@ -1,6 +1,5 @@
 using System.Numerics;
 using Bladefield.Engine.Core;
-using Bladefield.Engine.UI;
 using Bladefield.Game.Content.Builders;
 using Bladefield.Game.Content.Meshes;
 using Bladefield.Game.Content.Tuning;
@@ -29,15 +28,9 @@ public static class GameScene
         LevelSectionsBuilder.Build(runtime, tuning);
         LevelBuilder.Build(runtime, assets, hud);
         LevelMapBuilder.Build(hud, assets, LevelWorldsBuilder.WorldCount);
-        PanelBuilder.Build(hud, tuning.Upgrades, assets, mower);
+        PanelBuilder.Build(hud, tuning.Upgrades, assets, mower, cameras);
         BuyAreaBuilder.Build(runtime, tuning, assets);
         LookBuilder.Build(runtime, assets, mower.GameObject);
-        ClosingTheShopPanel(runtime).onClick.Add(cameras.CloseShopCam);
         EffectTemplates.AddSpawner(new GameObject(runtime, "Particle Effects"), MoneyBuilder.PickupTemplate(runtime, tuning, assets, meshes), assets, boomSizesPerLevel: [.. tuning.Weapons.BoomSizesPerLevel]);
     }
-
-    /// <summary>The upgrade panel's "Close" button, which also brings the gameplay camera back.</summary>
-    static UiButton ClosingTheShopPanel(EngineRuntime runtime) =>
-        runtime.Scene.Find(PanelBuilder.UpgradePanelName, includeInactive: true)?.Transform.FindDeep(PanelBuilder.CloseLabel)?.GameObject.GetComponent<UiButton>()
-        ?? throw new InvalidOperationException($"The \"{PanelBuilder.UpgradePanelName}\" has no \"{PanelBuilder.CloseLabel}\" button.");
 }

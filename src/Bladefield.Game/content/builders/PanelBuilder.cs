@@ -48,10 +48,10 @@ public static class PanelBuilder
     const float CardWidth = 545f, CardHeight = 190f;
     const float RowHeight = 60f;
 
-    public static void Build(Hud hud, UpgradeTuning prices, DataAssets assets, MowerController mower)
+    public static void Build(Hud hud, UpgradeTuning prices, DataAssets assets, MowerController mower, CameraController cameras)
     {
         var canvas = hud.Canvas;
-        var panel = UpgradePanel(canvas.Transform, prices, assets, mower);
+        var panel = UpgradePanel(canvas.Transform, prices, assets, mower, cameras);
         var message = StashMessage(canvas.Transform);
 
         canvas.AddComponent<ScriptableEventListener>(l =>
@@ -66,7 +66,7 @@ public static class PanelBuilder
         });
     }
 
-    static GameObject UpgradePanel(Transform canvas, UpgradeTuning prices, DataAssets assets, MowerController mower)
+    static GameObject UpgradePanel(Transform canvas, UpgradeTuning prices, DataAssets assets, MowerController mower, CameraController cameras)
     {
         var panel = new GameObject(UpgradePanelName, canvas);
         // Below the balance and the level bar, which stay in sight while shopping.
@@ -109,6 +109,7 @@ public static class PanelBuilder
             b.labelFontSize = 34;
             b.onClick.Add(() => panel.SetActive(false));
             b.onClick.Add(mower.playerDrivingController.SetCanWalk);
+            b.onClick.Add(cameras.CloseShopCam);
         });
 
         // On its own active object: its creation call loads the saved progress before the first frame.
