@@ -46,16 +46,17 @@ public class FrameBenchmark
     [Benchmark(Description = "one frame: 2,000 objects x 2 components + 500 tweens")]
     public void Frame() => runtime.Tick(1f / 60f);
 
+    // The counters are public so that the work a frame does is readable, like a game component's state.
     sealed class Spinner : Component
     {
-        float angle;
+        public float angle;
 
         protected override void OnFrame() => angle += Time.DeltaTime;
     }
 
     sealed class Pulse : Component
     {
-        int beats;
+        public int beats;
 
         protected override void OnFirstFrame() => StartRoutine(Beat());
 

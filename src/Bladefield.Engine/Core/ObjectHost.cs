@@ -57,7 +57,7 @@ public sealed class Scene(EngineRuntime runtime) : ObjectHost(runtime)
 }
 
 /// <summary>
-/// Templates: inactive object trees kept outside the scene, copied in by <see cref="EngineRuntime.Instantiate"/>
+/// Templates: inactive object trees kept outside the scene, copied in by <c>EngineRuntime.Instantiate</c>
 /// and looked up by name like resources.
 /// </summary>
 public sealed class TemplateStore(EngineRuntime runtime) : ObjectHost(runtime)

@@ -22,13 +22,14 @@ public sealed class JsonLinesAnalytics : IAnalytics
     readonly Log log;
     readonly TimeProvider clock;
 
-    public JsonLinesAnalytics(string folder, Log log, TimeProvider? clock = null)
+    public JsonLinesAnalytics(string folder, Log log, TimeProvider clock)
     {
         ArgumentNullException.ThrowIfNull(folder);
         ArgumentNullException.ThrowIfNull(log);
+        ArgumentNullException.ThrowIfNull(clock);
         Path = System.IO.Path.Combine(folder, FileName);
         this.log = log;
-        this.clock = clock ?? TimeProvider.System;
+        this.clock = clock;
     }
 
     /// <summary>The file the reports go to.</summary>

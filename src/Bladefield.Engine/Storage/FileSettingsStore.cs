@@ -23,18 +23,19 @@ public sealed class FileSettingsStore : ISettingsStore
 
     /// <param name="folder">The folder of the file; created on the first write.</param>
     /// <param name="log">Receives a line for every file moved aside and every failed write.</param>
-    /// <param name="clock">Stamps the names of files moved aside; the system clock by default.</param>
+    /// <param name="clock">Stamps the names of files moved aside (the app passes the system clock).</param>
     /// <param name="replaceFile">Renames the temporary file (first argument) over the settings file
     /// (second); a plain rename by default.</param>
-    public FileSettingsStore(string folder, Log log, TimeProvider? clock = null, Action<string, string>? replaceFile = null)
+    public FileSettingsStore(string folder, Log log, TimeProvider clock, Action<string, string>? replaceFile = null)
     {
         ArgumentNullException.ThrowIfNull(folder);
         ArgumentNullException.ThrowIfNull(log);
+        ArgumentNullException.ThrowIfNull(clock);
         Folder = Path.GetFullPath(folder);
         FilePath = Path.Combine(Folder, FileName);
         this.log = log;
         this.replaceFile = replaceFile ?? ((from, to) => File.Move(from, to, overwrite: true));
-        (values, saving) = Load(clock ?? TimeProvider.System);
+        (values, saving) = Load(clock);
     }
 
     public string Folder { get; }

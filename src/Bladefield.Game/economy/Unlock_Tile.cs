@@ -3,7 +3,6 @@ using System.Numerics;
 using Bladefield.Engine.Core;
 using Bladefield.Engine.Timing;
 using Bladefield.Engine.Storage;
-using Bladefield.Engine.Tweening;
 using Bladefield.Engine.UI;
 using Bladefield.Game.Core;
 using Bladefield.Game.Core.SharedData;

@@ -31,13 +31,13 @@ public sealed class GameSession
     {
         var runtime = new EngineRuntime(options.Seed);
         var folder = SaveFolder.Resolve(options.SaveDir);
-        var store = new FileSettingsStore(folder, runtime.Log);
+        var store = new FileSettingsStore(folder, runtime.Log, TimeProvider.System);
         var input = new InputState();
         runtime.Services.Set(input);
         var backend = audio(runtime.Log);
         runtime.Services.Set(backend);
         runtime.Services.Set(haptics);
-        runtime.Services.Set<IAnalytics>(new JsonLinesAnalytics(folder, runtime.Log));
+        runtime.Services.Set<IAnalytics>(new JsonLinesAnalytics(folder, runtime.Log, TimeProvider.System));
         var game = new BladefieldGame(runtime, store, tuning);
         return new GameSession(runtime, game, input) { Audio = backend };
     }

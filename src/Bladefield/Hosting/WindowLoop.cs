@@ -1,6 +1,3 @@
-using Bladefield.Engine.Core;
-using Bladefield.Engine.Input;
-using Bladefield.Engine.Mathematics;
 using Bladefield.Platform;
 using Bladefield.Rendering;
 using Bladefield.Scripting;

@@ -5,7 +5,6 @@ using Bladefield.Engine.Particles;
 using Bladefield.Engine.Physics;
 using Bladefield.Engine.Rendering;
 using Bladefield.Engine.UI;
-using Bladefield.Game.Content.Meshes;
 using Bladefield.Game.Content.Tuning;
 using Bladefield.Game.Core;
 using Bladefield.Game.Core.SharedData;

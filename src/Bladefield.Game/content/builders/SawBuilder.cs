@@ -1,6 +1,5 @@
 using System.Numerics;
 using Bladefield.Engine.Core;
-using Bladefield.Engine.Mathematics;
 using Bladefield.Engine.Particles;
 using Bladefield.Engine.Physics;
 using Bladefield.Engine.Rendering;

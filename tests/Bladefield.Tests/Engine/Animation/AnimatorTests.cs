@@ -1,5 +1,4 @@
 using Bladefield.Engine.Animation;
-using Bladefield.Engine.Core;
 using Bladefield.Tests.Support;
 
 namespace Bladefield.Tests.Engine.Animation;

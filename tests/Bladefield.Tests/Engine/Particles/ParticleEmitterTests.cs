@@ -1,5 +1,4 @@
 using System.Numerics;
-using Bladefield.Engine.Core;
 using Bladefield.Engine.Mathematics;
 using Bladefield.Engine.Particles;
 using Bladefield.Tests.Support;

@@ -39,7 +39,7 @@ public sealed class AnalyticsTests : IDisposable
     {
         string nested = Path.Combine(folder.Path, "a", "b");
 
-        new JsonLinesAnalytics(nested, log).TrackProgressionEvent(ProgressionStatus.Start, "0", 0);
+        new JsonLinesAnalytics(nested, log, new FixedTimeProvider(Now)).TrackProgressionEvent(ProgressionStatus.Start, "0", 0);
 
         Assert.True(File.Exists(Path.Combine(nested, JsonLinesAnalytics.FileName)));
     }
@@ -49,7 +49,7 @@ public sealed class AnalyticsTests : IDisposable
     {
         // A folder where the file should be: appending to it fails.
         Directory.CreateDirectory(folder.File(JsonLinesAnalytics.FileName));
-        var analytics = new JsonLinesAnalytics(folder.Path, log);
+        var analytics = new JsonLinesAnalytics(folder.Path, log, new FixedTimeProvider(Now));
 
         analytics.TrackProgressionEvent(ProgressionStatus.Complete, "2", 0);
 

@@ -58,13 +58,13 @@ public sealed class FileSettingsStoreTests : IDisposable
     public void A_missing_folder_starts_empty_and_is_created_by_the_first_write()
     {
         string nested = Path.Combine(folder.Path, "a", "b");
-        var store = new FileSettingsStore(nested, log);
+        var store = new FileSettingsStore(nested, log, new FixedTimeProvider(Now));
         Assert.Empty(store.Entries);
         Assert.False(Directory.Exists(nested));
 
         store.SetInt("CashInBank", 3);
 
-        Assert.Equal(3, new FileSettingsStore(nested, log).GetInt("CashInBank"));
+        Assert.Equal(3, new FileSettingsStore(nested, log, new FixedTimeProvider(Now)).GetInt("CashInBank"));
         Assert.Equal(0, log.Count);
     }
 

@@ -13,7 +13,7 @@ public sealed class SettingsStoreTests : IDisposable
     ISettingsStore Create(string kind) => kind switch
     {
         "memory" => new MemorySettingsStore(),
-        "file" => new FileSettingsStore(folder.Path, new Log()),
+        "file" => new FileSettingsStore(folder.Path, new Log(), new FixedTimeProvider(DateTimeOffset.UnixEpoch)),
         _ => throw new ArgumentOutOfRangeException(nameof(kind), kind, null),
     };
 

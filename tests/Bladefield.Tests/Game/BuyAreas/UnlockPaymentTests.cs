@@ -1,5 +1,4 @@
 using System.Numerics;
-using Bladefield.Engine.Storage;
 using Bladefield.Game.Economy;
 
 namespace Bladefield.Tests.Game.BuyAreas;

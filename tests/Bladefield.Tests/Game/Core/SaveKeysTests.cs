@@ -39,7 +39,7 @@ public class SaveKeysTests
     public void A_fresh_folder_reads_every_default()
     {
         using var folder = new TempFolder();
-        var store = new FileSettingsStore(folder.Path, new Log());
+        var store = new FileSettingsStore(folder.Path, new Log(), new FixedTimeProvider(DateTimeOffset.UnixEpoch));
 
         Assert.All(
             [SaveKeys.CashInBank, SaveKeys.SawQuantityLevel, SaveKeys.SawQualityLevel, SaveKeys.GunFireRateLevel,

@@ -1,4 +1,3 @@
-using Bladefield.Game.Core;
 using Bladefield.Game.Economy;
 
 namespace Bladefield.Tests.Game.Economy;

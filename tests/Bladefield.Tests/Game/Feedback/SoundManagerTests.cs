@@ -1,4 +1,3 @@
-using Bladefield.Engine.Audio;
 using Bladefield.Engine.Randomness;
 using Bladefield.Engine.Services;
 using Bladefield.Game.Feedback;

@@ -1,6 +1,5 @@
 using System.Reflection;
 using Bladefield.Engine.Audio;
-using Bladefield.Engine.Core;
 using Bladefield.Engine.Services;
 using Bladefield.Game.Content.Builders;
 using Bladefield.Game.Core;

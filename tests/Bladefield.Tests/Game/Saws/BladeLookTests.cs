@@ -1,5 +1,4 @@
 using Bladefield.Engine.Mathematics;
-using Bladefield.Engine.Timing;
 
 namespace Bladefield.Tests.Game.Saws;
 

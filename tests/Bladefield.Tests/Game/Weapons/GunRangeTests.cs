@@ -1,5 +1,4 @@
 using System.Numerics;
-using Bladefield.Engine.Core;
 using Bladefield.Game.Content.Builders;
 using Bladefield.Game.Core;
 using Bladefield.Game.Zombies;

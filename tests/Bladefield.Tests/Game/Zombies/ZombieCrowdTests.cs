@@ -1,7 +1,6 @@
 using System.Numerics;
 using Bladefield.Engine.Animation;
 using Bladefield.Engine.Core;
-using Bladefield.Engine.Navigation;
 using Bladefield.Engine.Physics;
 using Bladefield.Engine.Randomness;
 using Bladefield.Game.Core;
