@@ -81,6 +81,7 @@ public sealed class AudioSource : Component
         markPosition = 0;
         markTime = Time.Time;
         loopsHeard = 0;
+        Runtime.Audio.Started(clip);
         Voice();
     }
 

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Bladefield.Engine.Audio;
 using Bladefield.Engine.Diagnostics;
 using Bladefield.Engine.Navigation;
 using Bladefield.Engine.Particles;
@@ -51,6 +52,7 @@ public sealed class EngineRuntime
     public ServiceRegistry Services { get; } = new();
     public RenderWorld Rendering { get; } = new();
     public ParticleWorld Particles { get; } = new();
+    public AudioHistory Audio { get; } = new();
     internal Lifecycle Lifecycle { get; }
 
     /// <summary>How many times the scene has been built.</summary>

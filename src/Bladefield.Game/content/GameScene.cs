@@ -17,8 +17,8 @@ public static class GameScene
 
     public static void Build(EngineRuntime runtime, GameTuning tuning, DataAssets assets, GameMeshes meshes)
     {
-        SoundRig.Build(runtime, assets);
-        var hud = HudBuilder.Build(runtime, assets);
+        var sound = SoundRig.Build(runtime, assets);
+        var hud = HudBuilder.Build(runtime, assets, sound);
         var hub = WorldBuilder.Build(runtime, tuning, meshes);
         var mower = MowerBuilder.Build(runtime, tuning, assets, meshes, hud.Joystick, MowerStart);
         ZombieBuilder.Build(runtime, tuning, assets, meshes, mower);

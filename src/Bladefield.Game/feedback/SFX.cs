@@ -4,14 +4,15 @@ using Bladefield.Engine.Timing;
 
 namespace Bladefield.Game.Feedback;
 
-/// <summary>The pooled sound-effect object: plays one clip and, when asked to, goes back to the pool near its end.</summary>
+/// <summary>
+/// The pooled sound-effect object: plays one clip and, when asked to, goes back to the pool once the
+/// clip has ended. A random pitch holds for the whole play; the copy is back at pitch 1 when it
+/// returns, so the next plain one-shot on it plays as recorded.
+/// </summary>
 public sealed class SFX : Component
 {
     public const float MinRandomPitch = 0.5f;
     public const float MaxRandomPitch = 2f;
-
-    // Leaves the last tenth of the clip to ring out after the copy is handed back.
-    const float ReturnFraction = 0.9f;
 
     public AudioSource audioSource = null!;
     public bool deactivateAfterSoundPlayed;
@@ -19,11 +20,7 @@ public sealed class SFX : Component
     public void PlayAudio()
     {
         audioSource.Play();
-        if (!deactivateAfterSoundPlayed) return;
-        // Reset after starting, so a plain one-shot that reuses this copy later plays at pitch 1.
-        // The source's pitch is live: the voice just started follows it too.
-        audioSource.pitch = 1f;
-        StartRoutine(ReturnToPoolCR());
+        if (deactivateAfterSoundPlayed) StartRoutine(ReturnToPoolCR());
     }
 
     public void SetAudioClipAndPlay(AudioClip clip)
@@ -38,10 +35,15 @@ public sealed class SFX : Component
         SetAudioClipAndPlay(clip);
     }
 
+    // Returned, or switched off with its scene: the pitch of this play ends with it.
+    protected override void OnDisabled() => audioSource.pitch = 1f;
+
+    // The pitch sets how long the clip sounds: at 0.5 a clip takes twice its length to end.
     IEnumerator<Wait> ReturnToPoolCR()
     {
         float length = audioSource.clip?.Length ?? 0f;
-        yield return Wait.Seconds(length * ReturnFraction);
+        yield return Wait.Seconds(length / audioSource.pitch);
+        while (audioSource.isPlaying) yield return Wait.NextFrame;
         Runtime.Pool.Despawn(GameObject);
     }
 }

@@ -84,6 +84,7 @@ public class GunController : Component
     {
         if (!Land(shootTarget, bullet)) return;
         Instance<SpawnParticleEffects>()?.SpawnShootFX(shootTarget.Position + shootOffset);
+        Instance<SFXManager>()?.PlayGunHitSound();
         Hit(shootTarget);
     }
 

@@ -55,6 +55,7 @@ public sealed class RocketLauncherController : GunController
     {
         if (!Land(shootTarget, bullet)) return;
         Instance<SpawnParticleEffects>()?.SpawnRocketExplosion(shootTarget.Position + shootOffset);
+        Instance<SFXManager>()?.PlayRocketHitSound();
         Hit(shootTarget);
     }
 }

@@ -52,6 +52,9 @@ public class ZombieController : Component, ISoundMaker
     public float ticToCheckIfCloseEnoughToFatZombies = 0.1f;
     [NotCopied] bool closeToFatZombie;
     public BoolScriptableData spawnPlusOne = null!;
+    public float groanChancePerSecond;
+    public float ticToCheckGroan = 0.1f;
+    [NotCopied] float groanChecktimer;
     public bool collEnabled;
     // The object goes only at the end of the frame; blows landing until then must not kill it again.
     [NotCopied] protected bool killed;
@@ -102,8 +105,9 @@ public class ZombieController : Component, ISoundMaker
         if (fatZombieChecktimer > ticToCheckIfCloseEnoughToFatZombies) CheckCloseEnoughToFatZombie();
 
         var position = Transform.Position;
-        bool near = closeToFatZombie || Vector3.Distance(position, mower.detectionTarget.Position) < distanceToEnableColl;
-        if (near || NearBomb(position))
+        bool nearMower = Vector3.Distance(position, mower.detectionTarget.Position) < distanceToEnableColl;
+        if (nearMower) CheckGroan();
+        if (nearMower || closeToFatZombie || NearBomb(position))
         {
             if (!collEnabled)
             {
@@ -118,6 +122,17 @@ public class ZombieController : Component, ISoundMaker
             Instance<DetectZombiesTouchingFront>()?.RemoveZombie(GameObject);
             Instance<DetectZombiesWithinGunRange>()?.RemoveZombie(GameObject);
         }
+    }
+
+    // The draw is made whether or not a voice is free or sound is on, so the game's random numbers
+    // run the same with sound off.
+    void CheckGroan()
+    {
+        groanChecktimer += Time.DeltaTime;
+        if (groanChecktimer < ticToCheckGroan) return;
+        groanChecktimer = 0f;
+        bool groans = Random.Value < groanChancePerSecond * ticToCheckGroan;
+        if (groans && !makingSounds) Instance<SFXManager>()?.PlayRandomZombieSound(this);
     }
 
     void CheckCloseEnoughToFatZombie()

@@ -9,6 +9,10 @@ namespace Bladefield.Platform;
 /// </summary>
 public sealed class GamepadHaptics : IHaptics
 {
+    public string Backend => "none";
+
+    public int Impulses => 0;
+
     public void LightImpulse() { }
 
     public void MediumImpulse() { }

@@ -1,10 +1,12 @@
 using Bladefield.Engine.Core;
+using Bladefield.Engine.Services;
 using Bladefield.Engine.Storage;
 using Bladefield.Game.Content;
 using Bladefield.Game.Content.Builders;
 using Bladefield.Game.Core;
 using Bladefield.Game.Core.SharedData;
 using Bladefield.Game.Economy;
+using Bladefield.Game.Feedback;
 using Bladefield.Game.Vehicle;
 using Bladefield.Game.Zombies;
 
@@ -63,6 +65,12 @@ public static class GameStateReader
             Log = runtime.Log.Last(LogLines),
             OpenPanel = OpenPanel(runtime),
             Bills = CountBills(runtime, mower),
+            Audio = new()
+            {
+                AmbiencePlaying = runtime.Instances.Get<SFXManager>()?.ambientZombies.isPlaying ?? false,
+                LastClips = runtime.Audio.LastStarted,
+            },
+            Haptics = runtime.Services.Find<IHaptics>() is { } haptics ? new() { Backend = haptics.Backend, Impulses = haptics.Impulses } : new(),
         };
     }
 

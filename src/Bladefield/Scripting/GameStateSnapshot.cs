@@ -33,6 +33,8 @@ public sealed record GameStateSnapshot
     public IReadOnlyDictionary<string, object> Store { get; init; } = new Dictionary<string, object>();
     public IReadOnlyList<string> Log { get; init; } = [];
     public BillsState Bills { get; init; } = new();
+    public AudioState Audio { get; init; } = new();
+    public HapticsState Haptics { get; init; } = new();
 
     public sealed record MowerState
     {
@@ -60,6 +62,20 @@ public sealed record GameStateSnapshot
         public int Flying { get; init; }
         public int Stashing { get; init; }
         public int RefusedFull { get; init; }
+    }
+
+    public sealed record AudioState
+    {
+        public bool AmbiencePlaying { get; init; }
+
+        /// <summary>The names of the last clips started, oldest first.</summary>
+        public IReadOnlyList<string> LastClips { get; init; } = [];
+    }
+
+    public sealed record HapticsState
+    {
+        public string Backend { get; init; } = "";
+        public int Impulses { get; init; }
     }
 
     static readonly JsonSerializerOptions options = new()

@@ -53,6 +53,27 @@ public sealed class HeadlessRunTests : IDisposable
     }
 
     [Fact]
+    public void The_state_reports_the_sounds_started_and_the_impulses_given_with_no_device()
+    {
+        var (code, output, _) = Run("""
+            drive-to "Field 1" 30
+            wait 4
+            press Sound
+            wait 0.5
+            expect audio.ambiencePlaying == false
+            """);
+
+        Assert.True(code == 0, output);
+        var audio = State.GetProperty("audio");
+        var clips = audio.GetProperty("lastClips").EnumerateArray().Select(c => c.GetString()).ToList();
+        Assert.InRange(clips.Count, 1, 20);
+        Assert.Contains(clips, c => c!.StartsWith("splat", StringComparison.Ordinal));
+        var haptics = State.GetProperty("haptics");
+        Assert.Equal("recording", haptics.GetProperty("backend").GetString());
+        Assert.True(haptics.GetProperty("impulses").GetInt32() > 0, "kills give light impulses");
+    }
+
+    [Fact]
     public void A_bad_script_line_stops_the_run_before_it_starts_with_exit_two_and_its_line_number()
     {
         var (code, _, error) = Run("wait 1\nstick 0 1\njump 3\n");

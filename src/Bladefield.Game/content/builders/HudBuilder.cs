@@ -9,12 +9,12 @@ using Bladefield.Game.Vehicle;
 
 namespace Bladefield.Game.Content.Builders;
 
-/// <summary>The screen overlay: the joystick, the bank balance and the stack fill.</summary>
+/// <summary>The screen overlay: the joystick, the bank balance, the stack fill and the sound and haptics buttons.</summary>
 public static class HudBuilder
 {
     public static readonly Colour PanelColour = new(0.10f, 0.12f, 0.16f, 0.72f);
 
-    public static Hud Build(EngineRuntime runtime, DataAssets assets)
+    public static Hud Build(EngineRuntime runtime, DataAssets assets, SFXManager sound)
     {
         var canvas = new GameObject(runtime, "HUD");
         canvas.AddComponent<UiElement>(e => e.Stretch());
@@ -50,8 +50,10 @@ public static class HudBuilder
         var label = labelObject.AddComponent<UiText>(t => { t.fontSize = 26; t.outline = true; });
         stack.AddComponent<StackFillDisplay>(d => { d.bar = bar; d.label = label; });
 
-        SwitchButton(canvas.Transform, "Sound", new Vector2(-24, 20), UiIcon.SoundOn, UiIcon.SoundOff, (on, off) =>
+        var soundButton = SwitchButton(canvas.Transform, "Sound", new Vector2(-24, 20), UiIcon.SoundOn, UiIcon.SoundOff, (on, off) =>
             canvas.AddComponent<ToggleSound>(t => { t.soundOn = assets.Bool(AssetNames.SoundOn); t.soundOnImage = on; t.soundOffImage = off; }).ToggleSoundNow);
+        // After the switch has flipped, so the ambience follows its new state.
+        soundButton.onClick.Add(sound.ToggleAmbientSound);
         SwitchButton(canvas.Transform, "Haptics", new Vector2(-94, 20), UiIcon.VibrationOn, UiIcon.VibrationOff, (on, off) =>
             canvas.AddComponent<ToggleHaptics>(t => { t.hapticsOn = assets.Bool(AssetNames.HapticsOn); t.hapticsOnImage = on; t.hapticsOffImage = off; }).ToggleSoundNow);
 
@@ -59,7 +61,7 @@ public static class HudBuilder
     }
 
     /// <summary>A round button in the top-right corner with an icon for each state; the toggle makes the click's action.</summary>
-    static void SwitchButton(Transform parent, string label, Vector2 position, UiIcon onIcon, UiIcon offIcon, Func<GameObject, GameObject, Action> toggle)
+    static UiButton SwitchButton(Transform parent, string label, Vector2 position, UiIcon onIcon, UiIcon offIcon, Func<GameObject, GameObject, Action> toggle)
     {
         var button = new GameObject(label, parent);
         button.AddComponent<UiElement>(e => e.Anchor(new Vector2(1, 0), position, new Vector2(58, 58)));
@@ -75,8 +77,9 @@ public static class HudBuilder
         var on = Icon($"{label} On", onIcon, true);
         var off = Icon($"{label} Off", offIcon, false);
         var click = toggle(on, off);
-        button.AddComponent<UiButton>(b => { b.label = ""; b.onClick.Add(click); });
+        var clicked = button.AddComponent<UiButton>(b => { b.label = ""; b.onClick.Add(click); });
         button.Name = label;
+        return clicked;
     }
 
     static GameObject Panel(Transform parent, string name, Vector2 anchor, Vector2 position, Vector2 size)

@@ -110,6 +110,7 @@ public static class ZombieBuilder
             z.sawDamageAmountPerLevel = assets.Float(AssetNames.SawDamageAmountPerLevel, zombies.SawDamageAmountPerLevel);
             z.coll = coll;
             z.distanceToEnableColl = zombies.DistanceToEnableColl;
+            z.groanChancePerSecond = zombies.GroanChancePerSecond;
             z.agent = agent;
             z.minSpeed = zombies.MinSpeed;
             z.maxSpeed = zombies.MaxSpeed;

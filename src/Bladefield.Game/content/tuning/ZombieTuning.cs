@@ -2,7 +2,7 @@ using Bladefield.Engine.Mathematics;
 
 namespace Bladefield.Game.Content.Tuning;
 
-/// <summary>The zombies: hits and damage, speeds, wandering, collider reach, looks, and the fields they fill.</summary>
+/// <summary>The zombies: hits and damage, speeds, wandering, collider reach, groans, looks, and the fields they fill.</summary>
 public sealed record ZombieTuning(
     float TimeToHitZombie,
     float FireDamageLevel,
@@ -16,6 +16,7 @@ public sealed record ZombieTuning(
     float SpeedWhileNotAttacking,
     float AttackRadius,
     float DistanceToEnableColl,
+    float GroanChancePerSecond,
     float WanderRadius,
     float MinTimeToWander,
     float MaxTimeToWander,
@@ -40,6 +41,7 @@ public sealed record ZombieTuning(
         checks.Positive("speedWhileNotAttacking", SpeedWhileNotAttacking);
         checks.Positive("attackRadius", AttackRadius);
         checks.Positive("distanceToEnableColl", DistanceToEnableColl);
+        checks.InRange("groanChancePerSecond", GroanChancePerSecond, 0f, 1f);
         checks.Positive("wanderRadius", WanderRadius);
         checks.Positive("minTimeToWander", MinTimeToWander);
         checks.InRange("maxTimeToWander", MaxTimeToWander, MinTimeToWander, float.MaxValue);

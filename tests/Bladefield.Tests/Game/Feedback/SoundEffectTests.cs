@@ -1,26 +1,53 @@
 using System.Text.RegularExpressions;
+using Bladefield.Engine.Core;
 using Bladefield.Game.Feedback;
 
 namespace Bladefield.Tests.Game.Feedback;
 
 public class SoundEffectTests
 {
-    [Fact]
-    public void A_copy_playing_a_2_second_clip_returns_to_the_pool_after_1_8_seconds()
+    static GameObject OnlyCopy(SoundFixture sound) => sound.Runtime.Scene.Roots.Single(r => r.GetComponent<SFX>() is not null);
+
+    [Theory]
+    // A plain one-shot at pitch 1, and random pitches that stretch and shorten the play.
+    [InlineData(1f, 2.0)]
+    [InlineData(0.5f, 4.0)]
+    [InlineData(2f, 1.0)]
+    public void A_copy_returns_to_the_pool_only_once_its_clip_has_ended(float pitch, double endsAfter)
     {
         var sound = new SoundFixture();
         sound.Host.Frames(1);
+        var clip = SoundFixture.Clip("long", 2f);
 
-        sound.Manager.PlayAudioOneShot(SoundFixture.Clip("long", 2f));
-        var copy = sound.Runtime.Scene.Roots.Single(r => r.GetComponent<SFX>() is not null);
-        sound.Host.Run(1.8 - SoundFixture.FrameTime);
+        if (pitch == 1f) sound.Manager.PlayAudioOneShot(clip);
+        else
+        {
+            // The copy's random draw is the next one of the runtime's generator: find a seed that draws this pitch.
+            sound.Runtime.Random.Reseed(SeedDrawing(pitch));
+            sound.Manager.PlayAudioOneShotRandomPitch(clip);
+        }
+        var copy = OnlyCopy(sound);
+        var source = copy.GetComponent<SFX>()!.audioSource;
+        Assert.InRange(source.pitch, pitch - 0.01f, pitch + 0.01f);
+        sound.Host.Run(endsAfter * pitch / source.pitch - 2 * SoundFixture.FrameTime);
+
+        Assert.True(source.isPlaying);
         Assert.False(sound.Runtime.Pool.IsInPool(copy));
-        Assert.True(copy.ActiveSelf);
-        sound.Host.Frames(1);
+        sound.Host.Run(3 * SoundFixture.FrameTime);
 
         Assert.True(sound.Runtime.Pool.IsInPool(copy));
         Assert.False(copy.ActiveSelf);
         Assert.Equal(0, sound.Runtime.Pool.LiveCount);
+    }
+
+    /// <summary>A seed whose first draw of a random pitch lands within 0.01 of <paramref name="pitch"/>.</summary>
+    static ulong SeedDrawing(float pitch)
+    {
+        for (ulong seed = 1; ; seed++)
+        {
+            var random = new Bladefield.Engine.Randomness.SeededRandom(seed);
+            if (MathF.Abs(random.Range(SFX.MinRandomPitch, SFX.MaxRandomPitch) - pitch) < 0.01f) return seed;
+        }
     }
 
     [Fact]
@@ -42,19 +69,30 @@ public class SoundEffectTests
     }
 
     [Fact]
-    public void With_deactivation_on_the_pitch_goes_back_to_1_once_playback_has_started()
+    public void A_random_pitch_holds_through_the_whole_play_and_the_returned_copy_plays_the_next_one_shot_at_1()
     {
         var sound = new SoundFixture(deactivateAfterSoundPlayed: true);
         sound.Host.Frames(1);
         sound.Audio.Calls.Clear();
 
         sound.Manager.PlayMoneySound();
-
-        var effect = sound.Runtime.Scene.Roots.Single(r => r.GetComponent<SFX>() is not null).GetComponent<SFX>()!;
-        Assert.Equal(1f, effect.audioSource.pitch);
-        var started = Regex.Match(sound.Audio.Calls[0], @"^Play money as (\d+) at 1/");
+        var effect = OnlyCopy(sound).GetComponent<SFX>()!;
+        float pitch = effect.audioSource.pitch;
+        var started = Regex.Match(sound.Audio.Calls[0], @"^Play money as (\d+) at 1/([\d.]+)$");
         Assert.True(started.Success, sound.Audio.Calls[0]);
-        Assert.Equal($"Pitch {started.Groups[1].Value} 1", sound.Audio.Calls[^1]);
+        sound.Host.Run(0.2 / pitch - SoundFixture.FrameTime);
+
+        Assert.InRange(pitch, SFX.MinRandomPitch, SFX.MaxRandomPitch);
+        Assert.Equal(pitch, float.Parse(started.Groups[2].Value, System.Globalization.CultureInfo.InvariantCulture), 2);
+        Assert.Equal(pitch, effect.audioSource.pitch);
+        Assert.DoesNotContain(sound.Audio.Calls, c => c.StartsWith($"Pitch {started.Groups[1].Value} ", StringComparison.Ordinal));
+        sound.Host.Run(0.1);
+
+        Assert.True(sound.Runtime.Pool.IsInPool(effect.GameObject));
+        Assert.Equal(1f, effect.audioSource.pitch);
+        sound.Manager.PlayGunFireSound();
+        Assert.Same(effect.GameObject, OnlyCopy(sound));
+        Assert.Matches(@"^Play gun fire as \d+ at 1/1$", sound.Audio.Calls[^1]);
     }
 
     [Fact]
