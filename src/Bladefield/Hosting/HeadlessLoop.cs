@@ -1,3 +1,4 @@
+using Bladefield.Engine.Core;
 using Bladefield.Scripting;
 
 namespace Bladefield.Hosting;
@@ -10,18 +11,17 @@ public static class HeadlessLoop
     /// <summary>Plays the script to its end, or runs <paramref name="seconds"/> of game time without one.</summary>
     public static int Run(GameSession session, ScenarioRunner? runner, float seconds)
     {
-        var runtime = session.Runtime;
+        var stepper = new Stepper(session.Runtime, FrameTime);
         if (runner is null)
         {
-            double end = runtime.Clock.Time + seconds;
-            while (runtime.Clock.Time < end - 1e-9) runtime.Tick(FrameTime);
+            stepper.Run(seconds);
             return 0;
         }
-        while (true)
+        stepper.Until(() =>
         {
             runner.BeforeFrame();
-            if (runner.Finished) return runner.ExitCode;
-            runtime.Tick(FrameTime);
-        }
+            return runner.Finished;
+        });
+        return runner.ExitCode;
     }
 }

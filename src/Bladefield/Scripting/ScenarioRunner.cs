@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Numerics;
 using Bladefield.Bot;
+using Bladefield.Engine.Core;
 using Bladefield.Engine.UI;
 using Bladefield.Game.Content;
 using Bladefield.Game.Core.SharedData;
@@ -50,7 +51,7 @@ public sealed class ScenarioRunner
     {
         if (Finished) return;
         bot?.Steer();
-        if (Now < waitUntil - 1e-9) return;
+        if (Now < waitUntil - Stepper.Tolerance) return;
         if (driving is not null && !SteerTowardTarget()) return;
         while (next < script.Commands.Count)
         {

@@ -13,13 +13,14 @@ namespace Bladefield.Tests.Support;
 /// The real game scene on a fresh runtime with an in-memory store, a silent audio device and
 /// recording haptics, stepped at a fixed 1/60 s frame.
 /// </summary>
-public sealed class GameFixture
+public sealed class GameFixture : Timeline<GameFixture>
 {
     public const float FrameTime = 1f / 60f;
 
     public GameFixture(ulong seed = 1, Func<GameTuning, GameTuning>? tune = null, MemorySettingsStore? store = null)
     {
         Runtime = new EngineRuntime(seed);
+        Stepper = new Stepper(Runtime, FrameTime);
         Store = store ?? new MemorySettingsStore();
         HeadlessServices.Install(Runtime);
         var tuning = TuningLoader.LoadDefault();
@@ -27,6 +28,8 @@ public sealed class GameFixture
     }
 
     public EngineRuntime Runtime { get; }
+    public override Stepper Stepper { get; }
+    protected override double UntilLimit => 60;
     public BladefieldGame Game { get; }
     public MemorySettingsStore Store { get; }
     public InputState Input => Runtime.Services.Get<InputState>();
@@ -34,31 +37,6 @@ public sealed class GameFixture
     public RecordingAnalytics Analytics => (RecordingAnalytics)Runtime.Services.Get<IAnalytics>();
     public DataAssets Assets => Game.Assets;
     public MowerController Mower => Runtime.Instances.Get<MowerController>() ?? throw new InvalidOperationException("No mower in the scene.");
-    public double Time => Runtime.Clock.Time;
-
-    public GameFixture Frames(int count)
-    {
-        for (int i = 0; i < count; i++) Runtime.Tick(FrameTime);
-        return this;
-    }
-
-    public GameFixture Run(double seconds)
-    {
-        double end = Runtime.Clock.Time + seconds - 1e-9;
-        while (Runtime.Clock.Time < end) Runtime.Tick(FrameTime);
-        return this;
-    }
-
-    public GameFixture Until(Func<bool> condition, double maxSeconds = 60)
-    {
-        double end = Runtime.Clock.Time + maxSeconds;
-        while (!condition())
-        {
-            if (Runtime.Clock.Time > end) throw new TimeoutException($"Condition not met within {maxSeconds} s of game time.");
-            Runtime.Tick(FrameTime);
-        }
-        return this;
-    }
 
     public GameObject Find(string name) => Runtime.Scene.Find(name, includeInactive: true) ?? throw new InvalidOperationException($"No object named '{name}'.");
 }

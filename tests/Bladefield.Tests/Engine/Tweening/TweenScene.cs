@@ -8,13 +8,14 @@ namespace Bladefield.Tests.Engine.Tweening;
 /// A fresh runtime ticked at 1/16 s, a frame time that binary floats hold exactly, so tweens land on
 /// known values after whole frames.
 /// </summary>
-sealed class TweenScene
+sealed class TweenScene : Timeline<TweenScene>
 {
     public const float Step = 1f / 16f;
 
     public TweenScene(float frameTime = Step) => Host = new TestHost(frameTime);
 
     public TestHost Host { get; }
+    public override Stepper Stepper => Host.Stepper;
     public TweenManager Tweens => Host.Runtime.Tweens;
 
     /// <summary>How many times <see cref="Done"/> has run.</summary>
@@ -24,10 +25,4 @@ sealed class TweenScene
     public void Done() => Completions++;
 
     public Transform Object(string name = "Target") => Host.Create(name).Transform;
-
-    public TweenScene Frames(int count)
-    {
-        Host.Frames(count);
-        return this;
-    }
 }

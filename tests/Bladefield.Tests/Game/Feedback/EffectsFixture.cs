@@ -15,10 +15,10 @@ namespace Bladefield.Tests.Game.Feedback;
 /// binary, so whole seconds are whole frames), a zombie tracker and three zombie levels whose
 /// splats carry two emitters each in distinct colour settings.
 /// </summary>
-public sealed class EffectsFixture
+public sealed class EffectsFixture : Timeline<EffectsFixture>
 {
-    public const float FrameTime = 1f / 64f;
     public const int FramesPerSecond = 64;
+    public const float FrameTime = 1f / FramesPerSecond;
     public const int Levels = 3;
     public static readonly float[] BoomSizes = [1f, 1.5f, 2.25f];
 
@@ -67,6 +67,7 @@ public sealed class EffectsFixture
 
     public ulong Seed { get; }
     public TestHost Host { get; }
+    public override Stepper Stepper => Host.Stepper;
     public EngineRuntime Runtime => Host.Runtime;
     public DataAssets Assets { get; }
     public IntScriptableData BoomLevel { get; }
@@ -81,14 +82,6 @@ public sealed class EffectsFixture
     public SpawnParticleEffects Spawner { get; }
 
     public static Colour LevelColour(int level) => Colour.FromHsv(level / (float)Levels, 0.8f, 0.9f);
-
-    public EffectsFixture Frames(int count)
-    {
-        Host.Frames(count);
-        return this;
-    }
-
-    public EffectsFixture Seconds(int seconds) => Frames(seconds * FramesPerSecond);
 
     /// <summary>The copies of the template named <paramref name="name"/> in the scene, handed out or idle in the pool.</summary>
     public List<GameObject> CopiesOf(string name) => [.. Runtime.Scene.Roots.Where(r => r.Name == name)];

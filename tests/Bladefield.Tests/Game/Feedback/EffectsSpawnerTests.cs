@@ -89,7 +89,7 @@ public class EffectsSpawnerTests
         var fx = new EffectsFixture();
         fx.Spawner.SpawnShootFX(Where);
         var first = fx.LiveCopyOf("Shot Hit");
-        fx.Seconds(1);
+        fx.Run(1);
 
         fx.Spawner.SpawnShootFX(Vector3.Zero);
 
@@ -118,7 +118,7 @@ public class EffectsSpawnerTests
         }
         Assert.Equal(0, fx.Runtime.Pool.PendingReturns);
 
-        fx.Seconds(10);
+        fx.Run(10);
         Assert.All(bills, b => Assert.True(b.ActiveSelf));
         Assert.Equal(2, fx.Runtime.Pool.LiveCount);
     }
@@ -159,7 +159,7 @@ public class EffectsSpawnerTests
         fx.Frames(1);
         Assert.Empty(fx.Tracker.bombs);
         Assert.True(fx.Runtime.Pool.IsInPool(explosion));
-        fx.Seconds(2);
+        fx.Run(2);
         Assert.Empty(fx.Tracker.bombs);
     }
 
@@ -169,7 +169,7 @@ public class EffectsSpawnerTests
         var fx = new EffectsFixture().Frames(1);
         fx.Spawner.SpawnRocketExplosion(Where);
         var first = fx.LiveCopyOf("Rocket Explosion");
-        fx.Seconds(1);
+        fx.Run(1);
 
         fx.Spawner.SpawnRocketExplosion(Vector3.Zero);
 
@@ -183,7 +183,7 @@ public class EffectsSpawnerTests
 
         fx.Frames(1);
         Assert.Equal([second], fx.Tracker.bombs);
-        fx.Seconds(1);
+        fx.Run(1);
         Assert.Empty(fx.Tracker.bombs);
         Assert.True(fx.Runtime.Pool.IsInPool(second));
     }
@@ -207,7 +207,7 @@ public class EffectsSpawnerTests
         Assert.Equal(untouched, EffectsFixture.StartColours(fx.FatZombieExplosion));
 
         // The same pooled copy, handed out again for another level, takes that level's colours.
-        fx.Seconds(3);
+        fx.Run(3);
         Spawn(fx, operation, Where, level: 0);
         Assert.Same(burst, fx.LiveCopyOf("Fat Zombie Burst"));
         Assert.Equal(EffectsFixture.StartColours(sources[0]), EffectsFixture.StartColours(burst));

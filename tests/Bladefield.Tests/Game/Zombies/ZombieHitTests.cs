@@ -86,18 +86,18 @@ public class ZombieHitTests
         zombie.StartHittingZombie();
         zombie.StartHittingZombie();
         Assert.Equal(260f, zombie.zombieHealth);
-        scene.Seconds(interval * 0.5f);
+        scene.Run(interval * 0.5f);
         Assert.Equal(260f, zombie.zombieHealth);
-        scene.Seconds(interval);
+        scene.Run(interval);
         Assert.Equal(210f, zombie.zombieHealth);
 
         zombie.StopHittingZombie();
         Assert.True(zombie.HittingZombie);
-        scene.Seconds(interval);
+        scene.Run(interval);
         Assert.Equal(160f, zombie.zombieHealth);
 
         zombie.StopHittingZombie();
-        scene.Seconds(interval * 4);
+        scene.Run(interval * 4);
         Assert.False(zombie.HittingZombie);
         Assert.Equal(0, zombie.HurtObjectsTouching);
         Assert.Equal(160f, zombie.zombieHealth);
@@ -113,7 +113,7 @@ public class ZombieHitTests
         float half = scene.Tuning.TimeToHitZombie * 0.5f;
 
         zombie.ShootZombie();
-        scene.Seconds(half * 0.5f);
+        scene.Run(half * 0.5f);
         var midway = zombie.renderer.material.Colour;
         zombie.ShootZombie();
 
@@ -122,9 +122,9 @@ public class ZombieHitTests
         Assert.Equal(1, scene.Runtime.Tweens.Count);
         Assert.NotEqual(original, midway);
 
-        scene.Seconds(half * 0.5f);
+        scene.Run(half * 0.5f);
         AssertClose(scene.Tuning.FlashRedColor, zombie.renderer.material.Colour);
-        scene.Seconds(half + ZombieScene.FrameTime);
+        scene.Run(half + ZombieScene.FrameTime);
         Assert.False(zombie.FlashingRed);
         AssertClose(original, zombie.renderer.material.Colour);
     }
@@ -225,7 +225,7 @@ public class ZombieHitTests
         Assert.Equal(210f, zombie.zombieHealth);
 
         zombie.StopHittingZombie();
-        scene.Seconds(scene.Tuning.TimeToHitZombie * 3);
+        scene.Run(scene.Tuning.TimeToHitZombie * 3);
         Assert.False(zombie.HittingZombie);
         Assert.Equal(210f, zombie.zombieHealth);
     }

@@ -20,7 +20,7 @@ namespace Bladefield.Tests.Game.Zombies;
 /// (exact in binary, so whole seconds are whole frames). There is no mower, so colliders stay as
 /// they are.
 /// </summary>
-public sealed class ZombieScene
+public sealed class ZombieScene : Timeline<ZombieScene>
 {
     public const float FrameTime = 1f / 64f;
     public const string MoneyName = "Money Pickup";
@@ -67,6 +67,7 @@ public sealed class ZombieScene
     }
 
     public TestHost Host { get; }
+    public override Stepper Stepper => Host.Stepper;
     public EngineRuntime Runtime => Host.Runtime;
     public ZombieTuning Tuning { get; }
     public DataAssets Assets { get; }
@@ -82,18 +83,6 @@ public sealed class ZombieScene
         var copy = Runtime.Instantiate(ZombieTemplate(level, fat), position, Quaternion.Identity);
         Host.Frames(1);
         return copy.GetComponent<ZombieController>()!;
-    }
-
-    public ZombieScene Frames(int count)
-    {
-        Host.Frames(count);
-        return this;
-    }
-
-    public ZombieScene Seconds(float seconds)
-    {
-        Host.Frames((int)MathF.Round(seconds / FrameTime));
-        return this;
     }
 
     /// <summary>The live copies of the pooled template named <paramref name="name"/>.</summary>
