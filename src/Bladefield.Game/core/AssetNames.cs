@@ -14,6 +14,8 @@ public static class AssetNames
     // Integers.
     /// <summary>The bank balance.</summary>
     public const string CashInBank = "Cash In Bank";
+    /// <summary>The balance spent on upgrades, weapons and buy areas since the game started.</summary>
+    public const string CashSpent = "Cash Spent";
     public const string KillCount = "Kill Count";
     public const string TotalZombiesInLevel = "Total Zombies In Level";
     public const string LevelsUnlocked = "Levels Unlocked";

@@ -6,8 +6,13 @@ namespace Bladefield.Game.Core;
 /// </summary>
 public static class SaveKeys
 {
-    /// <summary>The bank balance in bills; written each time a stacked bill reaches the bank.</summary>
+    /// <summary>The bank balance in bills; written at every change: each stashed bill, purchase and payment step.</summary>
     public static readonly SaveIntKey CashInBank = new("CashInBank");
+    /// <summary>
+    /// The bills the mower carries: those on its stack and those jumping to the bank. Written at every
+    /// change and put back onto the stack at start, so a quit or a level pick loses none of them.
+    /// </summary>
+    public static readonly SaveIntKey CashInStack = new("CashInStack");
 
     // Upgrade levels, counted from 0 (the state before any purchase).
     public static readonly SaveIntKey SawQuantityLevel = new("SawQuantityLevel");
@@ -43,6 +48,6 @@ public static class SaveKeys
     /// <summary>Whether the buy area <paramref name="areaId"/> has been bought: the prefix directly followed by the ID.</summary>
     public static SaveBooleanTextKey BuyAreaPurchased(string areaId) => new(BuyAreaPurchasedPrefix + areaId);
 
-    /// <summary>The price still to pay for the buy area <paramref name="areaId"/>; its configured price when absent.</summary>
+    /// <summary>The price still to pay for the buy area <paramref name="areaId"/>, written at every payment step; its configured price when absent.</summary>
     public static SaveIntKey BuyPriceRemaining(string areaId, int configuredPrice) => new(BuyPriceRemainingPrefix + areaId, configuredPrice);
 }

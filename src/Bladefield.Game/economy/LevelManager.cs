@@ -64,7 +64,7 @@ public sealed class LevelManager : Component
     public void UnlockedNewWorld()
     {
         levelUnlocked = true;
-        levelsUnlocked.Value = levelsUnlocked.Value + 1;
+        levelsUnlocked.Add(1);
         SaveKeys.LevelsUnlocked.Write(Store, levelsUnlocked.Value);
     }
 

@@ -30,6 +30,8 @@ public sealed class PurchaseManager : Component
     public const float MowerPunch = 0.1f;
 
     public IntScriptableData cashInBank = null!;
+    /// <summary>Counts what the shop takes from the balance.</summary>
+    public IntScriptableData cashSpent = null!;
 
     public int[] pricesForSawUpgradeQuantity = [];
     public IntScriptableData currentLevelSawUpgradeQuantity = null!;
@@ -214,7 +216,7 @@ public sealed class PurchaseManager : Component
         if (!CanAfford(price)) return;
         // The speed purchase sounds before it pays.
         Instance<SFXManager>()?.PlayUpgradeSound();
-        cashInBank.Value -= price;
+        Pay(price);
         UpgradeCarSpeed();
         Instance<SpawnParticleEffects>()?.SpawnUpgradeCarEffect();
         SetCarSpeedUpgradeText();
@@ -224,7 +226,7 @@ public sealed class PurchaseManager : Component
     public void TryToPurchaseGun()
     {
         if (!CanAfford(priceToUnlockGun)) return;
-        cashInBank.Value -= priceToUnlockGun;
+        Pay(priceToUnlockGun);
         buyGunPanel.SetActive(false);
         gunUpgradePanel.SetActive(true);
         SaveKeys.UnlockedGun.Write(Store, true);
@@ -235,7 +237,7 @@ public sealed class PurchaseManager : Component
     public void TryToPurchaseRL()
     {
         if (!CanAfford(priceToUnlockRocketLauncher)) return;
-        cashInBank.Value -= priceToUnlockRocketLauncher;
+        Pay(priceToUnlockRocketLauncher);
         buyRLPanel.SetActive(false);
         upgradeRLPanel.SetActive(true);
         SaveKeys.UnlockedRL.Write(Store, true);
@@ -249,9 +251,12 @@ public sealed class PurchaseManager : Component
         if (IsMaxedOut(prices, level)) return false;
         int price = prices[level.Value];
         if (!CanAfford(price)) return false;
-        cashInBank.Value -= price;
+        Pay(price);
         return true;
     }
+
+    /// <summary>Takes a price from the balance and saves the balance at once.</summary>
+    void Pay(int price) => BankBalance.Spend(cashInBank, cashSpent, Store, price);
 
     bool CanAfford(int price)
     {

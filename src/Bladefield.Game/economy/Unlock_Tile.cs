@@ -12,8 +12,8 @@ namespace Bladefield.Game.Economy;
 /// <summary>
 /// A buy area: while a payment runs it draws bills from the balance in amounts that grow with the
 /// square of the time, counts its price down and fills its image; once paid it shows what it unlocks,
-/// hides its sign and saves the purchase under its ID. The remaining price is never saved, so a partly
-/// paid area asks its full price again after a restart.
+/// hides its sign and saves the purchase under its ID. Every step saves the price still owed and the
+/// balance, so a partly paid area asks only the rest after a restart and shows the part paid.
 /// </summary>
 public sealed class Unlock_Tile : Component
 {
@@ -34,6 +34,8 @@ public sealed class Unlock_Tile : Component
     public int value;
     public TextLabel valueText = null!;
     public IntScriptableData cashCollected = null!;
+    /// <summary>Counts what the payments take from the balance.</summary>
+    public IntScriptableData cashSpent = null!;
     public string ID = "";
     public CallbackList? eventOnUnlock;
     public CallbackList? eventOnOverrideUnlock;
@@ -64,8 +66,10 @@ public sealed class Unlock_Tile : Component
             var remaining = SaveKeys.BuyPriceRemaining(ID, originalValue);
             if (remaining.Exists(store))
             {
-                value = remaining.Read(store);
+                // A damaged amount owed is held between nothing and the full price.
+                value = remaining.ReadInRange(store, Log, 0, Math.Max(0, originalValue));
                 ShowValue();
+                ShowFill();
             }
             var purchased = SaveKeys.BuyAreaPurchased(ID);
             if (purchased.Exists(store)) alreadyPurchased = purchased.Read(store);
@@ -85,6 +89,15 @@ public sealed class Unlock_Tile : Component
     public void StartPaying()
     {
         if (alreadyPurchased) return;
+        // Nothing left to pay (a free area, or one whose last step was saved before its unlock was).
+        if (value <= 0)
+        {
+            value = 0;
+            ShowValue();
+            ShowFill();
+            Unlock();
+            return;
+        }
         paymentCR = StartRoutine(PayForTile());
     }
 
@@ -101,25 +114,35 @@ public sealed class Unlock_Tile : Component
         while (cashCollected.Value >= 1)
         {
             int amount = (int)MathF.Round(t * (t * 0.5f), MidpointRounding.ToEven);
+            int balance = cashCollected.Value;
             bool ends = false;
-            if (cashCollected.Value - amount >= 1)
+            // The step takes the amount while a bill would be left, else the whole balance; the area
+            // is credited the whole amount either way.
+            int taken = amount;
+            if (balance - amount < 1)
             {
-                cashCollected.Value -= amount;
-            }
-            else
-            {
-                cashCollected.Value = 0;
+                taken = balance;
                 ends = true;
             }
 
-            if (value - amount >= 1)
+            bool paidUp = value - amount < 1;
+            if (paidUp)
             {
-                value -= amount;
+                // The surplus beyond what was owed goes back.
+                taken -= amount - value;
+                value = 0;
             }
             else
             {
-                cashCollected.Value += amount - value;
-                value = 0;
+                value -= amount;
+            }
+
+            // What is owed is saved before the balance, so a run killed between the two writes
+            // leaves the player a step ahead rather than a step short.
+            SaveKeys.BuyPriceRemaining(ID, originalValue).Write(Store, value);
+            BankBalance.Spend(cashCollected, cashSpent, Store, taken);
+            if (paidUp)
+            {
                 Unlock();
                 ends = true;
             }
@@ -148,10 +171,20 @@ public sealed class Unlock_Tile : Component
 
     void UpdateFill()
     {
-        fillAmount = (100f - (float)value / originalValue * 100f) * 0.01f;
+        fillAmount = PaidShare();
         Runtime.Tweens.Kill(fillImage, complete: false);
         Runtime.Tweens.FillAmount(fillImage, fillAmount, FillSeconds);
     }
+
+    /// <summary>Shows the share already paid at once, without the fill's tween.</summary>
+    void ShowFill()
+    {
+        fillAmount = PaidShare();
+        fillImage.fillAmount = fillAmount;
+    }
+
+    /// <summary>The paid share of the price, 0..1; a free area counts as paid.</summary>
+    float PaidShare() => originalValue <= 0 ? 1f : (100f - (float)value / originalValue * 100f) * 0.01f;
 
     /// <summary>A small pay particle at the area; the pad shows one as the mower rolls on.</summary>
     public void SpawnPayParticle()

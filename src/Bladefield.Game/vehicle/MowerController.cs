@@ -57,6 +57,7 @@ public sealed class MowerController : Component
     public BoolScriptableData inHubArea = null!;
     public Material[] matsForSpeedChange = [];
     Material[] cashColors = [];
+    [NotCopied] int carriedOver;
 
     /// <summary>Bills now in their jump to the bank.</summary>
     public int BillsInFlightToBank { get; private set; }
@@ -73,8 +74,26 @@ public sealed class MowerController : Component
         SetCapacityLevel();
         SetGun();
         SetRL();
+        // Read now, before anything can be stacked and saved over it; stacked on the first frame.
+        carriedOver = SaveKeys.CashInStack.ReadInRange(Store, Log, 0, int.MaxValue);
         Runtime.Instances.Publish(this);
         cashColors = cashGO.GetComponentInChildren<MeshRenderer>(includeInactive: true)?.sharedMaterials ?? [];
+    }
+
+    /// <summary>The bills carried over from the last run go back onto the stack, once the capacity level is loaded.</summary>
+    protected override void OnFirstFrame()
+    {
+        int carried = carriedOver;
+        int room = StackCapacity - stackedCash.Count;
+        if (carried > room)
+        {
+            Log.Warning($"Saved \"{SaveKeys.CashInStack}\" holds {carried} bills, more than the {room} the stack has room for; stacking {room}.");
+            carried = room;
+        }
+        for (int i = 0; i < carried; i++) PlaceBill();
+        carriedOver = 0;
+        SaveCarried();
+        if (carried > 0 && stackedCash.Count >= StackCapacity) MaxedOutOnCash();
     }
 
     protected override void OnDestroyed()
@@ -85,15 +104,20 @@ public sealed class MowerController : Component
 
     /// <summary>
     /// A stashed bill has already left the stack; if the scene goes away before its jump lands (a
-    /// level pick reloads it), the bill still counts, or it would be lost.
+    /// level pick reloads it, the game closes), the bill still counts, or it would be lost. The bills
+    /// still stacked stay saved and are stacked again when the mower next starts.
     /// </summary>
     void BankBillsInFlight()
     {
         if (BillsInFlightToBank == 0) return;
-        cashInCart.Value += BillsInFlightToBank;
+        int landed = BillsInFlightToBank;
         BillsInFlightToBank = 0;
-        SaveKeys.CashInBank.Write(Store, cashInCart.Value);
+        BankBalance.Deposit(cashInCart, Store, landed);
+        SaveCarried();
     }
+
+    /// <summary>Saves the bills the mower holds: those stacked and those still jumping to the bank.</summary>
+    void SaveCarried() => SaveKeys.CashInStack.Write(Store, carriedOver + stackedCash.Count + BillsInFlightToBank);
 
     protected override void OnFrame()
     {
@@ -164,17 +188,25 @@ public sealed class MowerController : Component
             return;
         }
 
-        var bill = Runtime.Pool.Spawn(moneyInStackTemplate, moneyStacksContainer.Position, Quaternion.Identity);
+        PlaceBill();
         Instance<SFXManager>()?.PlayMoneySound();
+        SaveCarried();
+
+        if (stackedCash.Count < capacity) return;
+        MaxedOutOnCash();
+    }
+
+    /// <summary>Puts one bill on top of the stack: columns fill one after the other, each from the bottom up.</summary>
+    void PlaceBill()
+    {
+        int count = stackedCash.Count;
+        var bill = Runtime.Pool.Spawn(moneyInStackTemplate, moneyStacksContainer.Position, Quaternion.Identity);
         int column = count / stackMaxAmount;
         int height = count - column * stackMaxAmount;
         bill.Transform.SetParent(moneyStacksContainer, keepWorld: true);
         bill.Transform.Position = moneyStacks[column].Position + new Vector3(0f, moneyStackOffset * height, 0f);
         bill.Transform.LocalRotation = Quaternion.Identity;
         stackedCash.Add(bill);
-
-        if (stackedCash.Count < capacity) return;
-        MaxedOutOnCash();
     }
 
     void MaxedOutOnCash()
@@ -230,8 +262,10 @@ public sealed class MowerController : Component
         SetTrail(bill, false);
         Instance<SpawnParticleEffects>()?.SpawnStashPoof(bill.Transform.Position);
         Runtime.Pool.Despawn(bill);
-        cashInCart.Value += 1;
-        SaveKeys.CashInBank.Write(Store, cashInCart.Value);
+        // The balance is saved before the carried count, so a run killed between the two writes
+        // keeps the bill twice rather than losing it.
+        BankBalance.Deposit(cashInCart, Store, 1);
+        SaveCarried();
         Instance<SFXManager>()?.PlayMoneySound();
     }
 

@@ -36,7 +36,7 @@ public sealed class SpawnZombies : Component
 
         for (int i = 0; i < amountToSpawn - 1; i++)
         {
-            totalAmountOfZombiesInLevel.Value = totalAmountOfZombiesInLevel.Value + 1;
+            totalAmountOfZombiesInLevel.Add(1);
             Runtime.Instantiate(zombie, RandomPointInBounds(Random, boxColl.Bounds), Quaternion.Identity, zombieContainer);
         }
 
@@ -45,7 +45,7 @@ public sealed class SpawnZombies : Component
 
     void SpawnFatZombie()
     {
-        totalAmountOfZombiesInLevel.Value = totalAmountOfZombiesInLevel.Value + 1;
+        totalAmountOfZombiesInLevel.Add(1);
         var copy = Runtime.Instantiate(bigZombie, RandomPointInBounds(Random, boxColl.Bounds), Quaternion.Identity, zombieContainer);
         var fat = copy.GetComponent<FatZombieController>()!;
         fat.zombieLevel = zombie.GetComponent<ZombieController>()!.zombieLevel;

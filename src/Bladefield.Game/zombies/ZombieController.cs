@@ -205,7 +205,7 @@ public class ZombieController : Component, ISoundMaker
     {
         killed = true;
         Instance<SFXManager>()?.PlaySplatSound();
-        killCount.Value = killCount.Value + 1;
+        killCount.Add(1);
         Instance<SpawnParticleEffects>()?.SpawnMoney(position + MoneyLift);
         Runtime.Tweens.Kill(GameObject);
         SpawnKillFX();

@@ -28,6 +28,7 @@ public static class GameStateReader
             Time = runtime.Clock.Time,
             Frame = runtime.Clock.FrameCount,
             Balance = Int(assets, AssetNames.CashInBank),
+            Spent = Int(assets, AssetNames.CashSpent),
             Stacked = mower?.stackedCash.Count ?? 0,
             StackCapacity = mower?.StackCapacity ?? 0,
             Kills = Int(assets, AssetNames.KillCount),

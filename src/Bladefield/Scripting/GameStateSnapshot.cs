@@ -12,6 +12,8 @@ public sealed record GameStateSnapshot
     public double Time { get; init; }
     public long Frame { get; init; }
     public int Balance { get; init; }
+    /// <summary>The balance spent since the game started, on upgrades, weapons and buy areas.</summary>
+    public int Spent { get; init; }
     public int Stacked { get; init; }
     public int StackCapacity { get; init; }
     public int Kills { get; init; }

@@ -54,20 +54,21 @@ public static class BuyAreaBuilder
     public static void Build(EngineRuntime runtime, GameTuning tuning, DataAssets assets)
     {
         var bank = assets.Int(AssetNames.CashInBank);
+        var spent = assets.Int(AssetNames.CashSpent);
         var burst = Burst(runtime);
         var payParticle = PaySparkle(runtime);
         var root = new GameObject(runtime, "Buy Areas");
         for (int i = 0; i < Areas.Length; i++)
         {
             var (pad, unlocks, look, footprint) = Areas[i];
-            Area(root.Transform, i + 1, tuning.BuyAreas.Prices[i], pad, Unlocked(root.Transform, unlocks, pad, look(), footprint), bank, burst, payParticle);
+            Area(root.Transform, i + 1, tuning.BuyAreas.Prices[i], pad, Unlocked(root.Transform, unlocks, pad, look(), footprint), bank, spent, burst, payParticle);
         }
 
         var manager = new GameObject(runtime, ManagerName).AddComponent<IdleArcadeManager>(m => m.cashCollected = bank);
         manager.AddIdentifiersToAllBuySections();
     }
 
-    static void Area(Transform root, int number, int price, Vector3 at, GameObject unlockObject, IntScriptableData bank, GameObject burst, GameObject payParticle)
+    static void Area(Transform root, int number, int price, Vector3 at, GameObject unlockObject, IntScriptableData bank, IntScriptableData spent, GameObject burst, GameObject payParticle)
     {
         var area = new GameObject($"{AreaNamePrefix}{number}", root);
         area.Transform.Position = at;
@@ -103,6 +104,7 @@ public static class BuyAreaBuilder
             t.value = price;
             t.valueText = label;
             t.cashCollected = bank;
+            t.cashSpent = spent;
             t.spawnParticlePos = unlockObject.Transform;
             t.buyParticles = burst;
             t.payParticle = payParticle;

@@ -116,6 +116,7 @@ public static class PanelBuilder
         var shop = new GameObject(canvas.GameObject.Runtime, PurchaseManagerName).AddComponent<PurchaseManager>(m =>
         {
             m.cashInBank = assets.Int(AssetNames.CashInBank);
+            m.cashSpent = assets.Int(AssetNames.CashSpent);
             m.pricesForSawUpgradeQuantity = [.. prices.SawQuantityPrices];
             m.currentLevelSawUpgradeQuantity = assets.Int(AssetNames.SawQuantityLevel);
             (m.sawQuantityLevelText, m.upgradeSawQuantityPriceText, m.maxedOutSawQuantity) = sawQuantity.Labels;

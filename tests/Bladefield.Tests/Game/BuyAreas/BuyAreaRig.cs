@@ -23,7 +23,9 @@ public sealed class BuyAreaRig
         Host = new TestHost(scene: runtime =>
         {
             runtime.Services.Set<ISettingsStore>(Store);
-            Balance = new DataAssets(new SharedDataTables()).Int("Cash In Bank", balance);
+            var assets = new DataAssets(new SharedDataTables());
+            Balance = assets.Int("Cash In Bank", balance);
+            Spent = assets.Int("Cash Spent");
             Area = new GameObject(runtime, "Buy Area");
             Sign = new GameObject("Sign", Area.Transform);
             var label = Sign.AddComponent<WorldLabel>();
@@ -41,6 +43,7 @@ public sealed class BuyAreaRig
                 t.value = price;
                 t.valueText = label;
                 t.cashCollected = Balance;
+                t.cashSpent = Spent;
                 t.ID = id;
                 t.eventOnUnlock = new CallbackList();
                 t.eventOnUnlock.Add(() => Unlocks++);
@@ -59,6 +62,7 @@ public sealed class BuyAreaRig
     public TestHost Host { get; }
     public MemorySettingsStore Store { get; } = new();
     public IntScriptableData Balance { get; private set; } = null!;
+    public IntScriptableData Spent { get; private set; } = null!;
     public GameObject Area { get; private set; } = null!;
     public GameObject Sign { get; private set; } = null!;
     public GameObject Unlocked { get; private set; } = null!;

@@ -87,17 +87,21 @@ public sealed class BuyAreaSceneTests
     }
 
     [Fact]
-    public void A_partly_paid_area_asks_its_full_price_after_a_restart()
+    public void A_partly_paid_area_asks_only_the_rest_after_a_restart_and_the_balance_stays_paid()
     {
         var store = new MemorySettingsStore();
         var first = Start(store);
         HubDriving.Park(first, FirstArea);
         first.Run(1.5);
-        Assert.True(Tile(first).value < Tile(first).originalValue);
+        int owed = Tile(first).value;
+        int balance = first.Assets.Int(AssetNames.CashInBank).Value;
+        Assert.True(owed < Tile(first).originalValue);
 
-        var again = Start(store).Frames(1);
+        var again = new GameFixture(store: store).Frames(2);
 
         Assert.False(Tile(again).alreadyPurchased);
-        Assert.Equal(Tile(again).originalValue, Tile(again).value);
+        Assert.Equal(owed, Tile(again).value);
+        Assert.Equal(balance, again.Assets.Int(AssetNames.CashInBank).Value);
+        Assert.Equal(1f - (float)owed / Tile(again).originalValue, Tile(again).fillImage.fillAmount, 5);
     }
 }

@@ -75,6 +75,9 @@ public sealed class UnlockPaymentTests
         Assert.Equal(1, rig.Balance.Value);
         Assert.Equal(0, rig.Tile.value);
         Assert.True(rig.Tile.alreadyPurchased);
+        // The spent count follows the balance: 47 bills left it in all.
+        Assert.Equal(47, rig.Spent.Value);
+        Assert.Equal(1, rig.Store.GetInt("CashInBank"));
     }
 
     [Fact]
@@ -94,17 +97,41 @@ public sealed class UnlockPaymentTests
     }
 
     [Theory]
-    [InlineData(1, true, 1)]
-    [InlineData(40, true, 40)]
-    [InlineData(0, false, 0)]
-    public void A_free_area_unlocks_at_the_first_step_only_with_a_bill_in_the_balance(int balance, bool unlocks, int balanceAfter)
+    [InlineData(0, 1, null)]
+    [InlineData(0, 40, null)]
+    [InlineData(0, 0, null)]
+    // Killed after saving its last step and before saving its unlock.
+    [InlineData(25, 3, 0)]
+    public void An_area_with_nothing_left_to_pay_unlocks_at_once_taking_nothing_and_its_fill_is_full(int price, int balance, int? storedOwed)
     {
-        var rig = new BuyAreaRig(price: 0, balance: balance).StartPaying();
-        rig.Step(3);
+        var rig = new BuyAreaRig(price: price, balance: balance, saved: s => { if (storedOwed is { } owed) s.SetInt("Buy_Price_Remaining7", owed); });
 
-        Assert.Equal(unlocks, rig.Tile.alreadyPurchased);
-        Assert.Equal(balanceAfter, rig.Balance.Value);
+        rig.Tile.StartPaying();
+
+        Assert.True(rig.Tile.alreadyPurchased);
+        Assert.Equal(1, rig.Unlocks);
+        Assert.Equal("true", rig.Store.GetString("Buy_Area_Purchased7"));
+        Assert.Equal(balance, rig.Balance.Value);
+        Assert.Equal(0, rig.Spent.Value);
+        Assert.Equal(1f, rig.Tile.fillAmount);
+        Assert.Equal("0", rig.Label);
     }
+
+    [Fact]
+    public void Every_step_saves_what_is_still_owed_and_the_balance_and_counts_what_it_took()
+    {
+        var rig = new BuyAreaRig(price: 20, balance: 100).StartPaying();
+
+        for (int step = 0; step < 12; step++)
+        {
+            rig.Step();
+            Assert.Equal(rig.Tile.value, rig.Store.GetInt("Buy_Price_Remaining7"));
+            Assert.Equal(rig.Balance.Value, rig.Store.GetInt("CashInBank"));
+            Assert.Equal(100 - rig.Balance.Value, rig.Spent.Value);
+        }
+        Assert.InRange(rig.Tile.value, 1, 19);
+    }
+
 
     [Fact]
     public void An_empty_balance_ends_the_payment_without_changing_anything()

@@ -33,13 +33,13 @@ public sealed class UnlockStartTests
     }
 
     [Fact]
-    public void A_stored_remaining_price_replaces_the_configured_one_but_the_fill_counts_from_the_configured_price()
+    public void A_stored_remaining_price_replaces_the_configured_one_and_the_fill_shows_the_part_paid()
     {
         var rig = new BuyAreaRig(price: 40, balance: 100, saved: s => s.SetInt("Buy_Price_Remaining7", 20));
 
         Assert.Equal((20, 40), (rig.Tile.value, rig.Tile.originalValue));
         Assert.Equal("20", rig.Label);
-        Assert.Equal(0f, rig.Fill.fillAmount);
+        Assert.Equal(0.5f, rig.Fill.fillAmount);
 
         rig.StartPaying().Step(2);
         Assert.Equal(1f - 19f / 40f, rig.Tile.fillAmount, 5);

@@ -42,7 +42,7 @@ public class ShopRestartTests
     }
 
     [Fact]
-    public void A_restart_after_purchases_restores_levels_and_panels_and_the_balance_of_the_last_stash()
+    public void A_restart_after_purchases_restores_levels_panels_and_the_balance_left_after_them()
     {
         var store = new MemorySettingsStore();
         var first = new ShopGame(t => t with { GunPrice = 20, CarCapacityPrices = [3, 3, 3], SawQualityPrices = [2, 2, 2] }, store);
@@ -52,12 +52,12 @@ public class ShopRestartTests
         first.Shop.TryToPurchaseUpgradeSawQuality();
         first.Shop.TryToPurchaseUpgradeSawQuality();
         Assert.Equal(3, first.Balance.Value);
-        // Spending is not saved: the stored balance waits for the next stash.
-        Assert.Equal(30, SaveKeys.CashInBank.Read(store));
+        // Spending is saved at once: quitting before the next stash gives nothing back.
+        Assert.Equal(3, SaveKeys.CashInBank.Read(store));
 
         var second = new ShopGame(t => t with { GunPrice = 20, CarCapacityPrices = [3, 3, 3], SawQualityPrices = [2, 2, 2] }, store);
 
-        Assert.Equal(30, second.Balance.Value);
+        Assert.Equal(3, second.Balance.Value);
         Assert.Equal(1, second.Game.Assets.Int(AssetNames.CarCapacityLevel).Value);
         Assert.Equal(2, second.Game.Assets.Int(AssetNames.SawQualityLevel).Value);
         Assert.Equal("3", second.Shop.sawQualityLevelText.text);

@@ -1,0 +1,59 @@
+using Bladefield.Bot;
+using Bladefield.Game.Content.Builders;
+using Bladefield.Game.Economy;
+using Bladefield.Scripting;
+using Bladefield.Tests.Game.Economy;
+using Bladefield.Tests.Support;
+
+namespace Bladefield.Tests.App;
+
+/// <summary>
+/// From a fresh save every bill a kill dropped is somewhere the state can see: in the balance, spent,
+/// on the stack, on the ground, flying to the mower, jumping to the bank, or refused by a full stack.
+/// </summary>
+public sealed class BillAccountingTests
+{
+    static int Accounted(GameStateSnapshot s) =>
+        s.Balance + s.Spent + s.Stacked + s.Bills.OnGround + s.Bills.Flying + s.Bills.Stashing + s.Bills.RefusedFull;
+
+    [Fact]
+    public void Kills_equal_the_bills_accounted_for_at_every_moment_while_the_bot_plays_and_the_balance_is_spent()
+    {
+        // A small stack fills often, so bills also reach it while it is full; cheap prices keep the shop busy.
+        var game = new GameFixture(seed: 3, tune: t => t with
+        {
+            Mower = t.Mower with { OriginalStackMaxAmount = 4 },
+            Upgrades = ShopUpgrade.All.Aggregate(t.Upgrades, (u, upgrade) => upgrade.WithPrices(u, [3, 3, 3, 3])) with { GunPrice = 5, RocketLauncherPrice = 5 },
+        });
+        var bot = new AutoplayBot(game.Runtime);
+        var shop = game.Find(PanelBuilder.PurchaseManagerName).GetComponent<PurchaseManager>()!;
+        var area = game.Find(BuyAreaBuilder.AreaNamePrefix + "1").GetComponent<Unlock_Tile>()!;
+        int purchase = 0;
+
+        for (int frame = 0; frame < 150 * 60; frame++)
+        {
+            bot.Steer();
+            game.Frames(1);
+            if (frame % 30 != 0) continue;
+
+            var state = GameStateReader.Read(game.Game);
+            Assert.True(state.Kills == Accounted(state), $"at {state.Time:0.00} s: {state.Kills} kills, {Accounted(state)} bills accounted for ({state.ToJson()})");
+
+            // Every few seconds spend: an upgrade or a weapon in turn, or a short payment into a buy area.
+            if (frame % 300 != 0 || state.Balance < 5) continue;
+            switch (purchase++ % 4)
+            {
+                case 0: shop.TryToPurchaseGun(); shop.TryToPurchaseRL(); break;
+                case 1: ShopUpgrade.All[purchase % ShopUpgrade.All.Count].Buy(shop); break;
+                case 2: area.StartPaying(); break;
+                default: area.StopPaying(); break;
+            }
+        }
+
+        var end = GameStateReader.Read(game.Game);
+        Assert.True(end.Spent > 0, "the balance was spent");
+        Assert.True(end.Bills.RefusedFull > 0, "bills reached a full stack");
+        Assert.True(end.Kills > 50, $"{end.Kills} kills");
+        Assert.Equal(end.Kills, Accounted(end));
+    }
+}
