@@ -118,7 +118,7 @@ public sealed class NavMeshAgent : Component
             }
         }
 
-        currentVelocity = MoveTowards(currentVelocity, wanted, acceleration * dt);
+        currentVelocity = Steps.MoveTowards(currentVelocity, wanted, acceleration * dt);
         if (currentVelocity.LengthSquared() < 1e-10f)
         {
             currentVelocity = default;
@@ -152,11 +152,4 @@ public sealed class NavMeshAgent : Component
     }
 
     static Vector3 Flat(Vector3 v) => new(v.X, 0f, v.Z);
-
-    static Vector3 MoveTowards(Vector3 current, Vector3 target, float maxDelta)
-    {
-        var difference = target - current;
-        float length = difference.Length();
-        return length <= maxDelta || length == 0f ? target : current + difference * (maxDelta / length);
-    }
 }

@@ -17,7 +17,7 @@ public static class WindowLoop
         var runtime = session.Runtime;
         window.BeforeTick = _ =>
         {
-            RaylibInput.Fill(session.Input);
+            RaylibInput.Fill(session.Input, readPointer: runner is not { OwnsPointer: true });
             runner?.BeforeFrame();
         };
         window.AddOverlay((rt, w, h) => { if (paused) DrawPause(w, h); });
@@ -28,7 +28,7 @@ public static class WindowLoop
             if (Raylib.IsKeyPressed(KeyboardKey.Escape) && runner is null) paused = !paused;
             if (paused)
             {
-                RaylibInput.Fill(session.Input);
+                RaylibInput.Fill(session.Input, readPointer: runner is not { OwnsPointer: true });
                 window.Draw(runtime);
                 continue;
             }

@@ -17,21 +17,13 @@ public sealed class RaylibInput
         (Key.Escape, KeyboardKey.Escape), (Key.F11, KeyboardKey.F11), (Key.Space, KeyboardKey.Space), (Key.Enter, KeyboardKey.Enter),
     ];
 
-    public static void Fill(InputState state)
+    /// <summary>Reads the window's input; without <paramref name="readPointer"/> the pointer is left to whoever drives it (a script).</summary>
+    public static void Fill(InputState state, bool readPointer = true)
     {
         ArgumentNullException.ThrowIfNull(state);
         state.BeginFrame();
         state.SetScreenSize(Math.Max(1, Raylib.GetScreenWidth()), Math.Max(1, Raylib.GetScreenHeight()));
-
-        var position = Raylib.GetMousePosition();
-        state.MovePointer(position);
-        // A press and a release can both fall within one frame: take them in that order.
-        if (Raylib.IsMouseButtonPressed(MouseButton.Left) && !state.PointerDown) state.Press(position);
-        if (Raylib.IsMouseButtonReleased(MouseButton.Left) && state.PointerDown) state.Release();
-        // Edges can go missing while the window is out of focus; the held state is the truth.
-        bool down = Raylib.IsMouseButtonDown(MouseButton.Left);
-        if (down && !state.PointerDown) state.Press(position);
-        else if (!down && state.PointerDown) state.Release();
+        if (readPointer) FillPointer(state);
 
         foreach (var (key, raylibKey) in KeyMap) state.SetKey(key, Raylib.IsKeyDown(raylibKey));
 
@@ -41,5 +33,18 @@ public sealed class RaylibInput
             ? new Vector2(Raylib.GetGamepadAxisMovement(Gamepad, GamepadAxis.LeftX), -Raylib.GetGamepadAxisMovement(Gamepad, GamepadAxis.LeftY))
             : Vector2.Zero;
         state.SetGamepad(connected, stick);
+    }
+
+    static void FillPointer(InputState state)
+    {
+        var position = Raylib.GetMousePosition();
+        state.MovePointer(position);
+        // A press and a release can both fall within one frame: take them in that order.
+        if (Raylib.IsMouseButtonPressed(MouseButton.Left) && !state.PointerDown) state.Press(position);
+        if (Raylib.IsMouseButtonReleased(MouseButton.Left) && state.PointerDown) state.Release();
+        // Edges can go missing while the window is out of focus; the held state is the truth.
+        bool down = Raylib.IsMouseButtonDown(MouseButton.Left);
+        if (down && !state.PointerDown) state.Press(position);
+        else if (!down && state.PointerDown) state.Release();
     }
 }

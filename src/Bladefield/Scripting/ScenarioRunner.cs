@@ -2,6 +2,7 @@ using System.Globalization;
 using System.Numerics;
 using Bladefield.Bot;
 using Bladefield.Engine.Core;
+using Bladefield.Engine.Input;
 using Bladefield.Engine.UI;
 using Bladefield.Game.Content;
 using Bladefield.Game.Core.SharedData;
@@ -39,10 +40,15 @@ public sealed class ScenarioRunner
 
     public bool Finished { get; private set; }
 
+    /// <summary>True once the script has moved or pressed the pointer: from then on the window's mouse does not.</summary>
+    public bool OwnsPointer { get; private set; }
+
     /// <summary>0 when every command ran and every expectation held; 1 when one failed.</summary>
     public int ExitCode { get; private set; }
 
     double Now => game.Runtime.Clock.Time;
+
+    InputState Input => game.Runtime.Services.Get<InputState>();
 
     Joystick? Joystick => game.Runtime.Instances.Get<MowerController>()?.playerDrivingController.joystick;
 
@@ -97,6 +103,15 @@ public sealed class ScenarioRunner
                     bot?.Release();
                     bot = null;
                 }
+                return true;
+            case PointerCommand pointer:
+                OwnsPointer = true;
+                Input.MovePointer(new Vector2(pointer.X, pointer.Y));
+                return true;
+            case PointerButtonCommand pointerButton:
+                OwnsPointer = true;
+                if (pointerButton.Down && !Input.PointerDown) Input.Press(Input.PointerPosition);
+                else if (!pointerButton.Down && Input.PointerDown) Input.Release();
                 return true;
             case DumpCommand dump:
                 WriteState(dump.Path);

@@ -65,6 +65,15 @@ public sealed class ScenarioScript
             case "dump":
                 Expect(args, 1, 1, line, "dump FILE");
                 return new DumpCommand(line, args[0]);
+            case "pointer":
+                Expect(args, 2, 2, line, "pointer X Y");
+                return new PointerCommand(line, Number(args[0], line, "x"), Number(args[1], line, "y"));
+            case "pointer-down":
+                Expect(args, 0, 0, line, "pointer-down");
+                return new PointerButtonCommand(line, true);
+            case "pointer-up":
+                Expect(args, 0, 0, line, "pointer-up");
+                return new PointerButtonCommand(line, false);
             case "screenshot":
                 Expect(args, 1, 1, line, "screenshot FILE");
                 return new ScreenshotCommand(line, args[0]);

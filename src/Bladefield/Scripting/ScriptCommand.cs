@@ -20,6 +20,12 @@ public sealed record AutoplayCommand(int Line, bool On) : ScriptCommand(Line);
 
 public sealed record DumpCommand(int Line, string Path) : ScriptCommand(Line);
 
+/// <summary>Moves the pointer to window pixels (x right, y down from the top-left corner).</summary>
+public sealed record PointerCommand(int Line, float X, float Y) : ScriptCommand(Line);
+
+/// <summary>Presses the pointer where it is (<see cref="Down"/>) or lets it go.</summary>
+public sealed record PointerButtonCommand(int Line, bool Down) : ScriptCommand(Line);
+
 public sealed record ScreenshotCommand(int Line, string Path) : ScriptCommand(Line);
 
 public sealed record ExpectCommand(int Line, string Field, ExpectOperator Operator, ScriptValue Expected) : ScriptCommand(Line);

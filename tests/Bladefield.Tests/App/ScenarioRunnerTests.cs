@@ -39,4 +39,22 @@ public class ScenarioRunnerTests
         Assert.Single(game.Mower.stackedCash);
         Assert.Contains("line 1: screenshot skipped (no window)", output.ToString());
     }
+
+    [Fact]
+    public void A_scripted_press_and_release_on_a_button_clicks_it_through_the_pointer()
+    {
+        var game = new GameFixture().Frames(1);
+        var runner = new ScenarioRunner(ScenarioScript.Parse("pointer 124 124\npointer-down\nwait 0.1\npointer 126 120\npointer-up\nwait 0.1\n"), game.Game, TextWriter.Null);
+
+        while (!runner.Finished)
+        {
+            runner.BeforeFrame();
+            game.Frames(1);
+        }
+
+        Assert.True(runner.OwnsPointer);
+        Assert.False(game.Input.PointerDown);
+        Assert.Equal(new System.Numerics.Vector2(126f, 120f), game.Input.PointerPosition);
+        Assert.True(game.Find(Bladefield.Game.Content.Builders.LevelMapBuilder.PanelName).ActiveSelf);
+    }
 }

@@ -22,6 +22,9 @@ public class ScenarioScriptTests
             screenshot "shots/field one.png"
             expect mower.speed > 0
             expect levelComplete == false
+            pointer 640 360.5
+            pointer-down
+            pointer-up
             """);
 
         Assert.Collection(script.Commands,
@@ -41,7 +44,10 @@ public class ScenarioScriptTests
                 var e = Assert.IsType<ExpectCommand>(c);
                 Assert.Equal(("mower.speed", ExpectOperator.Greater, 0.0), (e.Field, e.Operator, e.Expected.Number));
             },
-            c => Assert.Equal(false, Assert.IsType<ExpectCommand>(c).Expected.Flag));
+            c => Assert.Equal(false, Assert.IsType<ExpectCommand>(c).Expected.Flag),
+            c => Assert.Equal(new PointerCommand(15, 640f, 360.5f), c),
+            c => Assert.Equal(new PointerButtonCommand(16, true), c),
+            c => Assert.Equal(new PointerButtonCommand(17, false), c));
     }
 
     [Theory]
@@ -55,6 +61,10 @@ public class ScenarioScriptTests
     [InlineData("autoplay maybe", 1, "autoplay takes 'on' or 'off', not 'maybe'")]
     [InlineData("wait 1\ndrive-to 1 2 3 4", 2, "expected 'drive-to NAME [T] or drive-to X Z [T]', got 4 arguments")]
     [InlineData("drive-to Bank 0", 1, "time limit 0 must be above 0")]
+    [InlineData("pointer 10", 1, "expected 'pointer X Y', got 1 argument")]
+    [InlineData("pointer left 10", 1, "x 'left' is not a number")]
+    [InlineData("pointer 10 NaN", 1, "y 'NaN' is not a number")]
+    [InlineData("pointer-down now", 1, "expected 'pointer-down', got 1 argument")]
     public void A_bad_line_names_its_number_and_the_reason(string text, int line, string reason)
     {
         var error = Assert.Throws<ScriptParseException>(() => ScenarioScript.Parse(text));
