@@ -1,5 +1,4 @@
 using System.Numerics;
-using Bladefield.Engine.Core;
 using Bladefield.Engine.Paths;
 using Bladefield.Tests.Support;
 
