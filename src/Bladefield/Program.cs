@@ -88,6 +88,11 @@ public static class Program
             if (runner is not null) runner.WriteState(path);
             else File.WriteAllText(path, GameStateReader.Read(session.Game).ToJson());
         }
+        if (options.ReportDir is { } report && session.Report is { } timeline)
+        {
+            timeline.Observe();
+            timeline.Write(report);
+        }
         // Closing tears the scene down, so that what its components keep for their destroy hooks
         // (bills still jumping to the bank) is saved.
         session.Runtime.Shutdown();

@@ -1,15 +1,22 @@
 using System.Numerics;
 using Bladefield.Engine.Core;
 using Bladefield.Engine.Physics;
+using Bladefield.Engine.UI;
+using Bladefield.Game.Content;
+using Bladefield.Game.Content.Builders;
+using Bladefield.Game.Core;
+using Bladefield.Game.Economy;
 using Bladefield.Game.Vehicle;
 using Bladefield.Game.Zombies;
 
 namespace Bladefield.Bot;
 
 /// <summary>
-/// Plays the cash loop through the player's own joystick: mows the nearest field that still has
-/// zombies, drives to the bank when the stack is full or the fields are cleared, waits there until
-/// the stack is empty, and goes out again.
+/// Plays the whole game through what a player has: the joystick and the visible buttons. It mows the
+/// nearest field that still has zombies (switched on or not), banks when the stack is full or the
+/// bank is nearer than any zombie, shops at the weapons shop with an empty stack (by the
+/// <see cref="ShoppingPolicy"/>), pays the buy areas, unlocks the next world once the level is
+/// complete and travels there through the level map. In the last world it keeps playing.
 /// </summary>
 public sealed class AutoplayBot
 {
@@ -17,24 +24,51 @@ public sealed class AutoplayBot
     public const float RethinkSeconds = 0.25f;
     /// <summary>How far past a field's edge its zombies may have wandered and still count as its own.</summary>
     public const float FieldMargin = 6f;
+    /// <summary>Close enough to a pad's centre to be well inside its trigger.</summary>
+    const float PadArrival = 0.8f;
+    /// <summary>Moving less than this in <see cref="StuckSeconds"/> while driving is being stuck.</summary>
+    const float StuckDistance = 0.6f;
+    const float StuckSeconds = 1.5f;
+    const float UnstickSeconds = 0.8f;
+    /// <summary>Purchases made in one visit to the shop before it closes the panel, however rich it is.</summary>
+    const int MaxPurchasesPerVisit = 20;
 
-    readonly EngineRuntime runtime;
+    readonly BladefieldGame game;
     readonly List<ZombieController> zombies = [];
     double nextThought;
     Vector3? target;
+    int sceneLoad = -1;
+    bool toughZombieSeen;
+    double? stackFillSeconds;
+    double tripStartedAt;
+    bool travelPending;
+    string? payingFor;
+    Vector3 stuckCheckFrom;
+    double stuckCheckAt;
+    double unstickUntil;
+    Vector3 unstickDirection;
+    float unstickSide = 1f;
 
-    public AutoplayBot(EngineRuntime runtime) => this.runtime = runtime;
+    public AutoplayBot(BladefieldGame game) => this.game = game;
 
     public AutoplayMode Mode { get; private set; } = AutoplayMode.Mowing;
+
+    /// <summary>The labels of the buttons the bot pressed, in order (its purchases among them).</summary>
+    public List<string> Presses { get; } = [];
+
+    EngineRuntime Runtime => game.Runtime;
+    double Now => Runtime.Clock.Time;
 
     /// <summary>Takes the wheel for one frame; call before each tick while the bot plays.</summary>
     public void Steer()
     {
-        if (runtime.Instances.Get<MowerController>() is not { } mower) return;
+        if (Runtime.Instances.Get<MowerController>() is not { } mower) return;
+        if (sceneLoad != Runtime.SceneLoads) NewScene(mower);
         var joystick = mower.playerDrivingController.joystick;
-        if (runtime.Clock.Time >= nextThought)
+        if (game.Assets.Tables.Values<bool>().TryGetValue(AssetNames.HittingToughZombie, out var tough) && tough) toughZombieSeen = true;
+        if (Now >= nextThought)
         {
-            nextThought = runtime.Clock.Time + RethinkSeconds;
+            nextThought = Now + RethinkSeconds;
             Think(mower);
         }
         if (target is not { } goal)
@@ -44,20 +78,34 @@ public sealed class AutoplayBot
         }
         var offset = goal - mower.Transform.Position;
         offset.Y = 0f;
-        if (offset.LengthSquared() < 0.25f)
+        float arrival = Mode is AutoplayMode.Mowing ? 0.5f : PadArrival;
+        if (offset.Length() < arrival)
         {
             joystick.SetOverride(0f, 0f);
             return;
         }
-        var direction = Vector3.Normalize(offset);
+        var direction = Now < unstickUntil ? unstickDirection : Vector3.Normalize(offset);
         joystick.SetOverride(direction.X, direction.Z);
     }
 
     /// <summary>Gives the wheel back.</summary>
     public void Release()
     {
-        runtime.Instances.Get<MowerController>()?.playerDrivingController.joystick.ClearOverride();
+        Runtime.Instances.Get<MowerController>()?.playerDrivingController.joystick.ClearOverride();
         target = null;
+    }
+
+    void NewScene(MowerController mower)
+    {
+        sceneLoad = Runtime.SceneLoads;
+        Mode = AutoplayMode.Mowing;
+        travelPending = false;
+        payingFor = null;
+        target = null;
+        stackFillSeconds = null;
+        tripStartedAt = Now;
+        stuckCheckFrom = mower.Transform.Position;
+        stuckCheckAt = Now;
     }
 
     void Think(MowerController mower)
@@ -65,74 +113,253 @@ public sealed class AutoplayBot
         int stacked = mower.stackedCash.Count;
         bool full = stacked >= mower.StackCapacity;
         var position = mower.Transform.Position;
-        var field = NearestFieldWithZombies(position);
+        CheckStuck(position);
+        if (full && Mode == AutoplayMode.Mowing) stackFillSeconds = Now - tripStartedAt;
+        UnlockWhenComplete();
 
-        Mode = Mode switch
+        switch (Mode)
         {
-            AutoplayMode.Mowing when full || (field is null && stacked > 0) => AutoplayMode.Returning,
-            AutoplayMode.Returning when InBank() => AutoplayMode.Stashing,
-            AutoplayMode.Stashing when stacked == 0 => AutoplayMode.Mowing,
-            AutoplayMode.Stashing when !InBank() => AutoplayMode.Returning,
-            _ => Mode,
-        };
+            case AutoplayMode.Mowing:
+                var zombie = NearestZombie(position);
+                bool bankNearer = zombie is not { } z || Vector3.Distance(position, z) > Vector3.Distance(position, BankPoint());
+                if (full || (stacked > 0 && (bankNearer || travelPending)))
+                {
+                    if (!full) stackFillSeconds = null;
+                    Mode = AutoplayMode.Returning;
+                    target = BankPoint();
+                }
+                else if (stacked == 0 && InHub(mower) && Errand() is { } errand) Start(errand);
+                else target = zombie;
+                break;
+            case AutoplayMode.Returning:
+                target = BankPoint();
+                if (InBank()) Mode = AutoplayMode.Stashing;
+                break;
+            case AutoplayMode.Stashing:
+                target = null;
+                if (!InBank()) Mode = AutoplayMode.Returning;
+                else if (stacked == 0) AfterStash();
+                break;
+            case AutoplayMode.Shopping:
+                Shop(mower);
+                break;
+            case AutoplayMode.Paying:
+                Pay();
+                break;
+            case AutoplayMode.Travelling:
+                Travel();
+                break;
+        }
+    }
 
+    /// <summary>Back at work with an empty stack: shop, pay an area, travel or go out mowing.</summary>
+    void AfterStash()
+    {
+        tripStartedAt = Now;
+        if (Errand() is { } errand) Start(errand);
+        else GoMowing();
+    }
+
+    void GoMowing()
+    {
+        Mode = AutoplayMode.Mowing;
+        tripStartedAt = Now;
+        target = null;
+    }
+
+    /// <summary>What to do in the hub with an empty stack, if anything: a purchase, an area or the trip to the next world.</summary>
+    AutoplayMode? Errand()
+    {
+        var choice = ShoppingPolicy.Choose(View());
+        if (choice is not null && BuyArea(choice) is { } area)
+        {
+            payingFor = area.Name;
+            return AutoplayMode.Paying;
+        }
+        if (choice is not null) return AutoplayMode.Shopping;
+        return travelPending ? AutoplayMode.Travelling : null;
+    }
+
+    void Start(AutoplayMode errand)
+    {
+        Mode = errand;
         target = Mode switch
         {
-            AutoplayMode.Returning => BankPoint(),
-            AutoplayMode.Stashing => null,
-            _ => field is null ? null : NearestZombieIn(field, position) ?? field.boxColl.Bounds.Center with { Y = 0 },
+            AutoplayMode.Shopping => ShopPoint(),
+            AutoplayMode.Paying => BuyArea(payingFor!)?.Transform.Position,
+            _ => null,
         };
     }
 
-    SpawnZombies? NearestFieldWithZombies(Vector3 from)
+    void Shop(MowerController mower)
+    {
+        if (mower.stackedCash.Count > 0)
+        {
+            Mode = AutoplayMode.Returning;
+            return;
+        }
+        if (Runtime.Scene.Find(PanelBuilder.UpgradePanelName) is not { ActiveInHierarchy: true })
+        {
+            target = ShopPoint();
+            return;
+        }
+        target = null;
+        for (int i = 0; i < MaxPurchasesPerVisit; i++)
+        {
+            var choice = ShoppingPolicy.Choose(View());
+            if (choice is null || BuyArea(choice) is not null || !Press(choice)) break;
+            if (choice == ShoppingPolicy.SawQuality) toughZombieSeen = false;
+            if (choice == ShoppingPolicy.Capacity) stackFillSeconds = null;
+        }
+        Press(PanelBuilder.CloseLabel);
+        NextErrand(except: AutoplayMode.Shopping);
+    }
+
+    /// <summary>Goes on to the next errand, unless it is the one just finished, else out mowing.</summary>
+    void NextErrand(AutoplayMode except)
+    {
+        if (Errand() is { } next && next != except) Start(next);
+        else GoMowing();
+    }
+
+    void Pay()
+    {
+        var area = payingFor is null ? null : BuyArea(payingFor);
+        if (area is null || area.alreadyPurchased || Balance() < 1)
+        {
+            payingFor = null;
+            NextErrand(except: AutoplayMode.Paying);
+            return;
+        }
+        target = area.Transform.Position;
+    }
+
+    void Travel()
+    {
+        int next = Int(AssetNames.CurrentLevel) + 1;
+        if (next >= LevelWorldsBuilder.WorldCount)
+        {
+            travelPending = false;
+            GoMowing();
+            return;
+        }
+        target = null;
+        if (UiButton.FindPressable(Runtime, LevelMapBuilder.IslandLabel(next)) is null) Press(LevelMapBuilder.OpenLabel);
+        // The island's button reloads the scene at the end of the frame; a locked one is not pressable.
+        if (!Press(LevelMapBuilder.IslandLabel(next)))
+        {
+            Press(PanelBuilder.CloseLabel);
+            travelPending = false;
+            GoMowing();
+        }
+    }
+
+    /// <summary>Presses the level-complete banner's unlock button while there is a world to unlock.</summary>
+    void UnlockWhenComplete()
+    {
+        if (travelPending || Int(AssetNames.CurrentLevel) + 1 >= LevelWorldsBuilder.WorldCount) return;
+        if (Press(LevelBuilder.UnlockLabel)) travelPending = true;
+    }
+
+    bool Press(string label)
+    {
+        if (UiButton.FindPressable(Runtime, label) is not { } button || !button.Click()) return false;
+        Presses.Add(label);
+        return true;
+    }
+
+    void CheckStuck(Vector3 position)
+    {
+        if (Now - stuckCheckAt < StuckSeconds) return;
+        bool driving = target is { } goal && Vector3.Distance(goal with { Y = 0 }, position with { Y = 0 }) > 2f;
+        if (driving && Vector3.Distance(stuckCheckFrom, position) < StuckDistance)
+        {
+            // Back off to one side for a moment, then steer at the target again.
+            var towards = Vector3.Normalize((target!.Value - position) with { Y = 0 });
+            unstickSide = -unstickSide;
+            float side = unstickSide;
+            unstickDirection = Vector3.Normalize(new Vector3(-towards.Z * side, 0, towards.X * side) - towards * 0.5f);
+            unstickUntil = Now + UnstickSeconds;
+        }
+        stuckCheckFrom = position;
+        stuckCheckAt = Now;
+    }
+
+    /// <summary>The nearest zombie of the nearest field that still has any; zombies outside every field count as their own field.</summary>
+    Vector3? NearestZombie(Vector3 here)
     {
         zombies.Clear();
-        foreach (var root in runtime.Scene.Roots) root.GetComponentsInChildren(zombies, includeInactive: false);
-        SpawnZombies? best = null;
+        foreach (var zombie in Runtime.Scene.FindAll<ZombieController>(includeInactive: true))
+            if (!zombie.IsDestroyed) zombies.Add(zombie);
+        if (zombies.Count == 0) return null;
+
+        Bounds? bestField = null;
         float bestDistance = float.MaxValue;
-        foreach (var field in runtime.Scene.FindAll<SpawnZombies>(includeInactive: false))
+        foreach (var field in Runtime.Scene.FindAll<SpawnZombies>(includeInactive: true))
         {
-            if (!HasZombies(field)) continue;
-            float d = Vector3.DistanceSquared(from, field.boxColl.Bounds.Center with { Y = from.Y });
-            if (d < bestDistance) { bestDistance = d; best = field; }
+            var area = Grown(field.boxColl.Bounds);
+            if (!zombies.Any(z => Inside(area, z.Transform.Position))) continue;
+            float d = Vector3.Distance(here with { Y = 0 }, Vector3.Clamp(here, area.Min, area.Max) with { Y = 0 });
+            if (d < bestDistance) { bestDistance = d; bestField = area; }
         }
-        return best;
-    }
 
-    bool HasZombies(SpawnZombies field)
-    {
-        var area = Grown(field.boxColl.Bounds);
-        foreach (var zombie in zombies)
-            if (area.Contains(zombie.Transform.Position with { Y = area.Center.Y })) return true;
-        return false;
-    }
-
-    Vector3? NearestZombieIn(SpawnZombies field, Vector3 from)
-    {
-        var area = Grown(field.boxColl.Bounds);
         Vector3? best = null;
-        float bestDistance = float.MaxValue;
+        float nearest = float.MaxValue;
         foreach (var zombie in zombies)
         {
             var p = zombie.Transform.Position;
-            if (!area.Contains(p with { Y = area.Center.Y })) continue;
-            float d = Vector3.DistanceSquared(from, p);
-            if (d < bestDistance) { bestDistance = d; best = p; }
+            if (bestField is { } field && !Inside(field, p)) continue;
+            float d = Vector3.DistanceSquared(here, p);
+            if (d < nearest) { nearest = d; best = p; }
         }
         return best;
     }
 
+    static bool Inside(Bounds area, Vector3 p) => p.X >= area.Min.X && p.X <= area.Max.X && p.Z >= area.Min.Z && p.Z <= area.Max.Z;
+
     static Bounds Grown(Bounds b) => new(b.Min - new Vector3(FieldMargin, 0, FieldMargin), b.Max + new Vector3(FieldMargin, 0, FieldMargin));
 
-    bool InBank() => runtime.Scene.FindAll<BankBuilding>(includeInactive: false).Any(bank => bank.stashingCash);
+    ShopView View()
+    {
+        var upgrades = game.Tuning.Upgrades;
+        var mower = Runtime.Instances.Get<MowerController>();
+        bool gun = mower?.gun.ActiveSelf ?? false, rl = mower?.rocketLauncher.ActiveSelf ?? false;
+        ShopOffer Upgrade(string label, string level, IReadOnlyList<int> prices, bool offered = true)
+        {
+            int l = Int(level);
+            return new(label, offered && l < prices.Count - 1 ? prices[l] : null);
+        }
+        List<ShopOffer> offers =
+        [
+            Upgrade("Buy Saw Quantity", AssetNames.SawQuantityLevel, upgrades.SawQuantityPrices),
+            Upgrade(ShoppingPolicy.SawQuality, AssetNames.SawQualityLevel, upgrades.SawQualityPrices),
+            Upgrade(ShoppingPolicy.Capacity, AssetNames.CarCapacityLevel, upgrades.CarCapacityPrices),
+            Upgrade("Buy Speed", AssetNames.CarSpeedLevel, upgrades.CarSpeedPrices),
+            new(ShoppingPolicy.Gun, gun ? null : upgrades.GunPrice),
+            Upgrade("Buy Gun Fire Rate", AssetNames.GunFireRateLevel, upgrades.GunFireRatePrices, gun),
+            Upgrade("Buy Gun Damage", AssetNames.GunDamageLevel, upgrades.GunDamagePrices, gun),
+            new(ShoppingPolicy.RocketLauncher, rl || !gun ? null : upgrades.RocketLauncherPrice),
+            Upgrade("Buy RL Damage", AssetNames.RLDamageLevel, upgrades.RLDamagePrices, rl),
+            Upgrade("Buy RL Boom Area", AssetNames.RLBoomAreaLevel, upgrades.RLBoomAreaPrices, rl),
+        ];
+        foreach (var area in Runtime.Scene.FindAll<Unlock_Tile>(includeInactive: false))
+            if (!area.alreadyPurchased) offers.Add(new(area.Name, area.value, IsBuyArea: true));
+        return new ShopView { Balance = Balance(), Offers = offers, ToughZombieSeen = toughZombieSeen, StackFillSeconds = stackFillSeconds };
+    }
 
-    Vector3? BankPoint() => runtime.Scene.FindAll<BankBuilding>(includeInactive: false).FirstOrDefault()?.Transform.Position;
-}
+    Unlock_Tile? BuyArea(string name) =>
+        Runtime.Scene.FindAll<Unlock_Tile>(includeInactive: false).FirstOrDefault(a => a.Name == name);
 
-/// <summary>What the bot is doing.</summary>
-public enum AutoplayMode
-{
-    Mowing,
-    Returning,
-    Stashing,
+    int Balance() => Int(AssetNames.CashInBank);
+
+    int Int(string name) => game.Assets.Tables.Values<int>().TryGetValue(name, out var v) ? v : 0;
+
+    bool InHub(MowerController mower) =>
+        game.Assets.Tables.Values<bool>().TryGetValue(AssetNames.InHubArea, out var inHub) ? inHub : Vector3.Distance(mower.Transform.Position, BankPoint()) < 20f;
+
+    bool InBank() => Runtime.Scene.FindAll<BankBuilding>(includeInactive: false).Any(bank => bank.stashingCash);
+
+    Vector3 BankPoint() => Runtime.Scene.FindAll<BankBuilding>(includeInactive: false).FirstOrDefault()?.Transform.Position ?? Vector3.Zero;
+
+    Vector3? ShopPoint() => Runtime.Scene.FindAll<WeaponsShop>(includeInactive: false).FirstOrDefault()?.Transform.Position;
 }

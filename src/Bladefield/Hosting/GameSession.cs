@@ -1,10 +1,13 @@
+using Bladefield.Bot;
 using Bladefield.Engine.Audio;
 using Bladefield.Engine.Core;
 using Bladefield.Engine.Input;
 using Bladefield.Engine.Services;
 using Bladefield.Engine.Storage;
 using Bladefield.Game.Content;
+using Bladefield.Game.Content.Builders;
 using Bladefield.Game.Content.Tuning;
+using Bladefield.Reporting;
 
 namespace Bladefield.Hosting;
 
@@ -23,6 +26,26 @@ public sealed class GameSession
     public InputState Input { get; }
     public IAudioBackend Audio { get; private init; } = null!;
 
+    /// <summary>The bot that plays from the start (<c>--autoplay</c>), until the player takes over.</summary>
+    public AutoplayBot? Bot { get; private set; }
+
+    /// <summary>The run's timeline (<c>--report</c>).</summary>
+    public TimelineRecorder? Report { get; private init; }
+
+    /// <summary>Before each tick: the timeline sees the last frame's outcome, then the bot steers.</summary>
+    public void BeforeTick()
+    {
+        Report?.Observe();
+        Bot?.Steer();
+    }
+
+    /// <summary>The player took the controls: the bot lets go for good.</summary>
+    public void HandBack()
+    {
+        Bot?.Release();
+        Bot = null;
+    }
+
     /// <summary>
     /// Builds the game over the save folder of <paramref name="options"/>. The audio backend and the
     /// haptics are the host's; everything else is the same in a window and headless.
@@ -39,6 +62,11 @@ public sealed class GameSession
         runtime.Services.Set(haptics);
         runtime.Services.Set<IAnalytics>(new JsonLinesAnalytics(folder, runtime.Log, TimeProvider.System));
         var game = new BladefieldGame(runtime, store, tuning);
-        return new GameSession(runtime, game, input) { Audio = backend };
+        return new GameSession(runtime, game, input)
+        {
+            Audio = backend,
+            Bot = options.Autoplay ? new AutoplayBot(game) : null,
+            Report = options.ReportDir is null ? null : new TimelineRecorder(game, LevelWorldsBuilder.WorldCount),
+        };
     }
 }

@@ -11,17 +11,32 @@ public static class HeadlessLoop
     /// <summary>Plays the script to its end, or runs <paramref name="seconds"/> of game time without one.</summary>
     public static int Run(GameSession session, ScenarioRunner? runner, float seconds)
     {
-        var stepper = new Stepper(session.Runtime, FrameTime);
         if (runner is null)
         {
-            stepper.Run(seconds);
+            Play(session, seconds);
             return 0;
         }
-        stepper.Until(() =>
+        new Stepper(session.Runtime, FrameTime).Until(() =>
         {
             runner.BeforeFrame();
-            return runner.Finished;
+            if (runner.Finished) return true;
+            session.BeforeTick();
+            return false;
         });
         return runner.ExitCode;
+    }
+
+    /// <summary>
+    /// Runs <paramref name="seconds"/> of game time, with the session's bot and timeline, or less once
+    /// <paramref name="stop"/> says so (asked before each frame).
+    /// </summary>
+    public static void Play(GameSession session, double seconds, Func<bool>? stop = null)
+    {
+        double end = session.Runtime.Clock.Time + seconds - Stepper.Tolerance;
+        new Stepper(session.Runtime, FrameTime).Until(() =>
+        {
+            session.BeforeTick();
+            return session.Runtime.Clock.Time >= end || stop?.Invoke() == true;
+        });
     }
 }

@@ -7,13 +7,16 @@ public sealed record LaunchOptions
 {
     public const string Usage = """
         usage: Bladefield [--headless] [--script FILE] [--state-out FILE] [--seed N] [--save-dir DIR]
-                          [--seconds S] [--bench-crowd N]
+                          [--seconds S] [--autoplay] [--report DIR] [--bench-crowd N]
           --headless        run without a window, as fast as possible, at a fixed 1/60 s frame
           --script FILE     run a scenario script (window or headless)
           --state-out FILE  write the game state as JSON at the end of the run
           --seed N          fix every random draw (default 1)
           --save-dir DIR    keep saved progress in DIR instead of the per-user folder
           --seconds S       headless without a script: how long to run (default 60)
+          --autoplay        the built-in bot plays from the start (in a window, any key, click or
+                            stick movement hands control back)
+          --report DIR      at the end of the run write timeline.csv, timeline.png and summary.json to DIR
           --bench-crowd N   fill the first field with N zombies, all in view, and print the frame rates
         """;
 
@@ -24,6 +27,8 @@ public sealed record LaunchOptions
     public string? SaveDir { get; init; }
     public float HeadlessSeconds { get; init; } = 60f;
     public int? BenchCrowd { get; init; }
+    public bool Autoplay { get; init; }
+    public string? ReportDir { get; init; }
 
     /// <summary>Reads the arguments; a wrong one throws with a message that names it.</summary>
     public static LaunchOptions Parse(IReadOnlyList<string> args)
@@ -40,6 +45,8 @@ public sealed record LaunchOptions
                 "--state-out" => options with { StateOutPath = Value() },
                 "--seed" => options with { Seed = ulong.TryParse(Value(), NumberStyles.None, CultureInfo.InvariantCulture, out var seed) ? seed : throw new ArgumentException($"--seed takes a whole number, not '{args[i]}'") },
                 "--save-dir" => options with { SaveDir = Value() },
+                "--autoplay" => options with { Autoplay = true },
+                "--report" => options with { ReportDir = Value() },
                 "--seconds" => options with { HeadlessSeconds = float.TryParse(Value(), NumberStyles.Float, CultureInfo.InvariantCulture, out var s) && s > 0 ? s : throw new ArgumentException($"--seconds takes a number above 0, not '{args[i]}'") },
                 "--bench-crowd" => options with { BenchCrowd = int.TryParse(Value(), NumberStyles.None, CultureInfo.InvariantCulture, out var n) && n > 0 ? n : throw new ArgumentException($"--bench-crowd takes a whole number above 0, not '{args[i]}'") },
                 _ => throw new ArgumentException($"unknown option '{arg}'"),

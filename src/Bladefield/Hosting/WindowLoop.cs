@@ -1,3 +1,4 @@
+using Bladefield.Bot;
 using Bladefield.Platform;
 using Bladefield.Rendering;
 using Bladefield.Scripting;
@@ -6,7 +7,8 @@ using Raylib_cs;
 namespace Bladefield.Hosting;
 
 /// <summary>
-/// Plays the game in the window: input before each tick, Escape pauses. With a script, game time
+/// Plays the game in the window: input before each tick, Escape pauses; a demo bot lets go as soon as
+/// the player touches a control. With a script, game time
 /// advances a fixed 1/60 s a frame, as headless, so a script behaves the same in both.
 /// </summary>
 public static class WindowLoop
@@ -18,7 +20,9 @@ public static class WindowLoop
         window.BeforeTick = _ =>
         {
             RaylibInput.Fill(session.Input, readPointer: runner is not { OwnsPointer: true });
+            if (session.Bot is not null && HandBackInput.PlayerTookOver(session.Input)) session.HandBack();
             runner?.BeforeFrame();
+            session.BeforeTick();
         };
         window.AddOverlay((rt, w, h) => { if (paused) DrawPause(w, h); });
 

@@ -97,7 +97,7 @@ public sealed class ScenarioRunner
             case SetCommand set:
                 return Set(set);
             case AutoplayCommand autoplay:
-                if (autoplay.On) bot ??= new AutoplayBot(game.Runtime);
+                if (autoplay.On) bot ??= new AutoplayBot(game);
                 else
                 {
                     bot?.Release();
