@@ -25,7 +25,7 @@ public sealed class BillAccountingTests
             Mower = t.Mower with { OriginalStackMaxAmount = 4 },
             Upgrades = ShopUpgrade.All.Aggregate(t.Upgrades, (u, upgrade) => upgrade.WithPrices(u, [3, 3, 3, 3])) with { GunPrice = 5, RocketLauncherPrice = 5 },
         });
-        var bot = new AutoplayBot(game.Runtime);
+        var bot = new AutoplayBot(game.Game);
         var shop = game.Find(PanelBuilder.PurchaseManagerName).GetComponent<PurchaseManager>()!;
         var area = game.Find(BuyAreaBuilder.AreaNamePrefix + "1").GetComponent<Unlock_Tile>()!;
         int purchase = 0;

@@ -38,6 +38,8 @@ public sealed class AutoplayRunTests : IDisposable
 
         var state = GameStateReader.Read(session.Game);
         Assert.True(state.LevelComplete);
+        Assert.True(state.Spent > 0, "the bot spent its balance");
+        Assert.Equal(state.Kills, state.Balance + state.Spent + state.Stacked + state.Bills.OnGround + state.Bills.Flying + state.Bills.Stashing + state.Bills.RefusedFull);
     }
 
     [Fact]
