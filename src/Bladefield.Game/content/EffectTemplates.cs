@@ -19,16 +19,6 @@ namespace Bladefield.Game.Content;
 /// </summary>
 public static class EffectTemplates
 {
-    /// <summary>Splat colours by zombie level: each level reads apart from its neighbours.</summary>
-    public static readonly Colour[] SplatColourByLevel =
-    [
-        new(0.40f, 0.78f, 0.22f),
-        new(0.78f, 0.76f, 0.18f),
-        new(0.96f, 0.52f, 0.12f),
-        new(0.58f, 0.26f, 0.80f),
-        new(0.62f, 0.06f, 0.10f),
-    ];
-
     static readonly Colour StashGreen = new(0.36f, 0.76f, 0.35f);
     static readonly Colour StashGold = new(1.00f, 0.82f, 0.20f);
     static readonly Colour Spark = new(1.00f, 0.95f, 0.65f);
@@ -53,8 +43,8 @@ public static class EffectTemplates
         {
             s.splatGround = splatGround;
             s.moneyPickup = moneyPickup;
-            s.zombieSplatByLevel = [.. SplatColourByLevel.Select((c, level) => ZombieSplat(runtime, level, c))];
-            s.zombieGroundSplatByLevel = [.. SplatColourByLevel.Select((c, level) => ZombieGroundSplat(runtime, level, c, decalMesh))];
+            s.zombieSplatByLevel = [.. ZombieLevels.Looks.Select((look, level) => ZombieSplat(runtime, level, look.Splat))];
+            s.zombieGroundSplatByLevel = [.. ZombieLevels.Looks.Select((look, level) => ZombieGroundSplat(runtime, level, look.Splat, decalMesh))];
             s.fatZombieExplosion = FatZombieBurst(runtime);
             s.fatZombieGroundSplat = AddBlot(runtime.Templates.Create("Fat Zombie Ground Splat"), decalMesh, Grime, 2.6f);
             s.fatZombieBombExplosion = Blast(runtime, "Fat Zombie Blast", 1.6f);

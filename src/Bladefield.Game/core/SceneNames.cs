@@ -1,8 +1,101 @@
 namespace Bladefield.Game.Core;
 
-/// <summary>Names of scene objects that code looks up (scripts and the bot rely on them too).</summary>
+/// <summary>
+/// Names of the scene objects, mount points, panels, templates and buttons that code looks up or
+/// that scripts, tests and the bot rely on. The builders name objects with these and the components
+/// find them by these, so a name is written once.
+/// </summary>
 public static class SceneNames
 {
+    // Scene objects
+    public const string Mower = "Mower";
+    public const string Bank = "Bank";
+    public const string WeaponsShop = "Weapons Shop";
+    public const string Garage = "Garage";
     /// <summary>The hub's marker that the back-to-hub pointer points at.</summary>
     public const string HubArrowTarget = "Hub Arrow Target";
+    public const string HubArea = "Hub Area";
+    public const string CashStashPoint = "Cash Stash Point";
+    public const string UpgradePlayerPos = "Upgrade Player Pos";
+    /// <summary>Followed by the field's number, counted outward from the hub ("Field 1", ...).</summary>
+    public const string FieldPrefix = "Field ";
+    /// <summary>Followed by the area's number ("Buy Area 1", ...).</summary>
+    public const string BuyAreaPrefix = "Buy Area ";
+    public const string IdleArcadeManager = "Idle Arcade Manager";
+    public const string PriceSign = "Price Sign";
+    public const string PriceFill = "Fill";
+    public const string Pad = "Pad";
+    public const string Fountain = "Fountain";
+    public const string Statue = "Statue";
+    public const string LevelSections = "Level Sections";
+    public const string HubSection = "Hub Section";
+    /// <summary>The child of a level section that holds its bills and zombies.</summary>
+    public const string SectionContainer = "Characters";
+    public const string SectionTrigger = "Section Trigger";
+    /// <summary>Followed by the world's number ("World 1", ...): the world templates' names.</summary>
+    public const string WorldPrefix = "World ";
+    public const string LevelSpawner = "Level Spawner";
+    public const string SoundManager = "Sound Manager";
+    public const string ZombieAmbience = "Zombie Ambience";
+    public const string HapticsController = "Haptics Controller";
+    public const string PurchaseManager = "Purchase Manager";
+    public const string FootageConsole = "Footage Console";
+    public const string FancyOutlines = "Fancy Outlines";
+    public const string GameplayCamera = "Gameplay Camera";
+    public const string ShopCamera = "Shop Camera";
+
+    // Mount points: children that a component finds under its object
+    /// <summary>On each mower body: where the saws sit.</summary>
+    public const string SawPos = "Saw Pos";
+    /// <summary>On each mower body: where the gun sits.</summary>
+    public const string GunPos = "Gun Pos";
+    /// <summary>On each mower body: where the rocket launcher sits, and which way it faces.</summary>
+    public const string RLPos = "RL Pos";
+    /// <summary>On each mower body: the first column of the bill stack, with the other columns under it.</summary>
+    public const string MoneyStacks = "Money Stacks";
+    public const string GunRange = "Gun Range";
+    public const string GunPivot = "Gun Pivot";
+    public const string LauncherPivot = "Launcher Pivot";
+    /// <summary>Under each weapon look: where its shots leave the barrel.</summary>
+    public const string BulletSpawnPos = "Bullet Spawn Pos";
+    public const string FrontDetector = "Front Detector";
+    public const string SawSpin = "Saw Spin";
+
+    // Panels
+    public const string UpgradePanel = "Upgrade Panel";
+    public const string StashCashFirstMessage = "Stash Cash First Message";
+    public const string LevelCompleteBanner = "Level Complete Banner";
+    public const string LevelMapPanel = "Level Map Panel";
+    /// <summary>Followed by the world's number: the level map's islands and their buttons ("Island 1", ...).</summary>
+    public const string IslandPrefix = "Island ";
+    public const string IslandShine = "Shine";
+
+    // Templates
+    public const string MoneyPickup = "Money Pickup";
+    public const string MoneyPickupPuff = "Money Pickup Puff";
+    public const string Bullet = "Bullet";
+    public const string Rocket = "Rocket";
+    public const string SoundEffect = "SFX";
+
+    // Button labels (scripts press buttons by these)
+    public const string CloseLabel = "Close";
+    public const string BuyGunLabel = "Buy Gun";
+    public const string BuyRocketLauncherLabel = "Buy Rocket Launcher";
+    public const string UnlockNextWorldLabel = "Unlock Next World";
+    public const string LevelMapLabel = "Level Map";
+
+    /// <summary>The field numbered <paramref name="number"/> (from 1, outward from the hub).</summary>
+    public static string Field(int number) => FieldPrefix + number;
+
+    /// <summary>The buy area numbered <paramref name="number"/> (from 1).</summary>
+    public static string BuyArea(int number) => BuyAreaPrefix + number;
+
+    /// <summary>The world template of the 0-based level <paramref name="index"/>.</summary>
+    public static string World(int index) => WorldPrefix + (index + 1);
+
+    /// <summary>The level map's island (and its button label) for the 0-based level <paramref name="levelNum"/>.</summary>
+    public static string Island(int levelNum) => IslandPrefix + (levelNum + 1);
+
+    /// <summary>The pad in front of a hub building that the mower drives onto.</summary>
+    public static string DriveInPad(string building) => building + " Pad";
 }

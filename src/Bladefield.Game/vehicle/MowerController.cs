@@ -133,15 +133,15 @@ public sealed class MowerController : Component
         active.SetActive(true);
         var bodyTransform = active.Transform;
 
-        saws.Transform.Position = Child(bodyTransform, "Saw Pos").Position;
-        gun.Transform.Position = Child(bodyTransform, "Gun Pos").Position;
-        var rlPos = Child(bodyTransform, "RL Pos");
+        saws.Transform.Position = Child(bodyTransform, SceneNames.SawPos).Position;
+        gun.Transform.Position = Child(bodyTransform, SceneNames.GunPos).Position;
+        var rlPos = Child(bodyTransform, SceneNames.RLPos);
         rocketLauncher.Transform.Position = rlPos.Position;
         rocketLauncher.Transform.Rotation = rlPos.Rotation;
 
         stickmanAnim.OverrideSet = playerAnimatorsPerLevel[level];
 
-        moneyStacksContainer = Child(bodyTransform, "Money Stacks");
+        moneyStacksContainer = Child(bodyTransform, SceneNames.MoneyStacks);
         var columns = new List<Transform>();
         moneyStacksContainer.CollectDepthFirst(columns, includeInactive: false);
         moneyStacks = columns.ToArray();

@@ -2,6 +2,7 @@ using System.Numerics;
 using Bladefield.Engine.Core;
 using Bladefield.Engine.Timing;
 using Bladefield.Engine.Tweening;
+using Bladefield.Game.Core;
 using Bladefield.Game.Core.SharedData;
 using Bladefield.Game.Feedback;
 
@@ -17,7 +18,6 @@ public class GunController : Component
 {
     public const float BulletSpeed = 70f;
     public const float RestSwingSeconds = 0.2f;
-    public const string BulletSpawnPosName = "Bullet Spawn Pos";
 
     public IntScriptableData fireRateLevel = null!;
     public IntScriptableData fireDamageLevel = null!;
@@ -45,8 +45,8 @@ public class GunController : Component
         foreach (var look in gunVisuals) look.SetActive(false);
         var active = gunVisuals[fireDamageLevel.Value];
         active.SetActive(true);
-        spawnPos = active.Transform.Find(BulletSpawnPosName)
-            ?? throw new InvalidOperationException($"The look \"{active.Name}\" has no \"{BulletSpawnPosName}\".");
+        spawnPos = active.Transform.Find(SceneNames.BulletSpawnPos)
+            ?? throw new InvalidOperationException($"The look \"{active.Name}\" has no \"{SceneNames.BulletSpawnPos}\".");
     }
 
     protected virtual IEnumerator<Wait> Shoot()

@@ -2,7 +2,6 @@ using Bladefield.Engine.Core;
 using Bladefield.Engine.Services;
 using Bladefield.Engine.Storage;
 using Bladefield.Game.Content;
-using Bladefield.Game.Content.Builders;
 using Bladefield.Game.Core;
 using Bladefield.Game.Core.SharedData;
 using Bladefield.Game.Economy;
@@ -95,7 +94,7 @@ public static class GameStateReader
     }
 
     static string OpenPanel(EngineRuntime runtime) =>
-        runtime.Scene.Find(PanelBuilder.UpgradePanelName) is { ActiveInHierarchy: true } ? PanelBuilder.UpgradePanelName : "";
+        runtime.Scene.Find(SceneNames.UpgradePanel) is { ActiveInHierarchy: true } ? SceneNames.UpgradePanel : "";
 
     // Reads through the tables, so that a value nobody has written yet reads as its kind's default.
     static int Int(DataAssets assets, string name) =>

@@ -19,13 +19,6 @@ namespace Bladefield.Game.Content.Builders;
 /// </summary>
 public static class BuyAreaBuilder
 {
-    public const string AreaNamePrefix = "Buy Area ";
-    public const string ManagerName = "Idle Arcade Manager";
-    public const string SignName = "Price Sign";
-    public const string FillName = "Fill";
-    public const string PadName = "Pad";
-    public const string FountainName = "Fountain";
-    public const string StatueName = "Statue";
     public const float PadSide = 5f;
     const float TriggerHeight = 3f;
     const float BarLength = 4f;
@@ -42,8 +35,8 @@ public static class BuyAreaBuilder
     /// <summary>Each area: where its pad lies and what stands behind it once bought.</summary>
     static readonly (Vector3 Pad, string Unlocks, Func<Mesh> Look, Vector3 Footprint)[] Areas =
     [
-        (new Vector3(6f, 0f, -14f), FountainName, FountainMesh, new Vector3(4f, 1.2f, 4f)),
-        (new Vector3(15f, 0f, -14f), StatueName, StatueMesh, new Vector3(2f, 4f, 2f)),
+        (new Vector3(6f, 0f, -14f), SceneNames.Fountain, FountainMesh, new Vector3(4f, 1.2f, 4f)),
+        (new Vector3(15f, 0f, -14f), SceneNames.Statue, StatueMesh, new Vector3(2f, 4f, 2f)),
     ];
 
     /// <summary>How far south of its pad an area's unlocked object stands.</summary>
@@ -64,15 +57,15 @@ public static class BuyAreaBuilder
             Area(root.Transform, i + 1, tuning.BuyAreas.Prices[i], pad, Unlocked(root.Transform, unlocks, pad, look(), footprint), bank, spent, burst, payParticle);
         }
 
-        var manager = new GameObject(runtime, ManagerName).AddComponent<IdleArcadeManager>(m => m.cashCollected = bank);
+        var manager = new GameObject(runtime, SceneNames.IdleArcadeManager).AddComponent<IdleArcadeManager>(m => m.cashCollected = bank);
         manager.AddIdentifiersToAllBuySections();
     }
 
     static void Area(Transform root, int number, int price, Vector3 at, GameObject unlockObject, IntScriptableData bank, IntScriptableData spent, GameObject burst, GameObject payParticle)
     {
-        var area = new GameObject($"{AreaNamePrefix}{number}", root);
+        var area = new GameObject(SceneNames.BuyArea(number), root);
         area.Transform.Position = at;
-        var padLook = new GameObject(PadName, area.Transform);
+        var padLook = new GameObject(SceneNames.Pad, area.Transform);
         padLook.AddComponent<MeshRenderer>(r => { r.mesh = PadMesh(); r.sharedMaterials = [new Material("Buy Area Pad", Colour.White)]; });
         area.AddComponent<BoxCollider>(b =>
         {
@@ -81,14 +74,14 @@ public static class BuyAreaBuilder
             b.size = new Vector3(PadSide - 1f, TriggerHeight, PadSide - 1f);
         });
 
-        var sign = new GameObject(SignName, area.Transform);
+        var sign = new GameObject(SceneNames.PriceSign, area.Transform);
         var label = sign.AddComponent<WorldLabel>(l =>
         {
             l.offset = new Vector3(0f, LabelHeight, 0f);
             l.fontSize = 40f;
             l.outline = true;
         });
-        var fill = new GameObject(FillName, sign.Transform);
+        var fill = new GameObject(SceneNames.PriceFill, sign.Transform);
         var image = fill.AddComponent<UiImage>(im => { im.filled = true; im.fillMethod = UiFillMethod.Horizontal; im.fillAmount = 0f; im.colour = BarFill; });
         fill.Transform.LocalPosition = new Vector3(-BarLength * 0.5f, 0.03f, PadSide * 0.5f - 0.4f);
         fill.AddComponent<MeshRenderer>(r => { r.mesh = BarMesh("Buy Area Bar Back", BarBack); r.sharedMaterials = [new Material("Buy Area Bar", Colour.White)]; });
@@ -141,13 +134,13 @@ public static class BuyAreaBuilder
         .Cylinder(new Vector3(0f, 1.1f, 0f), 0.3f, 1.2f, 8, Stone)
         .Frustum(new Vector3(0f, 1.8f, 0f), 0.4f, 0.9f, 0.3f, 12, Stone)
         .Sphere(new Vector3(0f, 2.1f, 0f), 0.35f, 6, 8, Water)
-        .Build(FountainName);
+        .Build(SceneNames.Fountain);
 
     static Mesh StatueMesh() => new MeshBuilder()
         .Box(new Vector3(0f, 0.6f, 0f), new Vector3(1.8f, 1.2f, 1.8f), Stone)
         .Ellipsoid(new Vector3(0f, 2.1f, 0f), new Vector3(0.45f, 0.9f, 0.35f), 6, 8, Bronze)
         .Sphere(new Vector3(0f, 3.3f, 0f), 0.35f, 6, 8, Bronze)
-        .Build(StatueName);
+        .Build(SceneNames.Statue);
 
     /// <summary>The golden burst where a bought object appears.</summary>
     static GameObject Burst(EngineRuntime runtime)

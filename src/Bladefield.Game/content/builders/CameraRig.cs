@@ -17,8 +17,6 @@ namespace Bladefield.Game.Content.Builders;
 /// </summary>
 public static class CameraRig
 {
-    public const string GameplayCameraName = "Gameplay Camera";
-    public const string ShopCameraName = "Shop Camera";
 
     static readonly Colour Sky = new(0.58f, 0.80f, 0.93f);
 
@@ -36,9 +34,9 @@ public static class CameraRig
         {
             // Each capacity level backs the view off a little further.
             float back = level * 1.6f;
-            gameplay[level] = Following(rig.Transform, $"{GameplayCameraName} {level + 1}", mower, new Vector3(0f, 21f + back * 1.5f, -13f - back), new Vector3(0f, 0f, 2.5f));
+            gameplay[level] = Following(rig.Transform, $"{SceneNames.GameplayCamera} {level + 1}", mower, new Vector3(0f, 21f + back * 1.5f, -13f - back), new Vector3(0f, 0f, 2.5f));
             // In the shop the mower is parked facing the shop: look at it from its side, closer in.
-            shop[level] = Following(rig.Transform, $"{ShopCameraName} {level + 1}", mower, new Vector3(-7f - back, 9f + back, -7f - back), new Vector3(0f, 1f, 0f));
+            shop[level] = Following(rig.Transform, $"{SceneNames.ShopCamera} {level + 1}", mower, new Vector3(-7f - back, 9f + back, -7f - back), new Vector3(0f, 1f, 0f));
         }
 
         var fields = tuning.Zombies.Fields;

@@ -19,7 +19,6 @@ namespace Bladefield.Game.Content.Builders;
 /// </summary>
 public static class FieldBuilder
 {
-    public const string FieldNamePrefix = "Field ";
     const float RailHeight = 0.28f;
     const float RailThickness = 0.16f;
     const float PostSpacing = 4f;
@@ -27,13 +26,11 @@ public static class FieldBuilder
     const float GapWidth = 12f;
     const float GroundLift = 0.012f;
 
-    public static string FieldName(int number) => FieldNamePrefix + number;
-
     /// <summary>Builds field <paramref name="number"/> (from 1) under <paramref name="parent"/>, spawning <paramref name="zombie"/> and now and then <paramref name="fatZombie"/>.</summary>
     public static SpawnZombies Build(Transform parent, int number, FieldTuning field, GameObject zombie, GameObject fatZombie, Colour grassTint, DataAssets assets, FieldMeshes meshes)
     {
         float width = field.MaxX - field.MinX, depth = field.MaxZ - field.MinZ;
-        var go = new GameObject(FieldName(number), parent);
+        var go = new GameObject(SceneNames.Field(number), parent);
         go.Transform.Position = new Vector3((field.MinX + field.MaxX) * 0.5f, 0f, (field.MinZ + field.MaxZ) * 0.5f);
 
         // Only a measure of the area: it takes no part in contacts.

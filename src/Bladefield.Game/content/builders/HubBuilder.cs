@@ -15,26 +15,24 @@ namespace Bladefield.Game.Content.Builders;
 /// </summary>
 public static class HubBuilder
 {
-    public const string StashPointName = "Cash Stash Point";
-    public const string ParkingName = "Upgrade Player Pos";
     const float TriggerHeight = 3f;
     /// <summary>Inside the painted pad, so that the mower is well onto it before it counts as in.</summary>
     const float TriggerSide = HubMeshes.PadSize - 2f;
 
     public static void Build(HubLayout hub, GameTuning tuning, DataAssets assets)
     {
-        var bankPad = DriveIn(hub.Bank, WorldBuilder.BankName);
+        var bankPad = DriveIn(hub.Bank, SceneNames.Bank);
         // Bills land in the doorway, in front of the building's face.
-        var stashPoint = hub.Bank.Transform.AddPoint(StashPointName, new Vector3(0f, 1f, HubMeshes.BuildingSize.Z * 0.5f + 0.3f));
+        var stashPoint = hub.Bank.Transform.AddPoint(SceneNames.CashStashPoint, new Vector3(0f, 1f, HubMeshes.BuildingSize.Z * 0.5f + 0.3f));
         bankPad.AddComponent<BankBuilding>(b =>
         {
             b.cashStashPos = stashPoint;
             b.ticToStashCash = tuning.World.BankTickSeconds;
         });
 
-        var shopPad = DriveIn(hub.WeaponsShop, WorldBuilder.WeaponsShopName);
+        var shopPad = DriveIn(hub.WeaponsShop, SceneNames.WeaponsShop);
         // Parked on the pad, facing the shop, so the camera looks past the mower into the shop.
-        var parking = shopPad.Transform.AddPoint(ParkingName, Vector3.Zero);
+        var parking = shopPad.Transform.AddPoint(SceneNames.UpgradePlayerPos, Vector3.Zero);
         parking.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.PI);
         shopPad.AddComponent<WeaponsShop>(s =>
         {
@@ -52,7 +50,7 @@ public static class HubBuilder
     /// <summary>The building's pad, given a trigger volume that the mower drives into.</summary>
     static GameObject DriveIn(GameObject building, string name)
     {
-        var pad = building.Transform.Find($"{name} Pad")?.GameObject
+        var pad = building.Transform.Find(SceneNames.DriveInPad(name))?.GameObject
             ?? throw new InvalidOperationException($"The building '{name}' has no drive-in pad.");
         pad.AddComponent<BoxCollider>(b =>
         {

@@ -14,8 +14,6 @@ namespace Bladefield.Game.Content.Builders;
 /// </summary>
 public static class LevelBuilder
 {
-    public const string UnlockLabel = "Unlock Next World";
-    public const string BannerName = "Level Complete Banner";
 
     static readonly Colour ProgressColour = new(0.95f, 0.62f, 0.2f);
     static readonly Colour UnlockColour = new(0.3f, 0.72f, 0.35f);
@@ -56,18 +54,18 @@ public static class LevelBuilder
     /// <summary>Shown when the level is complete; its button unlocks the next world and puts it away.</summary>
     static void Banner(Hud hud, DataAssets assets, LevelManager level)
     {
-        var banner = new GameObject(BannerName, hud.Canvas.Transform);
+        var banner = new GameObject(SceneNames.LevelCompleteBanner, hud.Canvas.Transform);
         banner.AddComponent<UiElement>(e => e.Anchor(new Vector2(0.5f, 0.5f), new Vector2(0, -150), new Vector2(520, 170)));
         banner.AddComponent<UiImage>(i => { i.shape = UiShape.RoundedRectangle; i.colour = HudBuilder.PanelColour; });
         var title = new GameObject("Level Complete Title", banner.Transform);
         title.AddComponent<UiElement>(e => e.Anchor(new Vector2(0.5f, 0), new Vector2(0, 18), new Vector2(480, 56)));
         title.AddComponent<UiText>(t => { t.text = "Level complete!"; t.fontSize = 44; t.outline = true; t.colour = new Colour(1f, 0.85f, 0.3f); });
-        var unlock = new GameObject(UnlockLabel, banner.Transform);
+        var unlock = new GameObject(SceneNames.UnlockNextWorldLabel, banner.Transform);
         unlock.AddComponent<UiElement>(e => e.Anchor(new Vector2(0.5f, 1), new Vector2(0, -20), new Vector2(300, 62)));
         unlock.AddComponent<UiImage>(i => { i.shape = UiShape.RoundedRectangle; i.colour = UnlockColour; });
         unlock.AddComponent<UiButton>(b =>
         {
-            b.label = UnlockLabel;
+            b.label = SceneNames.UnlockNextWorldLabel;
             b.onClick.Add(level.UnlockedNewWorld);
             b.onClick.Add(() => banner.SetActive(false));
         });

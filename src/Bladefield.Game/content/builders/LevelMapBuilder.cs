@@ -14,10 +14,6 @@ namespace Bladefield.Game.Content.Builders;
 /// </summary>
 public static class LevelMapBuilder
 {
-    public const string OpenLabel = "Level Map";
-    public const string PanelName = "Level Map Panel";
-    public const string IslandPrefix = "Island ";
-    public const string ShineName = "Shine";
 
     public static readonly Colour LockedColour = new(0.35f, 0.37f, 0.40f);
     static readonly Colour IslandColour = new(0.36f, 0.70f, 0.34f);
@@ -27,18 +23,16 @@ public static class LevelMapBuilder
 
     const float IslandSize = 190f, IslandSpacing = 250f;
 
-    public static string IslandLabel(int levelNum) => IslandPrefix + (levelNum + 1);
-
     public static void Build(Hud hud, DataAssets assets, int worldCount)
     {
         var canvas = hud.Canvas.Transform;
-        var panel = new GameObject(PanelName, canvas);
+        var panel = new GameObject(SceneNames.LevelMapPanel, canvas);
         float width = worldCount * IslandSpacing + 80f;
         panel.AddComponent<UiElement>(e => e.Anchor(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(width, 400f)));
         panel.AddComponent<UiImage>(i => { i.shape = UiShape.RoundedRectangle; i.colour = MapColour; });
         var title = new GameObject("Title", panel.Transform);
         title.AddComponent<UiElement>(e => e.Anchor(new Vector2(0.5f, 0f), new Vector2(0, 12), new Vector2(500, 56)));
-        title.AddComponent<UiText>(t => { t.text = OpenLabel; t.fontSize = 46; t.outline = true; });
+        title.AddComponent<UiText>(t => { t.text = SceneNames.LevelMapLabel; t.fontSize = 46; t.outline = true; });
 
         var unlocked = UnlockedCount(panel.Transform, assets);
         var islands = new LevelMapController[worldCount];
@@ -48,17 +42,17 @@ public static class LevelMapBuilder
             islands[level] = Island(panel.Transform, assets, level, new Vector2(x, 10f));
         }
 
-        var close = new GameObject(PanelBuilder.CloseLabel, panel.Transform);
+        var close = new GameObject(SceneNames.CloseLabel, panel.Transform);
         close.AddComponent<UiElement>(e => e.Anchor(new Vector2(0.5f, 1f), new Vector2(0, -18), new Vector2(220, 58)));
         close.AddComponent<UiImage>(i => { i.shape = UiShape.RoundedRectangle; i.colour = CloseColour; });
-        close.AddComponent<UiButton>(b => { b.label = PanelBuilder.CloseLabel; b.onClick.Add(() => panel.SetActive(false)); });
+        close.AddComponent<UiButton>(b => { b.label = SceneNames.CloseLabel; b.onClick.Add(() => panel.SetActive(false)); });
 
-        var open = new GameObject(OpenLabel, canvas);
+        var open = new GameObject(SceneNames.LevelMapLabel, canvas);
         open.AddComponent<UiElement>(e => e.Anchor(new Vector2(0, 0), new Vector2(24, 96), new Vector2(200, 56)));
         open.AddComponent<UiImage>(i => { i.shape = UiShape.RoundedRectangle; i.colour = HudBuilder.PanelColour; });
         open.AddComponent<UiButton>(b =>
         {
-            b.label = OpenLabel;
+            b.label = SceneNames.LevelMapLabel;
             b.onClick.Add(() => panel.SetActive(true));
             b.onClick.Add(unlocked.UpdateText);
             foreach (var island in islands) b.onClick.Add(island.SetLevelLocked);
@@ -80,9 +74,9 @@ public static class LevelMapBuilder
 
     static LevelMapController Island(Transform panel, DataAssets assets, int level, Vector2 position)
     {
-        var island = new GameObject(IslandLabel(level), panel);
+        var island = new GameObject(SceneNames.Island(level), panel);
         island.AddComponent<UiElement>(e => e.Anchor(new Vector2(0.5f, 0.5f), position, new Vector2(IslandSize, IslandSize)));
-        var shine = new GameObject(ShineName, island.Transform);
+        var shine = new GameObject(SceneNames.IslandShine, island.Transform);
         shine.AddComponent<UiElement>(e => e.Stretch(-10));
         var shineImage = shine.AddComponent<UiImage>(i => { i.shape = UiShape.Circle; i.colour = ShineColour; });
         var ground = new GameObject("Island Ground", island.Transform);
@@ -91,9 +85,9 @@ public static class LevelMapBuilder
         // The island's own caption would be drawn under its ground: show the name on a child above it.
         var name = new GameObject("Island Name", island.Transform);
         name.AddComponent<UiElement>(e => e.Stretch());
-        name.AddComponent<UiText>(t => { t.text = IslandLabel(level); t.fontSize = 30; t.outline = true; });
+        name.AddComponent<UiText>(t => { t.text = SceneNames.Island(level); t.fontSize = 30; t.outline = true; });
         island.AddComponent<UiImage>(i => i.colour = Colour.Clear);
-        var button = island.AddComponent<UiButton>(b => b.label = IslandLabel(level));
+        var button = island.AddComponent<UiButton>(b => b.label = SceneNames.Island(level));
         var controller = island.AddComponent<LevelMapController>(c =>
         {
             c.levelIslandImage = image;

@@ -2,6 +2,7 @@ using System.Numerics;
 using Bladefield.Engine.Core;
 using Bladefield.Engine.Physics;
 using Bladefield.Game.Content.Tuning;
+using Bladefield.Game.Core;
 using Bladefield.Game.Vehicle;
 using Bladefield.Game.Zombies;
 
@@ -15,24 +16,20 @@ namespace Bladefield.Game.Content.Builders;
 /// </summary>
 public static class LevelSectionsBuilder
 {
-    public const string RootName = "Level Sections";
-    public const string HubSectionName = "Hub Section";
-    public const string ContainerName = "Characters";
-    public const string TriggerName = "Section Trigger";
     const float TriggerHeight = 6f;
 
     /// <summary>The registry and the hub's section; the fields come with the world.</summary>
     public static LevelSections Build(EngineRuntime runtime, GameTuning tuning)
     {
         var world = tuning.World;
-        var root = new GameObject(runtime, RootName);
+        var root = new GameObject(runtime, SceneNames.LevelSections);
         var registry = root.AddComponent<LevelSections>();
 
         float hubNorth = WorldBuilder.HubCentre.Z + world.HubRadius;
         float hubDepth = hubNorth + world.SouthEdge;
-        var hub = new GameObject(HubSectionName, root.Transform);
+        var hub = new GameObject(SceneNames.HubSection, root.Transform);
         hub.Transform.Position = new Vector3(0f, 0f, hubNorth - hubDepth * 0.5f);
-        var hubContainer = new GameObject(ContainerName, hub.Transform);
+        var hubContainer = new GameObject(SceneNames.SectionContainer, hub.Transform);
         AddSection(hub, hubContainer.Transform, new Vector2(world.HalfWidth * 2f, hubDepth), tuning.Sections);
         return registry;
     }
@@ -47,7 +44,7 @@ public static class LevelSectionsBuilder
     /// <summary>Makes <paramref name="section"/> a level section around <paramref name="container"/>, its trigger covering <paramref name="ground"/> (width along x, depth along z).</summary>
     public static LevelSection AddSection(GameObject section, Transform container, Vector2 ground, SectionTuning tuning)
     {
-        var trigger = new GameObject(TriggerName, section.Transform);
+        var trigger = new GameObject(SceneNames.SectionTrigger, section.Transform);
         trigger.AddComponent<BoxCollider>(b =>
         {
             b.isTrigger = true;

@@ -15,8 +15,6 @@ namespace Bladefield.Game.Content.Builders;
 /// </summary>
 public static class LevelWorldsBuilder
 {
-    public const string WorldNamePrefix = "World ";
-    public const string SpawnerName = "Level Spawner";
 
     /// <summary>The grass tint of each world; the first keeps the fields' own colours.</summary>
     static readonly Colour[] GrassTints =
@@ -28,10 +26,8 @@ public static class LevelWorldsBuilder
 
     public static int WorldCount => GrassTints.Length;
 
-    public static string WorldName(int index) => WorldNamePrefix + (index + 1);
-
     /// <summary>The zombie level of a field in world <paramref name="index"/> (from 0): each world raises it by one, up to the toughest.</summary>
-    public static int ZombieLevel(FieldTuning field, int index) => Math.Min(field.ZombieLevel + index, FieldTuning.MaxZombieLevel);
+    public static int ZombieLevel(FieldTuning field, int index) => Math.Min(field.ZombieLevel + index, ZombieLevels.Toughest);
 
     /// <summary>Call after the zombie templates are stored.</summary>
     public static LevelSpawner Build(EngineRuntime runtime, GameTuning tuning, DataAssets assets, GameMeshes meshes)
@@ -40,9 +36,9 @@ public static class LevelWorldsBuilder
         for (int i = 0; i < WorldCount; i++)
         {
             World(runtime, tuning, assets, meshes, i);
-            levels[i] = assets.Int(WorldName(i));
+            levels[i] = assets.Int(SceneNames.World(i));
         }
-        return new GameObject(runtime, SpawnerName).AddComponent<LevelSpawner>(s =>
+        return new GameObject(runtime, SceneNames.LevelSpawner).AddComponent<LevelSpawner>(s =>
         {
             s.levels = levels;
             s.currentLevel = assets.Int(AssetNames.CurrentLevel);
@@ -51,7 +47,7 @@ public static class LevelWorldsBuilder
 
     static void World(EngineRuntime runtime, GameTuning tuning, DataAssets assets, GameMeshes meshes, int index)
     {
-        var world = runtime.Templates.Create(WorldName(index));
+        var world = runtime.Templates.Create(SceneNames.World(index));
         var fields = tuning.Zombies.Fields;
         for (int i = 0; i < fields.Count; i++)
         {

@@ -14,12 +14,10 @@ namespace Bladefield.Game.Content.Builders;
 /// </summary>
 public static class LookBuilder
 {
-    public const string FootageConsoleName = "Footage Console";
-    public const string FancyOutlinesName = "Fancy Outlines";
 
     public static void Build(EngineRuntime runtime, DataAssets assets, GameObject mower)
     {
-        new GameObject(runtime, FootageConsoleName).AddComponent<UAConsoleController>(c =>
+        new GameObject(runtime, SceneNames.FootageConsole).AddComponent<UAConsoleController>(c =>
         {
             c.fatZombiesEnabled = assets.Bool(AssetNames.FatZombiesEnabled);
             c.realisticZombiesEnabled = assets.Bool(AssetNames.RealisticZombiesEnabled);
@@ -32,7 +30,7 @@ public static class LookBuilder
 
         // On an object of their own that is always active, so outlines on saw sets hidden at start
         // are switched on at the scene's first frame like the others.
-        var outlines = new GameObject(runtime, FancyOutlinesName);
+        var outlines = new GameObject(runtime, SceneNames.FancyOutlines);
         foreach (var outline in mower.GetComponentsInChildren<OutlineEffect>(includeInactive: true))
         {
             outlines.AddComponent<CheckEnableOutlines>(c =>

@@ -19,8 +19,6 @@ namespace Bladefield.Game.Content.Builders;
 /// </summary>
 public static class MoneyBuilder
 {
-    public const string PickupTemplateName = "Money Pickup";
-    public const string PickupPuffTemplateName = "Money Pickup Puff";
 
     /// <summary>Thicker than the drawn bill, so that a fast fall cannot pass through the ground in one step.</summary>
     static readonly Vector3 PickupColliderSize = MowerMeshes.BillSize with { Y = 0.12f };
@@ -28,7 +26,7 @@ public static class MoneyBuilder
     public static GameObject PickupTemplate(EngineRuntime runtime, GameTuning tuning, DataAssets assets, GameMeshes meshes)
     {
         var pickup = tuning.Pickup;
-        var bill = runtime.Templates.Create(PickupTemplateName);
+        var bill = runtime.Templates.Create(SceneNames.MoneyPickup);
         bill.Tag = Tags.Money;
         bill.AddComponent<MeshRenderer>(r =>
         {
@@ -73,7 +71,7 @@ public static class MoneyBuilder
     /// <summary>A short burst of paper-coloured flecks where a bill reaches the mower.</summary>
     static GameObject PickupPuff(EngineRuntime runtime, Colour paper, Colour band)
     {
-        var puff = runtime.Templates.Create(PickupPuffTemplateName);
+        var puff = runtime.Templates.Create(SceneNames.MoneyPickupPuff);
         puff.AddComponent<ParticleEmitter>(e =>
         {
             e.startColour = ParticleStartColour.RandomBetween(paper, band);

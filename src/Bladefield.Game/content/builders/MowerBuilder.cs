@@ -18,11 +18,10 @@ namespace Bladefield.Game.Content.Builders;
 /// </summary>
 public static class MowerBuilder
 {
-    public const string MowerName = "Mower";
 
     public static MowerController Build(EngineRuntime runtime, GameTuning tuning, DataAssets assets, GameMeshes meshes, Joystick joystick, Vector3 start)
     {
-        var mower = new GameObject(runtime, MowerName) { Tag = Tags.Player };
+        var mower = new GameObject(runtime, SceneNames.Mower) { Tag = Tags.Player };
         mower.Transform.Position = start;
 
         var rb = mower.AddComponent<Rigidbody>(r =>
@@ -63,9 +62,9 @@ public static class MowerBuilder
                 r.castShadow = true;
             });
             body.AddComponent<UpdateMaterialBasedOnSpeed>(u => u.carSpeedLevel = speedLevel);
-            body.Transform.AddPoint("Saw Pos", MowerMeshes.SawMount);
-            body.Transform.AddPoint("Gun Pos", MowerMeshes.GunMount);
-            body.Transform.AddPoint("RL Pos", MowerMeshes.LauncherMount);
+            body.Transform.AddPoint(SceneNames.SawPos, MowerMeshes.SawMount);
+            body.Transform.AddPoint(SceneNames.GunPos, MowerMeshes.GunMount);
+            body.Transform.AddPoint(SceneNames.RLPos, MowerMeshes.LauncherMount);
             seats[level] = body.Transform.AddPoint("Seat", MowerMeshes.Seat);
             AddStackColumns(body.Transform, size.ExtraStackColumns);
             foreach (var side in new[] { 1f, -1f })
@@ -175,7 +174,7 @@ public static class MowerBuilder
     /// <summary>The container is the first column; the others sit beside it, then behind it.</summary>
     static void AddStackColumns(Transform body, int extraColumns)
     {
-        var container = body.AddPoint("Money Stacks", MowerMeshes.StackBase);
+        var container = body.AddPoint(SceneNames.MoneyStacks, MowerMeshes.StackBase);
         for (int i = 1; i <= extraColumns; i++)
         {
             int across = i % 2, back = i / 2;

@@ -19,15 +19,9 @@ namespace Bladefield.Game.Content.Builders;
 /// </summary>
 public static class PanelBuilder
 {
-    public const string UpgradePanelName = "Upgrade Panel";
     public const string UpgradePanelTitle = "Upgrades";
-    public const string CloseLabel = "Close";
-    public const string PurchaseManagerName = "Purchase Manager";
     public const string MaxedOutText = "MAX";
     public const string LevelPrefix = "Lv";
-    public const string BuyGunLabel = "Buy Gun";
-    public const string BuyRocketLauncherLabel = "Buy Rocket Launcher";
-    public const string StashMessageName = "Stash Cash First Message";
     public const string StashMessageText = "Stash your cash at the bank first!";
     public const float StashMessageSeconds = 2f;
 
@@ -68,7 +62,7 @@ public static class PanelBuilder
 
     static GameObject UpgradePanel(Transform canvas, UpgradeTuning prices, DataAssets assets, MowerController mower, CameraController cameras)
     {
-        var panel = new GameObject(UpgradePanelName, canvas);
+        var panel = new GameObject(SceneNames.UpgradePanel, canvas);
         // Below the balance and the level bar, which stay in sight while shopping.
         panel.AddComponent<UiElement>(e => e.Anchor(new Vector2(0.5f, 0.5f), new Vector2(0, 40), new Vector2(PanelWidth, PanelHeight)));
         panel.AddComponent<UiImage>(i => { i.shape = UiShape.RoundedRectangle; i.colour = ShopColour; });
@@ -89,23 +83,23 @@ public static class PanelBuilder
         var speed = Row(carUpgrades, 1, "Speed", "Buy Speed");
 
         var gunCard = Card(panel.Transform, "Gun", new Vector2(right, top));
-        var buyGun = WeaponBuy(gunCard, "Buy Gun Panel", "Auto-aims at zombies", prices.GunPrice, BuyGunLabel);
+        var buyGun = WeaponBuy(gunCard, "Buy Gun Panel", "Auto-aims at zombies", prices.GunPrice, SceneNames.BuyGunLabel);
         var gunUpgrades = Section(gunCard, "Gun Upgrade Panel");
         var fireRate = Row(gunUpgrades.Transform, 0, "Fire Rate", "Buy Gun Fire Rate");
         var gunDamage = Row(gunUpgrades.Transform, 1, "Damage", "Buy Gun Damage");
 
         var launcherCard = Card(panel.Transform, "Rocket Launcher", new Vector2(right, bottom));
-        var buyLauncher = WeaponBuy(launcherCard, "Buy RL Panel", "Blasts whole crowds", prices.RocketLauncherPrice, BuyRocketLauncherLabel);
+        var buyLauncher = WeaponBuy(launcherCard, "Buy RL Panel", "Blasts whole crowds", prices.RocketLauncherPrice, SceneNames.BuyRocketLauncherLabel);
         var launcherUpgrades = Section(launcherCard, "RL Upgrade Panel");
         var rlDamage = Row(launcherUpgrades.Transform, 0, "Damage", "Buy RL Damage");
         var boomArea = Row(launcherUpgrades.Transform, 1, "Blast Area", "Buy RL Boom Area");
 
-        var close = new GameObject(CloseLabel, panel.Transform);
+        var close = new GameObject(SceneNames.CloseLabel, panel.Transform);
         close.AddComponent<UiElement>(e => e.Anchor(new Vector2(0.5f, 1f), new Vector2(0, -16), new Vector2(220, 60)));
         close.AddComponent<UiImage>(i => { i.shape = UiShape.RoundedRectangle; i.colour = CloseColour; });
         close.AddComponent<UiButton>(b =>
         {
-            b.label = CloseLabel;
+            b.label = SceneNames.CloseLabel;
             b.labelFontSize = 34;
             b.onClick.Add(() => panel.SetActive(false));
             b.onClick.Add(mower.playerDrivingController.SetCanWalk);
@@ -113,7 +107,7 @@ public static class PanelBuilder
         });
 
         // On its own active object: its creation call loads the saved progress before the first frame.
-        var shop = new GameObject(canvas.GameObject.Runtime, PurchaseManagerName).AddComponent<PurchaseManager>(m =>
+        var shop = new GameObject(canvas.GameObject.Runtime, SceneNames.PurchaseManager).AddComponent<PurchaseManager>(m =>
         {
             m.cashInBank = assets.Int(AssetNames.CashInBank);
             m.cashSpent = assets.Int(AssetNames.CashSpent);
@@ -256,7 +250,7 @@ public static class PanelBuilder
 
     static ShowForSeconds StashMessage(Transform canvas)
     {
-        var message = new GameObject(StashMessageName, canvas);
+        var message = new GameObject(SceneNames.StashCashFirstMessage, canvas);
         message.AddComponent<UiElement>(e => e.Anchor(new Vector2(0.5f, 0f), new Vector2(0, 110), new Vector2(760, 60)));
         message.AddComponent<UiText>(t => { t.text = StashMessageText; t.fontSize = 40; t.colour = MessageColour; t.outline = true; });
         message.SetActive(false);

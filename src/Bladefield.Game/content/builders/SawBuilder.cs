@@ -20,8 +20,6 @@ namespace Bladefield.Game.Content.Builders;
 /// </summary>
 public static class SawBuilder
 {
-    public const string FrontDetectorName = "Front Detector";
-    public const string SawSpinName = "Saw Spin";
 
     /// <summary>Across the teeth of a blade at scale 1.</summary>
     const float BladeDiameter = 1.6f;
@@ -128,7 +126,7 @@ public static class SawBuilder
             o.Enabled = false;
         });
 
-        var spin = new GameObject(SawSpinName, blade.Transform);
+        var spin = new GameObject(SceneNames.SawSpin, blade.Transform);
         spin.Transform.LocalPosition = new Vector3(0f, 0.05f, BladeDiameter * 0.45f);
         var sparks = new GameObject("Sparks", spin.Transform);
         sparks.AddComponent<ParticleEmitter>(e =>
@@ -168,7 +166,7 @@ public static class SawBuilder
     {
         var mount = new GameObject("Front Detector Mount", saws);
         mount.Transform.LocalPosition = DetectorCentre;
-        var detector = new GameObject(FrontDetectorName, mount.Transform);
+        var detector = new GameObject(SceneNames.FrontDetector, mount.Transform);
         // Its own kinematic body: once detached it is no part of the mower's, yet must still meet zombies.
         detector.AddComponent<Rigidbody>(r =>
         {

@@ -12,10 +12,6 @@ namespace Bladefield.Game.Content.Builders;
 /// </summary>
 public static class SoundRig
 {
-    public const string SoundEffectTemplateName = "SFX";
-    public const string SoundManagerName = "Sound Manager";
-    public const string AmbienceName = "Zombie Ambience";
-    public const string HapticsControllerName = "Haptics Controller";
 
     public const int SplatVariations = 4;
     public const int GroanVariations = 4;
@@ -30,8 +26,8 @@ public static class SoundRig
 
         var template = SoundEffectTemplate(runtime);
 
-        var managerObject = new GameObject(runtime, SoundManagerName);
-        var ambienceObject = new GameObject(AmbienceName, managerObject.Transform);
+        var managerObject = new GameObject(runtime, SceneNames.SoundManager);
+        var ambienceObject = new GameObject(SceneNames.ZombieAmbience, managerObject.Transform);
         var ambience = ambienceObject.AddComponent<AudioSource>(s =>
         {
             s.clip = ClipSynth.Ambience();
@@ -61,7 +57,7 @@ public static class SoundRig
             m.rocketHitSound = ClipSynth.Explosion();
         });
 
-        new GameObject(runtime, HapticsControllerName).AddComponent<HapticsController>(h =>
+        new GameObject(runtime, SceneNames.HapticsController).AddComponent<HapticsController>(h =>
         {
             h.hapticsOn = assets.Bool(AssetNames.HapticsOn);
             h.hapticResetTime = HapticResetTime;
@@ -72,7 +68,7 @@ public static class SoundRig
 
     static GameObject SoundEffectTemplate(EngineRuntime runtime)
     {
-        var template = runtime.Templates.Create(SoundEffectTemplateName);
+        var template = runtime.Templates.Create(SceneNames.SoundEffect);
         var source = template.AddComponent<AudioSource>();
         template.AddComponent<SFX>(s =>
         {

@@ -19,11 +19,6 @@ namespace Bladefield.Game.Content.Builders;
 /// </summary>
 public static class WeaponBuilder
 {
-    public const string RangeName = "Gun Range";
-    public const string GunPivotName = "Gun Pivot";
-    public const string LauncherPivotName = "Launcher Pivot";
-    public const string BulletName = "Bullet";
-    public const string RocketName = "Rocket";
 
     static readonly Vector3 PivotHeight = new(0f, 0.28f, 0f);
     static readonly Vector3 RangeCentre = new(0f, 0.5f, 0f);
@@ -53,7 +48,7 @@ public static class WeaponBuilder
 
         var gunDamage = assets.Int(AssetNames.GunDamageLevel);
         Base(gun.Transform, fixedParts);
-        var gunPivot = gun.Transform.AddPoint(GunPivotName, PivotHeight);
+        var gunPivot = gun.Transform.AddPoint(SceneNames.GunPivot, PivotHeight);
         var gunController = gun.AddComponent<GunController>(g =>
         {
             g.fireRateLevel = assets.Int(AssetNames.GunFireRateLevel);
@@ -74,7 +69,7 @@ public static class WeaponBuilder
 
         var rocketDamage = assets.Int(AssetNames.RLDamageLevel);
         Base(launcher.Transform, fixedParts);
-        var launcherPivot = launcher.Transform.AddPoint(LauncherPivotName, PivotHeight);
+        var launcherPivot = launcher.Transform.AddPoint(SceneNames.LauncherPivot, PivotHeight);
         var launcherController = launcher.AddComponent<RocketLauncherController>(r =>
         {
             r.rocketDamageLevel = rocketDamage;
@@ -101,7 +96,7 @@ public static class WeaponBuilder
     /// </summary>
     static DetectZombiesWithinGunRange Range(Transform mower, WeaponsTuning tuning)
     {
-        var range = new GameObject(RangeName, mower);
+        var range = new GameObject(SceneNames.GunRange, mower);
         range.Transform.LocalPosition = RangeCentre;
         range.AddComponent<SphereCollider>(s =>
         {
@@ -169,7 +164,7 @@ public static class WeaponBuilder
         var look = new GameObject(name, pivot);
         look.Transform.LocalRotation = tilt;
         look.AddComponent<MeshRenderer>(r => { r.mesh = mesh; r.sharedMaterials = [paint, fixedParts]; r.castShadow = true; });
-        look.Transform.AddPoint(GunController.BulletSpawnPosName, muzzle);
+        look.Transform.AddPoint(SceneNames.BulletSpawnPos, muzzle);
         // Only the look of the current level shows; the weapon picks it on its first frame.
         look.SetActive(false);
         return look;
@@ -178,7 +173,7 @@ public static class WeaponBuilder
     /// <summary>A small bright cube with a short streak behind it.</summary>
     static GameObject BulletTemplate(EngineRuntime runtime)
     {
-        var bullet = runtime.Templates.Create(BulletName);
+        var bullet = runtime.Templates.Create(SceneNames.Bullet);
         bullet.AddComponent<MeshRenderer>(r =>
         {
             r.mesh = new MeshBuilder().Box(Vector3.Zero, new Vector3(0.24f), Palette.White).Build("Bullet");
@@ -201,7 +196,7 @@ public static class WeaponBuilder
         b.Cone(new Vector3(0f, 0f, 0.33f), 0.09f, 0.16f, 8, RocketRed, AlongZ);
         b.Box(new Vector3(0f, 0f, -0.2f), new Vector3(0.36f, 0.03f, 0.14f), RocketRed);
         b.Box(new Vector3(0f, 0f, -0.2f), new Vector3(0.03f, 0.36f, 0.14f), RocketRed);
-        var rocket = runtime.Templates.Create(RocketName);
+        var rocket = runtime.Templates.Create(SceneNames.Rocket);
         rocket.AddComponent<MeshRenderer>(r => { r.mesh = b.Build("Rocket"); r.sharedMaterials = [new Material("Rocket Body", Palette.White)]; });
         rocket.AddComponent<FaceTravelDirection>();
         rocket.AddComponent<TrailRenderer>(t =>

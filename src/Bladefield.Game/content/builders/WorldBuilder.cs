@@ -15,11 +15,6 @@ namespace Bladefield.Game.Content.Builders;
 /// </summary>
 public static class WorldBuilder
 {
-    public const string BankName = "Bank";
-    public const string WeaponsShopName = "Weapons Shop";
-    public const string GarageName = "Garage";
-    public const string HubArrowTargetName = SceneNames.HubArrowTarget;
-    public const string HubAreaName = "Hub Area";
 
     // The buildings stand on the hub's west and east sides, doors facing in, so the camera behind the
     // mower sees them from the side rather than from behind.
@@ -37,13 +32,13 @@ public static class WorldBuilder
         Ground(root.Transform, world);
 
         var hub = new GameObject("Hub", root.Transform);
-        var bank = Building(hub.Transform, BankName, BankPosition, 90f, meshes.Hub.Bank, meshes.Hub.Pad);
-        var shop = Building(hub.Transform, WeaponsShopName, WeaponsShopPosition, -90f, meshes.Hub.WeaponsShop, meshes.Hub.Pad);
-        var garage = Building(hub.Transform, GarageName, GaragePosition, 90f, meshes.Hub.Garage, meshes.Hub.Pad);
-        var arrowTarget = new GameObject(HubArrowTargetName, hub.Transform);
+        var bank = Building(hub.Transform, SceneNames.Bank, BankPosition, 90f, meshes.Hub.Bank, meshes.Hub.Pad);
+        var shop = Building(hub.Transform, SceneNames.WeaponsShop, WeaponsShopPosition, -90f, meshes.Hub.WeaponsShop, meshes.Hub.Pad);
+        var garage = Building(hub.Transform, SceneNames.Garage, GaragePosition, 90f, meshes.Hub.Garage, meshes.Hub.Pad);
+        var arrowTarget = new GameObject(SceneNames.HubArrowTarget, hub.Transform);
         arrowTarget.Transform.Position = HubCentre;
 
-        var area = new GameObject(HubAreaName, hub.Transform) { Tag = Tags.HubArea };
+        var area = new GameObject(SceneNames.HubArea, hub.Transform) { Tag = Tags.HubArea };
         area.Transform.Position = HubCentre + new Vector3(0f, 1f, 0f);
         area.AddComponent<BoxCollider>(b => { b.isTrigger = true; b.size = HubAreaSize(world); });
 
@@ -77,7 +72,7 @@ public static class WorldBuilder
         go.AddComponent<BoxCollider>(b => { b.center = new Vector3(0, size.Y * 0.5f, 0); b.size = size; });
         go.AddComponent<MeshRenderer>(r => { r.mesh = building; r.sharedMaterials = [new Material(name, Colour.White)]; r.castShadow = true; });
 
-        var padObject = new GameObject($"{name} Pad", go.Transform);
+        var padObject = new GameObject(SceneNames.DriveInPad(name), go.Transform);
         padObject.Transform.LocalPosition = new Vector3(0, 0.02f, PadDistance);
         padObject.AddComponent<MeshRenderer>(r => { r.mesh = pad; r.sharedMaterials = [new Material("Pad", Colour.White)]; });
         return go;

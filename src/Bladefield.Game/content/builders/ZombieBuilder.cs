@@ -34,7 +34,7 @@ public static class ZombieBuilder
         WalkPhases(manager, zombies);
         AttackVolume(mower, zombies, assets);
 
-        for (int level = 0; level <= FieldTuning.MaxZombieLevel; level++)
+        for (int level = 0; level < ZombieLevels.Count; level++)
         {
             ZombieTemplate(runtime, zombies, assets, meshes.Zombies.Regular[level], level, fat: false);
             ZombieTemplate(runtime, zombies, assets, meshes.Zombies.Fat[level], level, fat: true);

@@ -11,16 +11,6 @@ namespace Bladefield.Game.Content.Meshes;
 /// </summary>
 public sealed class ZombieMeshes
 {
-    /// <summary>Skin by level: pale green, olive, orange, purple, dark red.</summary>
-    public static readonly ZombieLook[] LooksByLevel =
-    [
-        new(new Colour(0.62f, 0.84f, 0.50f), new Colour(0.32f, 0.52f, 0.86f), new Colour(0.36f, 0.28f, 0.22f)),
-        new(new Colour(0.76f, 0.76f, 0.28f), new Colour(0.82f, 0.26f, 0.24f), new Colour(0.22f, 0.24f, 0.42f)),
-        new(new Colour(0.96f, 0.56f, 0.20f), new Colour(0.16f, 0.56f, 0.50f), new Colour(0.30f, 0.26f, 0.24f)),
-        new(new Colour(0.60f, 0.36f, 0.84f), new Colour(0.90f, 0.88f, 0.80f), new Colour(0.26f, 0.22f, 0.30f)),
-        new(new Colour(0.58f, 0.10f, 0.12f), new Colour(0.16f, 0.16f, 0.20f), new Colour(0.40f, 0.36f, 0.34f)),
-    ];
-
     static readonly Colour Eyes = new(0.95f, 0.95f, 0.55f);
     static readonly Quaternion ArmForward = Rotations.FromEuler(-80f, 0f, 0f);
     static readonly Vector3 Shoulder = new(0f, 1.42f, 0f);
@@ -34,8 +24,8 @@ public sealed class ZombieMeshes
 
     public ZombieMeshes()
     {
-        Regular = [.. LooksByLevel.Select((look, level) => Figure(look, $"Zombie {level}"))];
-        Fat = [.. LooksByLevel.Select((look, level) => FatFigure(look, $"Fat Zombie {level}"))];
+        Regular = [.. ZombieLevels.Looks.Select((look, level) => Figure(look, $"Zombie {level}"))];
+        Fat = [.. ZombieLevels.Looks.Select((look, level) => FatFigure(look, $"Fat Zombie {level}"))];
     }
 
     /// <summary>The regular zombie of each level.</summary>

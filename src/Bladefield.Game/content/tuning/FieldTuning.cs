@@ -5,15 +5,12 @@ namespace Bladefield.Game.Content.Tuning;
 /// <summary>One field of the first world: its ground rectangle, how crowded it is and how tough its zombies are.</summary>
 public sealed record FieldTuning(float MinX, float MaxX, float MinZ, float MaxZ, float PopulationDensity, int ZombieLevel)
 {
-    /// <summary>The toughest zombie level that has a look and splats of its own.</summary>
-    public const int MaxZombieLevel = 4;
-
     public void Validate(TuningChecks checks)
     {
         if (!(MaxX > MinX)) checks.Fail("maxX", $"is {Text(MaxX)}; expected more than minX ({Text(MinX)})");
         if (!(MaxZ > MinZ)) checks.Fail("maxZ", $"is {Text(MaxZ)}; expected more than minZ ({Text(MinZ)})");
         checks.NonNegative("populationDensity", PopulationDensity);
-        checks.InRange("zombieLevel", ZombieLevel, 0, MaxZombieLevel);
+        checks.InRange("zombieLevel", ZombieLevel, 0, ZombieLevels.Toughest);
     }
 
     static string Text(float value) => value.ToString(CultureInfo.InvariantCulture);

@@ -11,7 +11,7 @@ namespace Bladefield.Tests.Game.BuyAreas;
 /// <summary>The buy areas of the real scene, paid into by the mower.</summary>
 public sealed class BuyAreaSceneTests
 {
-    const string FirstArea = BuyAreaBuilder.AreaNamePrefix + "1";
+    const string FirstArea = SceneNames.BuyAreaPrefix + "1";
 
     static GameFixture Start(MemorySettingsStore? store = null, int balance = 1000)
     {
@@ -32,8 +32,8 @@ public sealed class BuyAreaSceneTests
         HubDriving.DriveTo(game, FirstArea);
         game.Until(() => tile.alreadyPurchased, maxSeconds: 10);
 
-        Assert.True(game.Find(BuyAreaBuilder.FountainName).ActiveInHierarchy);
-        Assert.False(game.Find(FirstArea).Transform.Find(BuyAreaBuilder.SignName)!.GameObject.ActiveSelf);
+        Assert.True(game.Find(SceneNames.Fountain).ActiveInHierarchy);
+        Assert.False(game.Find(FirstArea).Transform.Find(SceneNames.PriceSign)!.GameObject.ActiveSelf);
         Assert.Equal(1000 - price, game.Assets.Int(AssetNames.CashInBank).Value);
         Assert.Equal("true", game.Store.GetString(SaveKeys.BuyAreaPurchasedPrefix + tile.ID));
     }
@@ -46,7 +46,7 @@ public sealed class BuyAreaSceneTests
 
         for (int i = 0; i < BuyAreaBuilder.AreaCount; i++)
         {
-            var tile = Tile(game, BuyAreaBuilder.AreaNamePrefix + (i + 1));
+            var tile = Tile(game, SceneNames.BuyArea(i + 1));
             Assert.Equal(i.ToString(System.Globalization.CultureInfo.InvariantCulture), tile.ID);
             Assert.Equal(prices[i], tile.value);
             Assert.Equal(prices[i].ToString(System.Globalization.CultureInfo.InvariantCulture), tile.GetComponentInChildren<WorldLabel>()!.text);
@@ -62,7 +62,7 @@ public sealed class BuyAreaSceneTests
 
         HubDriving.Park(game, FirstArea);
         game.Run(1.5);
-        HubDriving.Park(game, WorldBuilder.HubArrowTargetName);
+        HubDriving.Park(game, SceneNames.HubArrowTarget);
         int left = tile.value;
         game.Run(2);
 
@@ -82,8 +82,8 @@ public sealed class BuyAreaSceneTests
         var again = Start(store).Frames(1);
 
         Assert.True(Tile(again).alreadyPurchased);
-        Assert.True(again.Find(BuyAreaBuilder.FountainName).ActiveSelf);
-        Assert.False(again.Find(FirstArea).Transform.Find(BuyAreaBuilder.SignName)!.GameObject.ActiveSelf);
+        Assert.True(again.Find(SceneNames.Fountain).ActiveSelf);
+        Assert.False(again.Find(FirstArea).Transform.Find(SceneNames.PriceSign)!.GameObject.ActiveSelf);
     }
 
     [Fact]

@@ -1,5 +1,4 @@
 using Bladefield.Engine.Rendering;
-using Bladefield.Game.Content.Builders;
 using Bladefield.Game.Core;
 using Bladefield.Game.Economy;
 using Bladefield.Tests.Support;
@@ -42,7 +41,7 @@ public class FootageSceneTests
     {
         var game = new GameFixture();
 
-        var console = game.Runtime.Scene.Find(LookBuilder.FootageConsoleName)?.GetComponent<UAConsoleController>();
+        var console = game.Runtime.Scene.Find(SceneNames.FootageConsole)?.GetComponent<UAConsoleController>();
 
         Assert.NotNull(console);
         Assert.Same(game.Assets.Bool(AssetNames.FatZombiesEnabled), console.fatZombiesEnabled);

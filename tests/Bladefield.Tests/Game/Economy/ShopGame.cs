@@ -1,6 +1,5 @@
 using Bladefield.Engine.Audio;
 using Bladefield.Engine.Storage;
-using Bladefield.Game.Content.Builders;
 using Bladefield.Game.Content.Tuning;
 using Bladefield.Game.Core;
 using Bladefield.Game.Core.SharedData;
@@ -25,7 +24,7 @@ public sealed class ShopGame
 
     public GameFixture Game { get; }
     public RecordingAudioBackend Audio { get; } = new();
-    public PurchaseManager Shop => Game.Find(PanelBuilder.PurchaseManagerName).GetComponent<PurchaseManager>()!;
+    public PurchaseManager Shop => Game.Find(SceneNames.PurchaseManager).GetComponent<PurchaseManager>()!;
     public IntScriptableData Balance => Game.Assets.Int(AssetNames.CashInBank);
     public MemorySettingsStore Store => Game.Store;
 

@@ -1,6 +1,5 @@
 using System.Globalization;
 using Bladefield.Engine.UI;
-using Bladefield.Game.Content.Builders;
 using Bladefield.Game.Core;
 
 namespace Bladefield.Tests.Game.Economy;
@@ -33,13 +32,13 @@ public class ShopPanelTests
         var shop = OpenShop();
         shop.Balance.Value = shop.Game.Game.Tuning.Upgrades.GunPrice + shop.Game.Game.Tuning.Upgrades.RocketLauncherPrice;
 
-        Assert.True(UiButton.FindPressable(shop.Game.Runtime, PanelBuilder.BuyGunLabel)!.Click());
-        Assert.True(UiButton.FindPressable(shop.Game.Runtime, PanelBuilder.BuyRocketLauncherLabel)!.Click());
+        Assert.True(UiButton.FindPressable(shop.Game.Runtime, SceneNames.BuyGunLabel)!.Click());
+        Assert.True(UiButton.FindPressable(shop.Game.Runtime, SceneNames.BuyRocketLauncherLabel)!.Click());
 
         Assert.Equal(0, shop.Balance.Value);
         foreach (var label in WeaponUpgrades) Assert.True(UiButton.FindPressable(shop.Game.Runtime, label) is not null, label);
-        Assert.Null(UiButton.FindPressable(shop.Game.Runtime, PanelBuilder.BuyGunLabel));
-        Assert.Null(UiButton.FindPressable(shop.Game.Runtime, PanelBuilder.BuyRocketLauncherLabel));
+        Assert.Null(UiButton.FindPressable(shop.Game.Runtime, SceneNames.BuyGunLabel));
+        Assert.Null(UiButton.FindPressable(shop.Game.Runtime, SceneNames.BuyRocketLauncherLabel));
     }
 
     [Theory]

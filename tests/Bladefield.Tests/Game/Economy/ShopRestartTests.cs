@@ -1,6 +1,5 @@
 using Bladefield.Engine.Storage;
 using Bladefield.Engine.UI;
-using Bladefield.Game.Content.Builders;
 using Bladefield.Game.Core;
 using Bladefield.Game.Vehicle;
 using Bladefield.Tests.Support;
@@ -11,7 +10,7 @@ namespace Bladefield.Tests.Game.Economy;
 public class ShopRestartTests
 {
     const float BankTick = 0.2f;
-    static readonly string BankPad = $"{WorldBuilder.BankName} Pad";
+    static readonly string BankPad = $"{SceneNames.Bank} Pad";
 
     /// <summary>Stacks <paramref name="bills"/> bills and parks at the bank until every one is stashed.</summary>
     static void Stash(GameFixture game, int bills)

@@ -39,8 +39,8 @@ public class EffectsTemplatesTests
         var s = built.Spawner;
 
         Assert.Same(built.Bill, s.moneyPickup);
-        Assert.Equal(EffectTemplates.SplatColourByLevel.Length, s.zombieSplatByLevel.Length);
-        Assert.Equal(EffectTemplates.SplatColourByLevel.Length, s.zombieGroundSplatByLevel.Length);
+        Assert.Equal(ZombieLevels.Count, s.zombieSplatByLevel.Length);
+        Assert.Equal(ZombieLevels.Count, s.zombieGroundSplatByLevel.Length);
         Assert.True(s.zombieSplatByLevel.Length >= 5);
         Assert.All(EffectTemplatesOf(s), t => Assert.True(t.IsTemplate, $"{t.Name} should be a template."));
         Assert.Equal(EffectTemplatesOf(s).Count(), EffectTemplatesOf(s).Distinct().Count());
@@ -62,7 +62,7 @@ public class EffectsTemplatesTests
     [Fact]
     public void Splat_colours_of_neighbouring_and_all_other_levels_read_apart()
     {
-        var colours = EffectTemplates.SplatColourByLevel;
+        var colours = ZombieLevels.Looks.Select(l => l.Splat).ToArray();
 
         for (int a = 0; a < colours.Length; a++)
             for (int b = a + 1; b < colours.Length; b++)

@@ -2,7 +2,6 @@ using System.Numerics;
 using Bladefield.Engine.Audio;
 using Bladefield.Engine.Storage;
 using Bladefield.Engine.UI;
-using Bladefield.Game.Content.Builders;
 using Bladefield.Game.Core;
 using Bladefield.Game.Economy;
 using Bladefield.Game.Feedback;
@@ -67,7 +66,7 @@ public class SceneSoundTests
 
     static void Armed(GameFixture game, bool launcher)
     {
-        var shop = game.Find(PanelBuilder.PurchaseManagerName).GetComponent<PurchaseManager>()!;
+        var shop = game.Find(SceneNames.PurchaseManager).GetComponent<PurchaseManager>()!;
         game.Assets.Int(AssetNames.CashInBank).Value = 1000;
         if (launcher) shop.TryToPurchaseRL(); else shop.TryToPurchaseGun();
         game.Mower.Transform.Position = FieldEdge;

@@ -78,7 +78,7 @@ public class SoundRigTests
 
         built.Manager.PlayMoneySound();
 
-        Assert.Same(template, built.Host.Runtime.Templates.Load(SoundRig.SoundEffectTemplateName));
+        Assert.Same(template, built.Host.Runtime.Templates.Load(SceneNames.SoundEffect));
         Assert.True(template.GetComponent<SFX>()!.deactivateAfterSoundPlayed);
         Assert.Equal(1, built.Host.Runtime.Pool.LiveCount);
         built.Host.Run(built.Manager.moneyCatchSound.Length);

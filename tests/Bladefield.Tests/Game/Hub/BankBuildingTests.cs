@@ -1,5 +1,4 @@
 using Bladefield.Game.Content;
-using Bladefield.Game.Content.Builders;
 using Bladefield.Game.Core;
 using Bladefield.Game.Vehicle;
 using Bladefield.Tests.Support;
@@ -8,7 +7,7 @@ namespace Bladefield.Tests.Game.Hub;
 
 public class BankBuildingTests
 {
-    static readonly string BankPad = $"{WorldBuilder.BankName} Pad";
+    static readonly string BankPad = $"{SceneNames.Bank} Pad";
     const float Tick = 0.5f;
 
     static (GameFixture Game, BankBuilding Bank) BankWithBills(int bills)

@@ -11,10 +11,10 @@ public class HubPanelTests
     public void The_upgrade_panel_opens_on_its_signal_and_close_hides_it_and_hands_back_the_mower()
     {
         var game = new GameFixture().Frames(1);
-        var panel = game.Find(PanelBuilder.UpgradePanelName);
+        var panel = game.Find(SceneNames.UpgradePanel);
         var driving = game.Mower.playerDrivingController;
         Assert.False(panel.ActiveInHierarchy);
-        Assert.Null(UiButton.FindPressable(game.Runtime, PanelBuilder.CloseLabel));
+        Assert.Null(UiButton.FindPressable(game.Runtime, SceneNames.CloseLabel));
 
         driving.SetCantWalk();
         game.Assets.Event(AssetNames.OpenUpgradePanel).Invoke();
@@ -22,7 +22,7 @@ public class HubPanelTests
 
         Assert.True(panel.ActiveInHierarchy);
         Assert.Contains(panel.GetComponentsInChildren<UiText>(), t => t.text == PanelBuilder.UpgradePanelTitle);
-        var close = UiButton.FindPressable(game.Runtime, PanelBuilder.CloseLabel);
+        var close = UiButton.FindPressable(game.Runtime, SceneNames.CloseLabel);
         Assert.NotNull(close);
 
         Assert.True(close.Click());
@@ -39,14 +39,14 @@ public class HubPanelTests
         game.Assets.Event(AssetNames.OpenFakeUpgradePanel).Invoke();
         game.Frames(1);
 
-        Assert.False(game.Find(PanelBuilder.UpgradePanelName).ActiveInHierarchy);
+        Assert.False(game.Find(SceneNames.UpgradePanel).ActiveInHierarchy);
     }
 
     [Fact]
     public void Stash_cash_first_shows_its_message_for_two_seconds_and_a_repeat_starts_the_time_again()
     {
         var game = new GameFixture().Frames(1);
-        var message = game.Find(PanelBuilder.StashMessageName);
+        var message = game.Find(SceneNames.StashCashFirstMessage);
         var signal = game.Assets.Event(AssetNames.StashCashFirst);
 
         signal.Invoke();

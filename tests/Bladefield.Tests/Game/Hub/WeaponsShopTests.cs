@@ -1,6 +1,5 @@
 using System.Numerics;
 using Bladefield.Game.Content;
-using Bladefield.Game.Content.Builders;
 using Bladefield.Game.Core;
 using Bladefield.Tests.Support;
 
@@ -8,7 +7,7 @@ namespace Bladefield.Tests.Game.Hub;
 
 public class WeaponsShopTests
 {
-    static readonly string ShopPad = $"{WorldBuilder.WeaponsShopName} Pad";
+    static readonly string ShopPad = $"{SceneNames.WeaponsShop} Pad";
     static readonly string[] Signals = [AssetNames.StashCashFirst, AssetNames.OpenUpgradePanel, AssetNames.OpenFakeUpgradePanel];
 
     [Theory]
@@ -32,7 +31,7 @@ public class WeaponsShopTests
         bool opened = raised != AssetNames.StashCashFirst;
         var driving = game.Mower.playerDrivingController;
         Assert.Equal(!opened, driving.canWalk);
-        var parking = game.Find(HubBuilder.ParkingName).Transform;
+        var parking = game.Find(SceneNames.UpgradePlayerPos).Transform;
         var expected = opened ? parking.Position : parkedAt;
         Assert.True(Vector2.Distance(new Vector2(expected.X, expected.Z), new Vector2(game.Mower.Transform.Position.X, game.Mower.Transform.Position.Z)) < 0.05f,
             $"mower at {game.Mower.Transform.Position}, expected {expected}");

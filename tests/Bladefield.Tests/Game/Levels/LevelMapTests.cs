@@ -22,7 +22,7 @@ public class LevelMapTests
 
     static GameFixture OpenMap(GameFixture game)
     {
-        Click(game, LevelMapBuilder.OpenLabel);
+        Click(game, SceneNames.LevelMapLabel);
         return game.Frames(1);
     }
 
@@ -33,13 +33,13 @@ public class LevelMapTests
     }
 
     static LevelMapController Island(GameFixture game, int levelNum) =>
-        game.Find(LevelMapBuilder.IslandLabel(levelNum)).GetComponent<LevelMapController>()!;
+        game.Find(SceneNames.Island(levelNum)).GetComponent<LevelMapController>()!;
 
     [Fact]
     public void The_map_is_hidden_until_its_button_is_pressed_and_close_puts_it_away()
     {
         var game = Game();
-        var panel = game.Find(LevelMapBuilder.PanelName);
+        var panel = game.Find(SceneNames.LevelMapPanel);
         Assert.False(panel.ActiveSelf);
         Assert.Null(UiButton.FindPressable(game.Runtime, "Island 1"));
 
@@ -47,7 +47,7 @@ public class LevelMapTests
         Assert.True(panel.ActiveInHierarchy);
         Assert.Equal(["Island 1", "Island 2", "Island 3"], panel.GetComponentsInChildren<LevelMapController>().Select(c => c.levelButton.label));
 
-        var close = panel.Transform.FindDeep(PanelBuilder.CloseLabel)!.GameObject.GetComponent<UiButton>()!;
+        var close = panel.Transform.FindDeep(SceneNames.CloseLabel)!.GameObject.GetComponent<UiButton>()!;
         Assert.True(close.Click());
         Assert.False(panel.ActiveSelf);
     }
@@ -76,7 +76,7 @@ public class LevelMapTests
     {
         var game = OpenMap(Game());
         Assert.False(Island(game, 1).levelButton.CanBePressed);
-        Click(game, PanelBuilder.CloseLabel);
+        Click(game, SceneNames.CloseLabel);
 
         game.Runtime.Instances.Get<LevelManager>()!.UnlockedNewWorld();
         OpenMap(game);
@@ -97,7 +97,7 @@ public class LevelMapTests
         game.Frames(1);
 
         Assert.Equal(loads, game.Runtime.SceneLoads);
-        Assert.True(game.Find(LevelMapBuilder.PanelName).ActiveSelf);
+        Assert.True(game.Find(SceneNames.LevelMapPanel).ActiveSelf);
         Assert.Equal(1, game.Store.GetInt(SaveKeys.CurrentLevel.Name));
     }
 
@@ -120,6 +120,6 @@ public class LevelMapTests
         Assert.Equal(loads + 1, game.Runtime.SceneLoads);
         Assert.NotNull(game.Runtime.Scene.Find("World 3"));
         Assert.Null(game.Runtime.Scene.Find("World 1"));
-        Assert.False(game.Find(LevelMapBuilder.PanelName).ActiveSelf);
+        Assert.False(game.Find(SceneNames.LevelMapPanel).ActiveSelf);
     }
 }

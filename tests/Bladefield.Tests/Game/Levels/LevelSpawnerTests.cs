@@ -23,7 +23,7 @@ public class LevelSpawnerTests
     }
 
     static IEnumerable<string> WorldsInScene(GameFixture game) =>
-        game.Runtime.Scene.Roots.Select(r => r.Name).Where(n => n.StartsWith(LevelWorldsBuilder.WorldNamePrefix, StringComparison.Ordinal));
+        game.Runtime.Scene.Roots.Select(r => r.Name).Where(n => n.StartsWith(SceneNames.WorldPrefix, StringComparison.Ordinal));
 
     static Transform RootOf(Transform t) => t.Parent is null ? t : RootOf(t.Parent);
 
@@ -41,7 +41,7 @@ public class LevelSpawnerTests
         Assert.Equal([world], WorldsInScene(game));
         Assert.Equal(currentLevel, game.Assets.Int(AssetNames.CurrentLevel).Value);
         for (int number = 1; number <= 4; number++)
-            Assert.Equal(world, RootOf(game.Find(FieldBuilder.FieldName(number)).Transform).Name);
+            Assert.Equal(world, RootOf(game.Find(SceneNames.Field(number)).Transform).Name);
     }
 
     [Fact]
@@ -74,7 +74,7 @@ public class LevelSpawnerTests
         int total = 0;
         for (int number = 1; number <= zombieLevels.Length; number++)
         {
-            var zombies = game.Find(FieldBuilder.FieldName(number)).GetComponentsInChildren<ZombieController>();
+            var zombies = game.Find(SceneNames.Field(number)).GetComponentsInChildren<ZombieController>();
             Assert.NotEmpty(zombies);
             Assert.All(zombies, z => Assert.Equal(zombieLevels[number - 1], z.zombieLevel));
             total += zombies.Count;
@@ -89,7 +89,7 @@ public class LevelSpawnerTests
 
         var tints = worlds.Select(g => g.Find("Field Ground").GetComponent<MeshRenderer>()!.sharedMaterials[0].Colour).ToList();
         Assert.Equal(tints.Count, tints.Distinct().Count());
-        var layouts = worlds.Select(g => string.Join(";", Enumerable.Range(1, 4).Select(n => g.Find(FieldBuilder.FieldName(n)).Transform.Position.ToString("F2", CultureInfo.InvariantCulture)))).ToList();
+        var layouts = worlds.Select(g => string.Join(";", Enumerable.Range(1, 4).Select(n => g.Find(SceneNames.Field(n)).Transform.Position.ToString("F2", CultureInfo.InvariantCulture)))).ToList();
         Assert.Single(layouts.Distinct());
     }
 
@@ -101,7 +101,7 @@ public class LevelSpawnerTests
         var game = GameAtLevel(level);
 
         var sections = game.Runtime.Instances.Get<LevelSections>()!.levelSections;
-        var fields = Enumerable.Range(1, 4).Select(n => game.Find(FieldBuilder.FieldName(n)).GetComponent<LevelSection>()).ToList();
+        var fields = Enumerable.Range(1, 4).Select(n => game.Find(SceneNames.Field(n)).GetComponent<LevelSection>()).ToList();
         Assert.All(fields, f => Assert.Contains(f!, sections));
         Assert.Equal(fields.Count + 1, sections.Length);
         Assert.All(fields, f => Assert.Same(f!.GameObject.GetComponent<SpawnZombies>()!.zombieContainer, f.characterContainer));
@@ -114,7 +114,7 @@ public class LevelSpawnerTests
 
         for (int i = 0; i < LevelWorldsBuilder.WorldCount; i++)
         {
-            var template = game.Runtime.Templates.Load(LevelWorldsBuilder.WorldName(i));
+            var template = game.Runtime.Templates.Load(SceneNames.World(i));
             Assert.NotNull(template);
             Assert.Empty(template.GetComponentsInChildren<ZombieController>(includeInactive: true));
         }

@@ -1,6 +1,5 @@
 using System.Numerics;
 using Bladefield.Engine.Core;
-using Bladefield.Game.Content.Builders;
 using Bladefield.Game.Core;
 using Bladefield.Game.Feedback;
 using Bladefield.Game.Vehicle;
@@ -27,7 +26,7 @@ public class BillRoadTests
         Assert.True(bill.rb!.velocity.Length() < 0.05f, "and is at rest");
         Assert.False(bill.isFollowing);
         Assert.NotNull(bill.Transform.Parent);
-        Assert.Equal(LevelSectionsBuilder.ContainerName, bill.Transform.Parent.Name);
+        Assert.Equal(SceneNames.SectionContainer, bill.Transform.Parent.Name);
         Assert.Empty(mower.stackedCash);
 
         var joystick = mower.playerDrivingController.joystick;
@@ -41,7 +40,7 @@ public class BillRoadTests
         game.Run(1);
         Assert.Single(mower.stackedCash);
 
-        HubDriving.DriveTo(game, $"{WorldBuilder.BankName} Pad");
+        HubDriving.DriveTo(game, $"{SceneNames.Bank} Pad");
         game.Until(() => mower.stackedCash.Count == 0 && mower.BillsInFlightToBank == 0, maxSeconds: 3);
 
         Assert.Equal(1, game.Assets.Int(AssetNames.CashInBank).Value);

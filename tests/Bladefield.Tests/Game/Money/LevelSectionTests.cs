@@ -30,7 +30,7 @@ public class LevelSectionTests
     {
         var section = new GameObject(runtime, "Test Section");
         section.Transform.Position = centre;
-        var container = new GameObject(LevelSectionsBuilder.ContainerName, section.Transform);
+        var container = new GameObject(SceneNames.SectionContainer, section.Transform);
         return LevelSectionsBuilder.AddSection(section, container.Transform, ground, TuningLoader.LoadDefault().Sections);
     }
 
@@ -91,7 +91,7 @@ public class LevelSectionTests
         var fields = game.Runtime.Scene.FindAll<SpawnZombies>(includeInactive: true);
         var registry = game.Runtime.Instances.Get<LevelSections>()!;
         Assert.All(fields, f => Assert.Contains(registry.levelSections, s => s.characterContainer == f.zombieContainer));
-        var hub = game.Find(LevelSectionsBuilder.HubSectionName).GetComponent<LevelSection>()!;
+        var hub = game.Find(SceneNames.HubSection).GetComponent<LevelSection>()!;
         Assert.Contains(hub, registry.levelSections);
 
         game.Run(0.2);

@@ -1,5 +1,5 @@
 using System.Numerics;
-using Bladefield.Game.Content.Builders;
+using Bladefield.Game.Core;
 
 namespace Bladefield.Tests.Game.Money;
 
@@ -46,7 +46,7 @@ public class PickupFlightTests
         Assert.Null(bill.target);
         Assert.Equal(scene.InitialRate, bill.smoothSpeed);
 
-        var puff = Assert.Single(scene.Runtime.Scene.Roots, r => r.Name == MoneyBuilder.PickupPuffTemplateName);
+        var puff = Assert.Single(scene.Runtime.Scene.Roots, r => r.Name == SceneNames.MoneyPickupPuff);
         Assert.True(Vector3.Distance(PickupScene.TargetPoint, puff.Transform.Position) < scene.Tuning.Pickup.DistanceToArrive);
         scene.Host.Run(1.9);
         Assert.True(puff.ActiveSelf);

@@ -66,7 +66,7 @@ public sealed class PickupScene
     {
         var section = new GameObject(name, parent);
         section.Transform.Position = centre;
-        var container = new GameObject(LevelSectionsBuilder.ContainerName, section.Transform);
+        var container = new GameObject(SceneNames.SectionContainer, section.Transform);
         return section.AddComponent<LevelSection>(s => s.characterContainer = container.Transform);
     }
 }

@@ -1,7 +1,6 @@
 using System.Numerics;
 using Bladefield.Engine.Core;
 using Bladefield.Engine.Mathematics;
-using Bladefield.Game.Content.Builders;
 using Bladefield.Game.Core;
 using Bladefield.Game.Zombies;
 using Bladefield.Tests.Support;
@@ -61,7 +60,7 @@ public class SawSceneTests
         var game = new GameFixture().Frames(1);
         var detector = game.Runtime.Instances.Get<DetectZombiesTouchingFront>()!;
         var mount = game.Find("Front Detector Mount").Transform;
-        Assert.Equal(SawBuilder.FrontDetectorName, detector.Name);
+        Assert.Equal(SceneNames.FrontDetector, detector.Name);
         Assert.Null(detector.Transform.Parent);
 
         game.Mower.Transform.SetPositionAndRotation(new Vector3(10, 0, 20), Rotations.Yaw(90));

@@ -45,19 +45,19 @@ public class MowerStackTests
         var game = new GameFixture().Frames(1);
         var mower = game.Mower;
         var body = mower.sizeLevels[2].Transform;
-        var launcherMount = body.Find("RL Pos")!;
+        var launcherMount = body.Find(SceneNames.RLPos)!;
         launcherMount.LocalRotation = Rotations.FromEuler(0f, 30f, 0f);
 
         game.Assets.Int(AssetNames.CarCapacityLevel).Value = 2;
 
-        AssertAt(body.Find("Saw Pos")!.Position, mower.saws.Transform.Position);
-        AssertAt(body.Find("Gun Pos")!.Position, mower.gun.Transform.Position);
+        AssertAt(body.Find(SceneNames.SawPos)!.Position, mower.saws.Transform.Position);
+        AssertAt(body.Find(SceneNames.GunPos)!.Position, mower.gun.Transform.Position);
         AssertAt(launcherMount.Position, mower.rocketLauncher.Transform.Position);
         Assert.True(MathF.Abs(Quaternion.Dot(launcherMount.Rotation, mower.rocketLauncher.Transform.Rotation)) > 0.9999f);
         AssertAt(mower.stickmanPosEachLevel[2].Position, mower.stickMan.Position);
         Assert.Same(mower.playerAnimatorsPerLevel[2], mower.stickmanAnim.OverrideSet);
         Assert.Same(mower.sizeLevels[2].GetComponent<Bladefield.Engine.Animation.Animator>(), mower.playerDrivingController.vehicleAnimator);
-        Assert.Same(body.Find("Money Stacks"), mower.moneyStacksContainer);
+        Assert.Same(body.Find(SceneNames.MoneyStacks), mower.moneyStacksContainer);
     }
 
     [Theory]

@@ -1,5 +1,4 @@
 using System.Numerics;
-using Bladefield.Game.Content.Builders;
 using Bladefield.Game.Core;
 using Bladefield.Game.Zombies;
 using Bladefield.Tests.Support;
@@ -66,7 +65,7 @@ public class GunRangeTests
     {
         var game = new GameFixture();
         game.Frames(1);
-        var range = game.Find(WeaponBuilder.RangeName).GetComponent<DetectZombiesWithinGunRange>()!;
+        var range = game.Find(SceneNames.GunRange).GetComponent<DetectZombiesWithinGunRange>()!;
         game.Mower.Transform.Position = new Vector3(0f, 0f, 29f);
         game.Until(() => range.zombies.Count > 0, maxSeconds: 2);
 

@@ -100,7 +100,7 @@ public sealed class WeaponRig
     GameObject Look(string name)
     {
         var look = Host.Create(name, Pivot);
-        Host.Create(GunController.BulletSpawnPosName, look.Transform);
+        Host.Create(SceneNames.BulletSpawnPos, look.Transform);
         return look;
     }
 }

@@ -1,5 +1,4 @@
 using System.Numerics;
-using Bladefield.Game.Content.Builders;
 using Bladefield.Game.Core;
 using Bladefield.Game.Economy;
 using Bladefield.Game.Zombies;
@@ -17,7 +16,7 @@ public class WeaponSceneTests
     {
         var game = new GameFixture();
         game.Frames(1);
-        var shop = game.Find(PanelBuilder.PurchaseManagerName).GetComponent<PurchaseManager>()!;
+        var shop = game.Find(SceneNames.PurchaseManager).GetComponent<PurchaseManager>()!;
         game.Assets.Int(AssetNames.CashInBank).Value = 1000;
         if (launcher) shop.TryToPurchaseRL(); else shop.TryToPurchaseGun();
         var weapon = launcher ? game.Mower.rocketLauncher : game.Mower.gun;
@@ -26,7 +25,7 @@ public class WeaponSceneTests
         game.Mower.Transform.Position = new Vector3(0f, 0f, 29f);
         game.Until(() => game.Runtime.Scene.Roots.Any(r => r.Name == landing && r.ActiveSelf), maxSeconds: 10);
 
-        var range = game.Find(WeaponBuilder.RangeName).GetComponent<DetectZombiesWithinGunRange>()!;
+        var range = game.Find(SceneNames.GunRange).GetComponent<DetectZombiesWithinGunRange>()!;
         Assert.Same(range, game.Runtime.Instances.Get<DetectZombiesWithinGunRange>());
         Assert.True(weapon.GetComponent<GunController>()!.gunVisuals[0].ActiveSelf);
     }

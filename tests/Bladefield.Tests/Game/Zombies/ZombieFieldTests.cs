@@ -32,7 +32,7 @@ public class ZombieFieldTests
         int total = 0;
         for (int number = 1; number <= 4; number++)
         {
-            var field = game.Find(FieldBuilder.FieldName(number));
+            var field = game.Find(SceneNames.Field(number));
             Assert.True(field.Transform.Position.Z > previousZ);
             previousZ = field.Transform.Position.Z;
             var zombies = field.GetComponentsInChildren<ZombieController>();
@@ -48,7 +48,7 @@ public class ZombieFieldTests
     public void The_starting_saws_mow_through_field_one()
     {
         var game = new GameFixture().Frames(2);
-        var field = game.Find(FieldBuilder.FieldName(1)).GetComponent<SpawnZombies>()!;
+        var field = game.Find(SceneNames.Field(1)).GetComponent<SpawnZombies>()!;
         int Alive() => field.zombieContainer.GameObject.GetComponentsInChildren<ZombieController>(includeInactive: true).Count;
         int before = Alive();
         var joystick = game.Mower.playerDrivingController.joystick;

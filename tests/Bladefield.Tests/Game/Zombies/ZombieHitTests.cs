@@ -1,6 +1,7 @@
 using System.Numerics;
 using Bladefield.Engine.Mathematics;
 using Bladefield.Engine.Services;
+using Bladefield.Game.Content;
 using Bladefield.Game.Core;
 using Bladefield.Game.Zombies;
 
@@ -8,7 +9,7 @@ namespace Bladefield.Tests.Game.Zombies;
 
 public class ZombieHitTests
 {
-    const int Toughest = 4;
+    static readonly int Toughest = ZombieLevels.Toughest;
 
     [Theory]
     [InlineData(0, 30f)]
