@@ -198,7 +198,7 @@ public sealed class AutoplayBot
             Mode = AutoplayMode.Returning;
             return;
         }
-        if (Runtime.Scene.Find(PanelBuilder.UpgradePanelName) is not { ActiveInHierarchy: true })
+        if (Runtime.Scene.Find(SceneNames.UpgradePanel) is not { ActiveInHierarchy: true })
         {
             target = ShopPoint();
             return;
@@ -211,7 +211,7 @@ public sealed class AutoplayBot
             if (choice == ShoppingPolicy.SawQuality) toughZombieSeen = false;
             if (choice == ShoppingPolicy.Capacity) stackFillSeconds = null;
         }
-        Press(PanelBuilder.CloseLabel);
+        Press(SceneNames.CloseLabel);
         NextErrand(except: AutoplayMode.Shopping);
     }
 
@@ -244,11 +244,11 @@ public sealed class AutoplayBot
             return;
         }
         target = null;
-        if (UiButton.FindPressable(Runtime, LevelMapBuilder.IslandLabel(next)) is null) Press(LevelMapBuilder.OpenLabel);
+        if (UiButton.FindPressable(Runtime, SceneNames.Island(next)) is null) Press(SceneNames.LevelMapLabel);
         // The island's button reloads the scene at the end of the frame; a locked one is not pressable.
-        if (!Press(LevelMapBuilder.IslandLabel(next)))
+        if (!Press(SceneNames.Island(next)))
         {
-            Press(PanelBuilder.CloseLabel);
+            Press(SceneNames.CloseLabel);
             travelPending = false;
             GoMowing();
         }
@@ -258,7 +258,7 @@ public sealed class AutoplayBot
     void UnlockWhenComplete()
     {
         if (travelPending || Int(AssetNames.CurrentLevel) + 1 >= LevelWorldsBuilder.WorldCount) return;
-        if (Press(LevelBuilder.UnlockLabel)) travelPending = true;
+        if (Press(SceneNames.UnlockNextWorldLabel)) travelPending = true;
     }
 
     bool Press(string label)

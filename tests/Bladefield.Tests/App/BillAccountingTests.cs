@@ -1,5 +1,5 @@
 using Bladefield.Bot;
-using Bladefield.Game.Content.Builders;
+using Bladefield.Game.Core;
 using Bladefield.Game.Economy;
 using Bladefield.Scripting;
 using Bladefield.Tests.Game.Economy;
@@ -26,8 +26,8 @@ public sealed class BillAccountingTests
             Upgrades = ShopUpgrade.All.Aggregate(t.Upgrades, (u, upgrade) => upgrade.WithPrices(u, [3, 3, 3, 3])) with { GunPrice = 5, RocketLauncherPrice = 5 },
         });
         var bot = new AutoplayBot(game.Game);
-        var shop = game.Find(PanelBuilder.PurchaseManagerName).GetComponent<PurchaseManager>()!;
-        var area = game.Find(BuyAreaBuilder.AreaNamePrefix + "1").GetComponent<Unlock_Tile>()!;
+        var shop = game.Find(SceneNames.PurchaseManager).GetComponent<PurchaseManager>()!;
+        var area = game.Find(SceneNames.BuyAreaPrefix + "1").GetComponent<Unlock_Tile>()!;
         int purchase = 0;
 
         for (int frame = 0; frame < 150 * 60; frame++)

@@ -1,3 +1,4 @@
+using Bladefield.Game.Core;
 using Bladefield.Scripting;
 using Bladefield.Tests.Support;
 
@@ -55,6 +56,6 @@ public class ScenarioRunnerTests
         Assert.True(runner.OwnsPointer);
         Assert.False(game.Input.PointerDown);
         Assert.Equal(new System.Numerics.Vector2(126f, 120f), game.Input.PointerPosition);
-        Assert.True(game.Find(Bladefield.Game.Content.Builders.LevelMapBuilder.PanelName).ActiveSelf);
+        Assert.True(game.Find(SceneNames.LevelMapPanel).ActiveSelf);
     }
 }

@@ -58,7 +58,7 @@ public class SpendingSavedTests
         SaveKeys.LevelsUnlocked.Write(store, 1);
         shop.Game.Assets.Int(AssetNames.LevelsUnlocked).Value = 1;
 
-        shop.Game.Find(Bladefield.Game.Content.Builders.LevelMapBuilder.IslandLabel(1)).GetComponent<LevelMapController>()!.GoToLevel();
+        shop.Game.Find(SceneNames.Island(1)).GetComponent<LevelMapController>()!.GoToLevel();
         shop.Game.Frames(2);
 
         Assert.Equal(Start - Price, shop.Balance.Value);

@@ -1,5 +1,4 @@
 using Bladefield.Engine.Storage;
-using Bladefield.Game.Content.Builders;
 using Bladefield.Game.Core;
 using Bladefield.Game.Vehicle;
 using Bladefield.Tests.Game.Hub;
@@ -10,7 +9,7 @@ namespace Bladefield.Tests.Game.Vehicle;
 /// <summary>The bills on the mower outlive the scene: a quit or a level pick stacks them again at the next start.</summary>
 public class CarriedBillsTests
 {
-    static readonly string BankPad = $"{WorldBuilder.BankName} Pad";
+    static readonly string BankPad = $"{SceneNames.Bank} Pad";
 
     static void AddBills(GameFixture game, int count)
     {
@@ -21,7 +20,7 @@ public class CarriedBillsTests
     {
         SaveKeys.LevelsUnlocked.Write(game.Store, levelNum);
         game.Assets.Int(AssetNames.LevelsUnlocked).Value = levelNum;
-        game.Find(LevelMapBuilder.IslandLabel(levelNum)).GetComponent<Bladefield.Game.Economy.LevelMapController>()!.GoToLevel();
+        game.Find(SceneNames.Island(levelNum)).GetComponent<Bladefield.Game.Economy.LevelMapController>()!.GoToLevel();
         game.Frames(2);
     }
 
@@ -52,7 +51,7 @@ public class CarriedBillsTests
         AddBills(game, 10);
         HubDriving.Park(game, BankPad);
         game.Until(() => game.Mower.BillsInFlightToBank >= 3, maxSeconds: 5);
-        HubDriving.Park(game, WorldBuilder.HubArrowTargetName);
+        HubDriving.Park(game, SceneNames.HubArrowTarget);
         var balance = game.Assets.Int(AssetNames.CashInBank);
         int owned = balance.Value + game.Mower.stackedCash.Count + game.Mower.BillsInFlightToBank;
         int stacked = game.Mower.stackedCash.Count;
