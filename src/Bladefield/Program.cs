@@ -13,6 +13,7 @@ public static class Program
     /// <summary>0: played or every expectation held; 1: an expectation or command failed; 2: bad input.</summary>
     public static int Main(string[] args)
     {
+        var probe = new StartupProbe();
         LaunchOptions options;
         ScenarioScript? script = null;
         GameTuning tuning;
@@ -20,7 +21,9 @@ public static class Program
         {
             options = LaunchOptions.Parse(args);
             if (options.ScriptPath is { } path) script = ScenarioScript.Load(path);
+            probe.Mark("command line");
             tuning = TuningLoader.LoadDefault();
+            probe.Mark("tuning");
         }
         catch (ArgumentException e)
         {
@@ -45,7 +48,7 @@ public static class Program
         }
 
         if (options.BenchCrowd is int crowd) return BenchCrowd(crowd, tuning);
-        return options.Headless ? RunHeadless(options, script, tuning) : RunWindow(options, script, tuning);
+        return options.Headless ? RunHeadless(options, script, tuning) : RunWindow(options, script, tuning, probe);
     }
 
     static int RunHeadless(LaunchOptions options, ScenarioScript? script, GameTuning tuning)
@@ -56,13 +59,14 @@ public static class Program
         return Finish(options, session, runner, code);
     }
 
-    static int RunWindow(LaunchOptions options, ScenarioScript? script, GameTuning tuning)
+    static int RunWindow(LaunchOptions options, ScenarioScript? script, GameTuning tuning, StartupProbe probe)
     {
         if (NoDisplay() is int noDisplay) return noDisplay;
+        probe.Mark("display check");
         WindowHost window;
         try
         {
-            window = new WindowHost();
+            window = new WindowHost(step: probe.Mark);
         }
         catch (InvalidOperationException e)
         {
@@ -71,10 +75,10 @@ public static class Program
         }
         using (window)
         {
-            var session = GameSession.Start(options, tuning, log => new RaylibAudio(log), new GamepadHaptics());
+            var session = GameSession.Start(options, tuning, log => new RaylibAudio(log), new GamepadHaptics(), probe.Mark);
             using var audio = (RaylibAudio)session.Audio;
             var runner = script is null ? null : new ScenarioRunner(script, session.Game, Console.Out, window.RequestScreenshot);
-            int code = WindowLoop.Run(session, window, runner);
+            int code = WindowLoop.Run(session, window, runner, probe, options.StartupProbe);
             // A screenshot asked for by the last line is taken on one more drawn frame.
             window.Draw(session.Runtime);
             return Finish(options, session, runner, code);

@@ -50,18 +50,22 @@ public sealed class GameSession
     /// Builds the game over the save folder of <paramref name="options"/>. The audio backend and the
     /// haptics are the host's; everything else is the same in a window and headless.
     /// </summary>
-    public static GameSession Start(LaunchOptions options, GameTuning tuning, Func<Engine.Diagnostics.Log, IAudioBackend> audio, IHaptics haptics)
+    /// <param name="step">Told the name of each start-up step as it ends, for the start-up probe.</param>
+    public static GameSession Start(LaunchOptions options, GameTuning tuning, Func<Engine.Diagnostics.Log, IAudioBackend> audio, IHaptics haptics, Action<string>? step = null)
     {
         var runtime = new EngineRuntime(options.Seed);
         var folder = SaveFolder.Resolve(options.SaveDir);
         var store = new FileSettingsStore(folder, runtime.Log, TimeProvider.System);
         var input = new InputState();
         runtime.Services.Set(input);
+        step?.Invoke("save store");
         var backend = audio(runtime.Log);
         runtime.Services.Set(backend);
         runtime.Services.Set(haptics);
         runtime.Services.Set<IAnalytics>(new JsonLinesAnalytics(folder, runtime.Log, TimeProvider.System));
+        step?.Invoke("audio and haptics");
         var game = new BladefieldGame(runtime, store, tuning);
+        step?.Invoke("scene build");
         return new GameSession(runtime, game, input)
         {
             Audio = backend,

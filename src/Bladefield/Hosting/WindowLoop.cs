@@ -13,7 +13,8 @@ namespace Bladefield.Hosting;
 /// </summary>
 public static class WindowLoop
 {
-    public static int Run(GameSession session, WindowHost window, ScenarioRunner? runner)
+    /// <param name="probe">Ended with the first drawn frame; printed, and the game closed, when <paramref name="quitAfterFirstFrame"/>.</param>
+    public static int Run(GameSession session, WindowHost window, ScenarioRunner? runner, StartupProbe? probe = null, bool quitAfterFirstFrame = false)
     {
         bool paused = false;
         var runtime = session.Runtime;
@@ -37,6 +38,14 @@ public static class WindowLoop
                 continue;
             }
             window.Frame(runtime, runner is null ? WindowHost.FrameTime : HeadlessLoop.FrameTime);
+            if (probe is null) continue;
+            probe.Mark("first frame");
+            if (quitAfterFirstFrame)
+            {
+                probe.Print(Console.Out);
+                return 0;
+            }
+            probe = null;
         }
         return runner?.ExitCode ?? 0;
     }

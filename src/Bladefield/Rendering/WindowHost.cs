@@ -20,7 +20,8 @@ public sealed class WindowHost : IDisposable
 
     /// <param name="antialiasing">4x multisampling: smoother edges for 15-30 % of the frame rate.</param>
     /// <param name="targetFps">Frames per second to hold to; 0 draws as fast as possible.</param>
-    public WindowHost(int width = DefaultWidth, int height = DefaultHeight, bool antialiasing = false, int targetFps = 60)
+    /// <param name="step">Told the name of each set-up step as it ends, for the start-up probe.</param>
+    public WindowHost(int width = DefaultWidth, int height = DefaultHeight, bool antialiasing = false, int targetFps = 60, Action<string>? step = null)
     {
         var flags = ConfigFlags.ResizableWindow;
         if (antialiasing) flags |= ConfigFlags.Msaa4xHint;
@@ -32,8 +33,11 @@ public sealed class WindowHost : IDisposable
         Raylib.SetWindowMinSize(320, 180);
         Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.SetTargetFPS(targetFps);
+        step?.Invoke("window");
         Renderer = new SceneRenderer();
+        step?.Invoke("shader");
         Ui = new UiRenderer();
+        step?.Invoke("font");
     }
 
     public SceneRenderer Renderer { get; }

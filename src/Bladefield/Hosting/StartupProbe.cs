@@ -1,0 +1,43 @@
+using System.Diagnostics;
+using System.Globalization;
+
+namespace Bladefield.Hosting;
+
+/// <summary>
+/// Times the steps between the launch of the process and its first drawn frame. Every step is the
+/// wall time since the previous one; the first step is what the runtime took before our code ran,
+/// read from the process's start time.
+/// </summary>
+public sealed class StartupProbe
+{
+    readonly Stopwatch clock = Stopwatch.StartNew();
+    readonly List<(string Step, double Ms)> steps = [];
+    readonly double launchedMsAgo;
+    double last;
+
+    public StartupProbe()
+    {
+        launchedMsAgo = Math.Max(0.0, (DateTime.Now - Process.GetCurrentProcess().StartTime).TotalMilliseconds);
+        steps.Add(("runtime start", launchedMsAgo));
+    }
+
+    public IReadOnlyList<(string Step, double Ms)> Steps => steps;
+
+    /// <summary>Milliseconds from the launch of the process to the end of the last step.</summary>
+    public double SinceLaunch => launchedMsAgo + last;
+
+    /// <summary>Ends the step called <paramref name="step"/> now.</summary>
+    public void Mark(string step)
+    {
+        double now = clock.Elapsed.TotalMilliseconds;
+        steps.Add((step, now - last));
+        last = now;
+    }
+
+    public void Print(TextWriter output)
+    {
+        foreach (var (step, ms) in steps)
+            output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"startup: {step,-22} {ms,7:F1} ms"));
+        output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"startup: first frame shown   {SinceLaunch,7:F1} ms after launch"));
+    }
+}
