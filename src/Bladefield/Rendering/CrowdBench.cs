@@ -39,6 +39,10 @@ public static class CrowdBench
             Report(output, "bare instanced draw", bare, bare);
             Report(output, "game scene draw", draw, bare);
             Report(output, "whole game frame", game, bare);
+            output.WriteLine("each change switched on and off every 30 frames of whole game frames in this run:");
+            Action frame = () => host.Frame(runtime, 1f / 60f);
+            Compare(output, "light and fog per vertex", seconds, on => host.Renderer.PerPixelLighting = !on, frame);
+            Compare(output, "ground drawn after the solids", seconds, on => host.Renderer.GroundLast = on, frame);
         }
         finally
         {
@@ -98,6 +102,33 @@ public static class CrowdBench
         Rlgl.DisableDepthTest();
         Raylib.EndDrawing();
     }
+
+    /// <summary>
+    /// Frame time with a change off and on, switched every <see cref="SwitchFrames"/> frames so that
+    /// both halves see the same machine load; the first frames after each switch are not counted.
+    /// </summary>
+    static void Compare(TextWriter output, string change, double seconds, Action<bool> set, Action frame)
+    {
+        var total = new double[2];
+        var counted = new long[2];
+        var clock = Stopwatch.StartNew();
+        for (long i = 0; clock.Elapsed.TotalSeconds < seconds * 2; i++)
+        {
+            int on = (int)(i / SwitchFrames % 2);
+            if (i % SwitchFrames == 0) set(on == 1);
+            long start = Stopwatch.GetTimestamp();
+            frame();
+            if (i % SwitchFrames < SettleFrames) continue;
+            total[on] += Stopwatch.GetElapsedTime(start).TotalMilliseconds;
+            counted[on]++;
+        }
+        set(true);
+        double off = total[0] / counted[0], onMs = total[1] / counted[1];
+        output.WriteLine($"  {change,-34} off {off,6:F2} ms  on {onMs,6:F2} ms  {(onMs - off) / off * 100,6:F1} %");
+    }
+
+    const int SwitchFrames = 30;
+    const int SettleFrames = 3;
 
     static (double Fps, double BytesPerFrame) Measure(double seconds, Action frame)
     {

@@ -1,6 +1,8 @@
 using System.Numerics;
 using Raylib_cs;
+using Bladefield.Engine.Rendering;
 using EngineMesh = Bladefield.Engine.Rendering.Mesh;
+using Mesh = Raylib_cs.Mesh;
 
 namespace Bladefield.Rendering;
 
@@ -13,14 +15,24 @@ public sealed unsafe class InstanceBatch : IDisposable
     Matrix4x4[] instances = new Matrix4x4[16];
     bool uploaded;
 
-    InstanceBatch(Mesh gpuMesh)
+    InstanceBatch(Mesh gpuMesh, bool flat, bool translucentMesh)
     {
         GpuMesh = gpuMesh;
+        Flat = flat;
+        this.translucentMesh = translucentMesh;
         uploaded = true;
     }
 
+    readonly bool translucentMesh;
+
     public Mesh GpuMesh { get; private set; }
     public int Count { get; private set; }
+
+    /// <summary>The sub-mesh lies in one horizontal plane (ground, pads, decals): it covers much and hides nothing.</summary>
+    public bool Flat { get; }
+
+    /// <summary>Some vertex or some copy drawn this frame is see-through, so what lies behind it must be drawn first.</summary>
+    public bool Translucent { get; private set; }
 
     /// <summary>The frame this batch last drew something; long-unused batches are unloaded.</summary>
     public long LastUsedFrame { get; set; }
@@ -53,15 +65,22 @@ public sealed unsafe class InstanceBatch : IDisposable
         for (int i = 0; i < range.IndexCount; i++)
             indices[i] = (ushort)(mesh.Indices[range.FirstIndex + i] - range.FirstVertex);
         Raylib.UploadMesh(ref gpu, false);
-        return new InstanceBatch(gpu);
+        bool translucent = false;
+        for (int i = 0; i < range.VertexCount && !translucent; i++) translucent = mesh.Colours[range.FirstVertex + i].A < 1f;
+        return new InstanceBatch(gpu, IsFlat(mesh, range), translucent);
     }
 
-    public void Clear() => Count = 0;
+    public void Clear()
+    {
+        Count = 0;
+        Translucent = translucentMesh;
+    }
 
     public void Add(in Matrix4x4 packed)
     {
         if (Count == instances.Length) Array.Resize(ref instances, instances.Length * 2);
         instances[Count++] = packed;
+        if (InstancePacking.Alpha(packed) < 1f) Translucent = true;
     }
 
     public void Draw(LitShader shader)
@@ -74,6 +93,18 @@ public sealed unsafe class InstanceBatch : IDisposable
         if (!uploaded) return;
         uploaded = false;
         Raylib.UnloadMesh(GpuMesh);
+    }
+
+    static bool IsFlat(EngineMesh mesh, SubMesh range)
+    {
+        float low = float.MaxValue, high = float.MinValue;
+        for (int i = 0; i < range.VertexCount; i++)
+        {
+            float y = mesh.Positions[range.FirstVertex + i].Y;
+            low = MathF.Min(low, y);
+            high = MathF.Max(high, y);
+        }
+        return high - low < 1e-3f;
     }
 
     static byte Byte(float unit) => (byte)MathF.Round(Math.Clamp(unit, 0f, 1f) * 255f);

@@ -22,5 +22,8 @@ public static class InstancePacking
         return m;
     }
 
+    /// <summary>The copy's alpha, 0..1, as packed.</summary>
+    public static float Alpha(in Matrix4x4 packed) => packed.M42 % 256f / 255f;
+
     static float Byte(float unit) => MathF.Round(Math.Clamp(unit, 0f, 1f) * 255f);
 }

@@ -10,11 +10,16 @@ namespace Bladefield.Rendering;
 /// The one shader every mesh is drawn with: per-vertex colour times the copy's colour, a directional
 /// Lambert light plus ambient, a mild distance fog, and limbs swung about their pivots for walking
 /// figures. Every draw is instanced; see <see cref="InstancePacking"/> for what each copy carries.
+/// Every surface of the game is faceted (each face has corners of its own with the face's normal),
+/// so light worked out at the corners is the face's light; and large flat meshes are tiled finely
+/// enough that fog worked out at the corners reads the same as fog worked out per pixel. So by
+/// default the vertex stage does all of it and the fragment stage only writes the colour it is
+/// handed, which halves what a software rasterizer spends per pixel. The per-pixel form is kept
+/// for comparing the two in one run.
 /// </summary>
 public sealed unsafe class LitShader : IDisposable
 {
     const string VertexSource = """
-        #version 330
         in vec3 vertexPosition;
         in vec3 vertexNormal;
         in vec4 vertexColor;
@@ -25,10 +30,22 @@ public sealed unsafe class LitShader : IDisposable
         uniform mat4 viewProjection;
         uniform vec3 cameraPosition;
 
+        #ifdef PER_PIXEL
         out vec4 fragColour;
         out vec3 fragNormal;
         out float fragEmission;
         out float fragDistance;
+        #else
+        // The direction the light travels in.
+        uniform vec3 lightDirection;
+        uniform vec3 lightColour;
+        uniform vec3 ambientColour;
+        // rgb: the haze colour; a: how much of it the farthest surfaces take.
+        uniform vec4 fogColour;
+        uniform vec2 fogRange;
+
+        out vec4 fragColour;
+        #endif
 
         void main()
         {
@@ -41,7 +58,7 @@ public sealed unsafe class LitShader : IDisposable
 
             vec3 tint = vec3(floor(extra.x / 65536.0), mod(floor(extra.x / 256.0), 256.0), mod(extra.x, 256.0)) / 255.0;
             float alpha = mod(extra.y, 256.0) / 255.0;
-            fragEmission = floor(extra.y / 256.0) / 255.0;
+            float emission = floor(extra.y / 256.0) / 255.0;
 
             vec3 position = vertexPosition;
             vec3 normal = vertexNormal;
@@ -60,25 +77,31 @@ public sealed unsafe class LitShader : IDisposable
             mat3 basis = mat3(model);
             // Dividing by the squared axis scales turns the placement into the normal transform (no shear here).
             vec3 scale2 = vec3(dot(basis[0], basis[0]), dot(basis[1], basis[1]), dot(basis[2], basis[2]));
-            fragNormal = basis * (normal / scale2);
-            fragColour = vertexColor * vec4(tint, alpha);
-            fragDistance = distance(world.xyz, cameraPosition);
+            vec3 worldNormal = basis * (normal / scale2);
+            vec4 colour = vertexColor * vec4(tint, alpha);
+            float distanceToCamera = distance(world.xyz, cameraPosition);
+            #ifdef PER_PIXEL
+            fragNormal = worldNormal;
+            fragColour = colour;
+            fragEmission = emission;
+            fragDistance = distanceToCamera;
+            #else
+            fragColour = vec4(Shade(colour.rgb, worldNormal, emission, distanceToCamera), colour.a);
+            #endif
             gl_Position = viewProjection * world;
         }
         """;
 
     const string FragmentSource = """
-        #version 330
+        #ifdef PER_PIXEL
         in vec4 fragColour;
         in vec3 fragNormal;
         in float fragEmission;
         in float fragDistance;
 
-        // The direction the light travels in.
         uniform vec3 lightDirection;
         uniform vec3 lightColour;
         uniform vec3 ambientColour;
-        // rgb: the haze colour; a: how much of it the farthest surfaces take.
         uniform vec4 fogColour;
         uniform vec2 fogRange;
 
@@ -86,19 +109,39 @@ public sealed unsafe class LitShader : IDisposable
 
         void main()
         {
-            float lambert = max(dot(normalize(fragNormal), -lightDirection), 0.0);
-            vec3 lit = fragColour.rgb * (ambientColour + lightColour * lambert);
-            vec3 colour = mix(lit, fragColour.rgb, fragEmission);
-            float fog = clamp((fragDistance - fogRange.x) / max(fogRange.y - fogRange.x, 0.001), 0.0, 1.0) * fogColour.a;
-            finalColor = vec4(mix(colour, fogColour.rgb, fog), fragColour.a);
+            finalColor = vec4(Shade(fragColour.rgb, fragNormal, fragEmission, fragDistance), fragColour.a);
+        }
+        #else
+        in vec4 fragColour;
+
+        out vec4 finalColor;
+
+        void main()
+        {
+            finalColor = fragColour;
+        }
+        #endif
+        """;
+
+    /// <summary>Light and fog of a surface colour, in whichever stage does them.</summary>
+    const string ShadeSource = """
+        vec3 Shade(vec3 colour, vec3 normal, float emission, float distanceToCamera)
+        {
+            float lambert = max(dot(normalize(normal), -lightDirection), 0.0);
+            vec3 lit = colour * (ambientColour + lightColour * lambert);
+            vec3 shaded = mix(lit, colour, emission);
+            float fog = clamp((distanceToCamera - fogRange.x) / max(fogRange.y - fogRange.x, 0.001), 0.0, 1.0) * fogColour.a;
+            return mix(shaded, fogColour.rgb, fog);
         }
         """;
 
     readonly int viewProjectionLoc, cameraPositionLoc, lightDirectionLoc, lightColourLoc, ambientColourLoc, fogColourLoc, fogRangeLoc;
 
-    public LitShader()
+    /// <param name="perPixel">Light and fog in the fragment stage instead of at the corners.</param>
+    public LitShader(bool perPixel = false)
     {
-        Shader = Raylib.LoadShaderFromMemory(VertexSource, FragmentSource);
+        PerPixel = perPixel;
+        Shader = Raylib.LoadShaderFromMemory(Source(VertexSource, perPixel, shadeHere: !perPixel), Source(FragmentSource, perPixel, shadeHere: perPixel));
         if (!Raylib.IsShaderValid(Shader)) throw new InvalidOperationException("The lit shader did not compile on this GPU.");
         Shader.Locs[(int)ShaderLocationIndex.MatrixModel] = Raylib.GetShaderLocationAttrib(Shader, "instanceTransform");
         viewProjectionLoc = Raylib.GetShaderLocation(Shader, "viewProjection");
@@ -112,6 +155,9 @@ public sealed unsafe class LitShader : IDisposable
         material.Shader = Shader;
         Material = material;
     }
+
+    /// <summary>True for the form that lights and fogs every pixel.</summary>
+    public bool PerPixel { get; }
 
     public Shader Shader { get; }
 
@@ -134,4 +180,15 @@ public sealed unsafe class LitShader : IDisposable
     public void Dispose() => Raylib.UnloadMaterial(Material);
 
     static Vector3 Rgb(Colour c) => new(c.R, c.G, c.B);
+
+    /// <summary>One stage's source: the version line, the form's switch, and the shading function where that stage shades.</summary>
+    static string Source(string body, bool perPixel, bool shadeHere)
+    {
+        const string version = "#version 330\n";
+        string define = perPixel ? "#define PER_PIXEL\n" : "";
+        if (!shadeHere) return version + define + body;
+        // The function reads the light and fog uniforms, so it goes in after they are declared.
+        int main = body.IndexOf("void main()", StringComparison.Ordinal);
+        return version + define + body[..main] + ShadeSource + "\n" + body[main..];
+    }
 }

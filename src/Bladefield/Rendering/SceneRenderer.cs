@@ -22,6 +22,7 @@ public sealed class SceneRenderer : IDisposable
     static readonly Colour DefaultColour = Colour.White;
 
     readonly LitShader shader = new();
+    LitShader? perPixelShader;
     readonly Dictionary<(ulong Key, int SubMesh), InstanceBatch> batches = [];
     readonly List<InstanceBatch> drawing = [];
     // Outline rims are the same meshes drawn again, so they need batches of their own.
@@ -47,7 +48,17 @@ public sealed class SceneRenderer : IDisposable
     /// <summary>Instanced draw calls issued in the last frame.</summary>
     public int DrawCalls { get; private set; }
 
+    /// <summary>The shader the scene is drawn with: light and fog at the corners of each face.</summary>
     public LitShader Shader => shader;
+
+    /// <summary>
+    /// Draws the ground and other flat meshes after the solids that stand on them (on by default);
+    /// off draws in scene order, as the game once did, to compare the two in one run.
+    /// </summary>
+    public bool GroundLast { get; set; } = true;
+
+    /// <summary>Lights and fogs every pixel instead, as the game once did; kept to compare the two in one run.</summary>
+    public bool PerPixelLighting { get; set; }
 
     /// <summary>Clears the screen and draws the scene; without an active camera only the background shows.</summary>
     public void Draw(EngineRuntime runtime, int width, int height)
@@ -66,6 +77,7 @@ public sealed class SceneRenderer : IDisposable
         CollectSparks(runtime);
 
         var light = world.ActiveLight;
+        var shader = PerPixelLighting ? perPixelShader ??= new LitShader(perPixel: true) : this.shader;
         shader.SetFrame(viewProjection, camera.Transform.Position,
             light?.Direction ?? Vector3.Normalize(new Vector3(0.3f, -1f, 0.5f)),
             light is null ? new Colour(0.75f, 0.72f, 0.66f) : Scaled(light.colour, light.intensity),
@@ -75,11 +87,17 @@ public sealed class SceneRenderer : IDisposable
         Rlgl.EnableDepthTest();
         // Faces are wound clockwise as seen from the front (the left-handed world's way), which the GPU calls back faces.
         Rlgl.SetCullFace(0);
-        foreach (var batch in drawing)
+        if (GroundLast)
         {
-            batch.Draw(shader);
-            DrawCalls++;
+            // Solids first, so that the depth test rejects the ground they cover before it is shaded;
+            // then the ground and other flat meshes; what is see-through last, over what lies behind it.
+            DrawOpaque(shader, flat: false);
+            DrawOpaque(shader, flat: true);
+            foreach (var batch in drawing)
+                if (batch.Translucent) DrawBatch(batch, shader);
         }
+        else
+            foreach (var batch in drawing) DrawBatch(batch, shader);
         // A rim is its mesh grown a little and seen from inside: only its far faces draw, around the edges.
         Rlgl.SetCullFace(1);
         foreach (var batch in rimDrawing)
@@ -108,6 +126,18 @@ public sealed class SceneRenderer : IDisposable
             UnloadUnused(batches);
             UnloadUnused(rimBatches);
         }
+    }
+
+    void DrawOpaque(LitShader shader, bool flat)
+    {
+        foreach (var batch in drawing)
+            if (!batch.Translucent && batch.Flat == flat) DrawBatch(batch, shader);
+    }
+
+    void DrawBatch(InstanceBatch batch, LitShader shader)
+    {
+        batch.Draw(shader);
+        DrawCalls++;
     }
 
     void Collect(IReadOnlyList<MeshRenderer> renderers, in ViewFrustum frustum)
@@ -254,5 +284,6 @@ public sealed class SceneRenderer : IDisposable
         shadows.Dispose();
         sparks.Dispose();
         shader.Dispose();
+        perPixelShader?.Dispose();
     }
 }

@@ -29,7 +29,7 @@ public static class WorldBuilder
     {
         var world = tuning.World;
         var root = new GameObject(runtime, "World");
-        Ground(root.Transform, world);
+        Ground(root.Transform, world, tuning.Zombies.Fields);
 
         var hub = new GameObject("Hub", root.Transform);
         var bank = Building(hub.Transform, SceneNames.Bank, BankPosition, 90f, meshes.Hub.Bank, meshes.Hub.Pad);
@@ -49,18 +49,23 @@ public static class WorldBuilder
 
     static Vector3 HubAreaSize(WorldTuning world) => new(world.HubRadius * 2.6f, 2f, world.HubRadius * 1.6f);
 
-    static void Ground(Transform root, WorldTuning world)
+    /// <summary>Ground tiles no larger than this, so that fog worked out at their corners reads smoothly.</summary>
+    const float GroundTile = 8f;
+
+    /// <summary>The grass, its mowing stripes and the hub's floor, with the fields left out: each field draws its own ground.</summary>
+    static void Ground(Transform root, WorldTuning world, IReadOnlyList<FieldTuning> fields)
     {
-        var b = new MeshBuilder();
         float width = world.HalfWidth * 2f + 40f, depth = world.NorthEdge + world.SouthEdge + 40f;
-        b.Quad(new Vector3(0, 0, (world.NorthEdge - world.SouthEdge) * 0.5f), new Vector2(width, depth), world.GrassColour);
+        var plan = new GroundPlan().Paint(new Vector2(0, (world.NorthEdge - world.SouthEdge) * 0.5f), new Vector2(width, depth), world.GrassColour);
         // A lighter checker of mowing stripes gives the eye a sense of speed.
+        var stripe = Colour.Lerp(world.GrassColour, Colour.White, 0.05f);
         for (float z = -world.SouthEdge; z < world.NorthEdge; z += 8f)
-            b.Quad(new Vector3(0, 0.005f, z + 2f), new Vector2(world.HalfWidth * 2f, 4f), Colour.Lerp(world.GrassColour, Colour.White, 0.05f));
+            plan.Paint(new Vector2(0, z + 2f), new Vector2(world.HalfWidth * 2f, 4f), stripe);
         var hubSize = HubAreaSize(world);
-        b.Quad(HubCentre + new Vector3(0, 0.01f, 0), new Vector2(hubSize.X, hubSize.Z), world.HubColour);
+        plan.Paint(new Vector2(HubCentre.X, HubCentre.Z), new Vector2(hubSize.X, hubSize.Z), world.HubColour);
+        foreach (var field in fields) plan.Cut(field.MinX, field.MinZ, field.MaxX, field.MaxZ);
         var ground = new GameObject("Ground", root);
-        ground.AddComponent<MeshRenderer>(r => { r.mesh = b.Build("Ground"); r.sharedMaterials = [new Material("Ground", Colour.White)]; });
+        ground.AddComponent<MeshRenderer>(r => { r.mesh = plan.Build("Ground", GroundTile); r.sharedMaterials = [new Material("Ground", Colour.White)]; });
     }
 
     static GameObject Building(Transform hub, string name, Vector3 position, float yaw, Mesh building, Mesh pad)

@@ -15,13 +15,16 @@ public sealed class FieldMeshes
     public static readonly Colour Rail = new(0.93f, 0.90f, 0.82f);
     public static readonly Colour Post = new(0.55f, 0.38f, 0.24f);
     const int Stripes = 6;
+    const int TilesAcross = 12;
 
     public FieldMeshes()
     {
-        var ground = new MeshBuilder().Quad(Vector3.Zero, Vector2.One, Grass);
-        for (int i = 0; i < Stripes; i += 2)
-            ground.Quad(new Vector3(0f, 0.001f, -0.5f + (i + 0.5f) / Stripes), new Vector2(1f, 1f / Stripes), GrassStripe);
-        Ground = ground.Build("Field Ground");
+        // Stripes side by side, each cut across into tiles, so that a field stretched to its size
+        // draws every pixel once and fog worked out at the tiles' corners reads smoothly.
+        var ground = new GroundPlan();
+        for (int i = 0; i < Stripes; i++)
+            ground.Paint(-0.5f, -0.5f + i / (float)Stripes, 0.5f, -0.5f + (i + 1) / (float)Stripes, i % 2 == 0 ? GrassStripe : Grass);
+        Ground = ground.Build("Field Ground", maxTile: 1f / TilesAcross);
         RailPiece = new MeshBuilder().Box(new Vector3(0f, 0.5f, 0f), Vector3.One, Rail).Build("Field Rail");
         PostPiece = new MeshBuilder()
             .Box(new Vector3(0f, 0.3f, 0f), new Vector3(0.22f, 0.6f, 0.22f), Post)
