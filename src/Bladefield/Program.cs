@@ -5,6 +5,7 @@ using Bladefield.Hosting;
 using Bladefield.Platform;
 using Bladefield.Rendering;
 using Bladefield.Scripting;
+using Bladefield.Sounds;
 
 namespace Bladefield;
 
@@ -48,6 +49,7 @@ public static class Program
         }
 
         if (options.BenchCrowd is int crowd) return BenchCrowd(crowd, tuning);
+        if (options.WriteSoundsDir is { } sounds) return SoundSheets.Write(sounds, Console.Out);
         return options.Headless ? RunHeadless(options, script, tuning) : RunWindow(options, script, tuning, probe);
     }
 

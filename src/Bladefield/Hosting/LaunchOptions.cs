@@ -8,6 +8,7 @@ public sealed record LaunchOptions
     public const string Usage = """
         usage: Bladefield [--headless] [--script FILE] [--state-out FILE] [--seed N] [--save-dir DIR]
                           [--seconds S] [--autoplay] [--report DIR] [--bench-crowd N] [--startup-probe]
+                          [--write-sounds DIR]
           --headless        run without a window, as fast as possible, at a fixed 1/60 s frame
           --script FILE     run a scenario script (window or headless)
           --state-out FILE  write the game state as JSON at the end of the run
@@ -19,6 +20,7 @@ public sealed record LaunchOptions
           --report DIR      at the end of the run write timeline.csv, timeline.png and summary.json to DIR
           --bench-crowd N   fill the first field with N zombies, all in view, and print the frame rates
           --startup-probe   print how long each start-up step took up to the first frame, then quit
+          --write-sounds DIR  write every sound as WAV and PNG (waveform, spectrogram) with a list, then stop
         """;
 
     public bool Headless { get; init; }
@@ -31,6 +33,7 @@ public sealed record LaunchOptions
     public bool Autoplay { get; init; }
     public string? ReportDir { get; init; }
     public bool StartupProbe { get; init; }
+    public string? WriteSoundsDir { get; init; }
 
     /// <summary>Reads the arguments; a wrong one throws with a message that names it.</summary>
     public static LaunchOptions Parse(IReadOnlyList<string> args)
@@ -52,6 +55,7 @@ public sealed record LaunchOptions
                 "--seconds" => options with { HeadlessSeconds = float.TryParse(Value(), NumberStyles.Float, CultureInfo.InvariantCulture, out var s) && s > 0 ? s : throw new ArgumentException($"--seconds takes a number above 0, not '{args[i]}'") },
                 "--bench-crowd" => options with { BenchCrowd = int.TryParse(Value(), NumberStyles.None, CultureInfo.InvariantCulture, out var n) && n > 0 ? n : throw new ArgumentException($"--bench-crowd takes a whole number above 0, not '{args[i]}'") },
                 "--startup-probe" => options with { StartupProbe = true },
+                "--write-sounds" => options with { WriteSoundsDir = Value() },
                 _ => throw new ArgumentException($"unknown option '{arg}'"),
             };
         }

@@ -1,4 +1,3 @@
-using System.Buffers.Binary;
 using Bladefield.Engine.Audio;
 using Bladefield.Engine.Diagnostics;
 using Raylib_cs;
@@ -121,38 +120,13 @@ public sealed class RaylibAudio : IAudioBackend, IDisposable
 
     static Channels Load(AudioClip clip)
     {
-        var wave = Raylib.LoadWaveFromMemory(".wav", WaveFile(clip));
+        var wave = Raylib.LoadWaveFromMemory(".wav", WaveFile.Encode(clip));
         var first = Raylib.LoadSoundFromWave(wave);
         Raylib.UnloadWave(wave);
         var sounds = new Sound[ChannelsPerClip];
         sounds[0] = first;
         for (int i = 1; i < sounds.Length; i++) sounds[i] = Raylib.LoadSoundAlias(first);
         return new Channels(sounds);
-    }
-
-    /// <summary>The clip as a 16-bit mono PCM WAV file in memory.</summary>
-    static byte[] WaveFile(AudioClip clip)
-    {
-        const int headerSize = 44;
-        int dataSize = clip.SampleCount * 2;
-        var bytes = new byte[headerSize + dataSize];
-        var span = bytes.AsSpan();
-        "RIFF"u8.CopyTo(span);
-        BinaryPrimitives.WriteInt32LittleEndian(span[4..], headerSize - 8 + dataSize);
-        "WAVEfmt "u8.CopyTo(span[8..]);
-        BinaryPrimitives.WriteInt32LittleEndian(span[16..], 16);
-        BinaryPrimitives.WriteInt16LittleEndian(span[20..], 1);
-        BinaryPrimitives.WriteInt16LittleEndian(span[22..], 1);
-        BinaryPrimitives.WriteInt32LittleEndian(span[24..], AudioClip.SampleRate);
-        BinaryPrimitives.WriteInt32LittleEndian(span[28..], AudioClip.SampleRate * 2);
-        BinaryPrimitives.WriteInt16LittleEndian(span[32..], 2);
-        BinaryPrimitives.WriteInt16LittleEndian(span[34..], 16);
-        "data"u8.CopyTo(span[36..]);
-        BinaryPrimitives.WriteInt32LittleEndian(span[40..], dataSize);
-        var samples = clip.Samples;
-        for (int i = 0; i < samples.Length; i++)
-            BinaryPrimitives.WriteInt16LittleEndian(span[(headerSize + i * 2)..], (short)MathF.Round(Math.Clamp(samples[i], -1f, 1f) * short.MaxValue));
-        return bytes;
     }
 
     /// <summary>The voices of one clip and which play each is serving.</summary>

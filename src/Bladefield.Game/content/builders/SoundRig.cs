@@ -12,9 +12,6 @@ namespace Bladefield.Game.Content.Builders;
 /// </summary>
 public static class SoundRig
 {
-
-    public const int SplatVariations = 4;
-    public const int GroanVariations = 4;
     public const int MaxZombieVoices = 3;
     public const float HapticResetTime = 0.1f;
 
@@ -28,33 +25,32 @@ public static class SoundRig
 
         var managerObject = new GameObject(runtime, SceneNames.SoundManager);
         var ambienceObject = new GameObject(SceneNames.ZombieAmbience, managerObject.Transform);
+        var clips = GameClips.Make();
         var ambience = ambienceObject.AddComponent<AudioSource>(s =>
         {
-            s.clip = ClipSynth.Ambience();
+            s.clip = clips.Ambience;
             s.loop = true;
             s.volume = 0.5f;
         });
 
-        var money = ClipSynth.Money();
-        var upgrade = ClipSynth.Upgrade();
         var manager = managerObject.AddComponent<SFXManager>(m =>
         {
             m.soundOn = soundOn;
             m.sFXGO = template;
-            m.zombieSounds = Variations(GroanVariations, ClipSynth.Groan);
+            m.zombieSounds = [.. clips.Groans];
             m.maxZombieSounds = MaxZombieVoices;
-            m.splatSounds = Variations(SplatVariations, ClipSynth.Splat);
-            m.moneyCatchSound = money;
-            m.moneyStashSound = money;
-            m.upgradeCarSound = upgrade;
-            m.upgradeWeaponSound = upgrade;
-            m.moneyPaymentSound = money;
-            m.notEnoughCash = ClipSynth.Click();
+            m.splatSounds = [.. clips.Splats];
+            m.moneyCatchSound = clips.Money;
+            m.moneyStashSound = clips.Money;
+            m.upgradeCarSound = clips.Upgrade;
+            m.upgradeWeaponSound = clips.Upgrade;
+            m.moneyPaymentSound = clips.Money;
+            m.notEnoughCash = clips.NotEnoughCash;
             m.ambientZombies = ambience;
-            m.gunFiresound = ClipSynth.Gun();
-            m.gunHitSound = ClipSynth.Splat(SplatVariations);
-            m.rocketFiresound = ClipSynth.Rocket();
-            m.rocketHitSound = ClipSynth.Explosion();
+            m.gunFiresound = clips.GunFire;
+            m.gunHitSound = clips.BulletHit;
+            m.rocketFiresound = clips.RocketLaunch;
+            m.rocketHitSound = clips.RocketHit;
         });
 
         new GameObject(runtime, SceneNames.HapticsController).AddComponent<HapticsController>(h =>
@@ -77,7 +73,4 @@ public static class SoundRig
         });
         return template;
     }
-
-    static AudioClip[] Variations(int count, Func<int, AudioClip> make) =>
-        Enumerable.Range(0, count).Select(make).ToArray();
 }

@@ -4,13 +4,14 @@ namespace Bladefield.Tests.Engine.Audio;
 
 public class ClipSynthTests
 {
-    public static TheoryData<string> Kinds => ["splat", "money", "gun", "rocket", "explosion", "groan", "ambience", "click", "upgrade"];
+    public static TheoryData<string> Kinds => ["splat", "money", "gun", "bullet hit", "rocket", "explosion", "groan", "ambience", "click", "upgrade"];
 
     static AudioClip Make(string kind, int variation = 0) => kind switch
     {
         "splat" => ClipSynth.Splat(variation),
         "money" => ClipSynth.Money(),
         "gun" => ClipSynth.Gun(),
+        "bullet hit" => ClipSynth.BulletHit(),
         "rocket" => ClipSynth.Rocket(),
         "explosion" => ClipSynth.Explosion(),
         "groan" => ClipSynth.Groan(variation),
@@ -27,7 +28,7 @@ public class ClipSynthTests
         var clip = Make(kind);
 
         Assert.StartsWith(kind, clip.Name, StringComparison.Ordinal);
-        Assert.InRange(clip.Length, 0.02f, 5f);
+        Assert.InRange(clip.Length, 0.02f, ClipSynth.AmbienceLength);
         Assert.Equal(clip.SampleCount / (float)AudioClip.SampleRate, clip.Length);
         float peak = 0f;
         foreach (float s in clip.Samples)
@@ -35,7 +36,8 @@ public class ClipSynthTests
             Assert.False(float.IsNaN(s));
             peak = MathF.Max(peak, MathF.Abs(s));
         }
-        Assert.InRange(peak, 0.1f, 1f);
+        // Below full scale: nothing clips.
+        Assert.InRange(peak, 0.1f, 0.96f);
         Assert.Equal(clip.Samples.ToArray(), Make(kind).Samples.ToArray());
     }
 
@@ -69,8 +71,9 @@ public class ClipSynthTests
         if (kind == "ambience")
         {
             Assert.Equal(ClipSynth.AmbienceLength, Make(kind).Length, 3);
-            // The seam from the last sample back to the first is no bigger a step than any inside.
-            Assert.True(MathF.Abs(samples[0] - samples[^1]) <= largestStep, "The loop has a seam.");
+            // The step from the last sample back to the first is well within the steps inside.
+            float seam = MathF.Abs(samples[0] - samples[^1]);
+            Assert.True(seam <= largestStep * 0.25f, $"The loop has a seam: {seam} against {largestStep} inside.");
         }
         else
         {
