@@ -82,6 +82,8 @@ public static class SceneNames
     public const string BuyGunLabel = "Buy Gun";
     public const string BuyRocketLauncherLabel = "Buy Rocket Launcher";
     public const string UnlockNextWorldLabel = "Unlock Next World";
+    /// <summary>Puts the level-complete banner away without unlocking.</summary>
+    public const string LaterLabel = "Later";
     public const string LevelMapLabel = "Level Map";
 
     /// <summary>The field numbered <paramref name="number"/> (from 1, outward from the hub).</summary>

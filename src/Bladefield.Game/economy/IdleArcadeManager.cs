@@ -17,7 +17,7 @@ public sealed class IdleArcadeManager : Component
     protected override void OnCreated()
     {
         var store = Runtime.Services.Get<ISettingsStore>();
-        if (SaveKeys.Cash.Exists(store)) cashCollected.Value = SaveKeys.Cash.Read(store);
+        if (SaveKeys.Cash.Exists(store)) cashCollected.Value = SaveKeys.Cash.ReadInRange(store, Log, 0, int.MaxValue);
     }
 
     /// <summary>Numbers every buy area, inactive ones included, in listing order: "0", "1", "2", ...</summary>

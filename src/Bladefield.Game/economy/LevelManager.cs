@@ -10,7 +10,8 @@ namespace Bladefield.Game.Economy;
 
 /// <summary>
 /// Counts the level as complete once 80 % of the zombies it spawned are dead, reports the level's start
-/// and completion to the analytics service, and unlocks the next world.
+/// and its completion (once a run) to the analytics service, and unlocks the next world when the level
+/// played is the highest one unlocked.
 /// </summary>
 public sealed class LevelManager : Component
 {
@@ -26,6 +27,8 @@ public sealed class LevelManager : Component
     public int totalZombiesRequiredToKill;
     public bool levelLoaded;
     public bool levelUnlocked;
+    /// <summary>Set when the completion has been reported; later kills of the same run report nothing.</summary>
+    public bool levelCompleted;
 
     ISettingsStore Store => Runtime.Services.Get<ISettingsStore>();
 
@@ -36,7 +39,7 @@ public sealed class LevelManager : Component
     {
         Runtime.Instances.Publish(this);
         totalAmountOfZombiesInLevel.Value = 0;
-        levelsUnlocked.Value = SaveKeys.LevelsUnlocked.Read(Store);
+        levelsUnlocked.Value = SaveKeys.LevelsUnlocked.ReadInRange(Store, Log, 0, int.MaxValue);
     }
 
     protected override void OnDestroyed() => Runtime.Instances.Withdraw(this);
@@ -54,19 +57,29 @@ public sealed class LevelManager : Component
     /// <summary>Bound to every rise of the kill count.</summary>
     public void CheckLevelComplete()
     {
-        if (levelUnlocked || !levelLoaded) return;
+        if (levelCompleted || levelUnlocked || !levelLoaded) return;
         if (killCount.Value < totalZombiesRequiredToKill) return;
+        levelCompleted = true;
         Report(ProgressionStatus.Complete);
         levelCompleteEvent.Invoke();
     }
 
-    /// <summary>Bound to the level-complete screen's unlock button.</summary>
+    /// <summary>Whether completing this level opens a world: it is the highest level unlocked so far.</summary>
+    public bool UnlocksNewWorld => !levelUnlocked && PlayedLevel() >= levelsUnlocked.Value;
+
+    /// <summary>
+    /// Bound to the level-complete screen's unlock button. Only the highest level unlocked opens the
+    /// next one: replaying an earlier world unlocks nothing more.
+    /// </summary>
     public void UnlockedNewWorld()
     {
+        if (!UnlocksNewWorld) return;
         levelUnlocked = true;
         levelsUnlocked.Add(1);
         SaveKeys.LevelsUnlocked.Write(Store, levelsUnlocked.Value);
     }
+
+    int PlayedLevel() => SaveKeys.CurrentLevel.ReadInRange(Store, Log, 0, int.MaxValue);
 
     void Report(ProgressionStatus status)
     {

@@ -121,7 +121,7 @@ public sealed class PurchaseManager : Component
         buyRLPanel.SetActive(!launcherBought);
         upgradeRLPanel.SetActive(launcherBought);
 
-        cashInBank.Value = SaveKeys.CashInBank.Read(store);
+        cashInBank.Value = SaveKeys.CashInBank.ReadInRange(store, Log, 0, int.MaxValue);
 
         // A damaged stored level is brought into the shop's range here, so that no reader of the
         // level assets indexes its per-level table out of bounds.

@@ -51,7 +51,10 @@ public static class LevelBuilder
         panel.AddComponent<LevelProgressDisplay>(d => { d.killCount = killCount; d.bar = bar; d.label = label; });
     }
 
-    /// <summary>Shown when the level is complete; its button unlocks the next world and puts it away.</summary>
+    /// <summary>
+    /// Shown once when the level is complete. Its unlock button, there only when the level opens a
+    /// world, unlocks it and puts the banner away; the other button puts it away.
+    /// </summary>
     static void Banner(Hud hud, DataAssets assets, LevelManager level)
     {
         var banner = new GameObject(SceneNames.LevelCompleteBanner, hud.Canvas.Transform);
@@ -69,11 +72,23 @@ public static class LevelBuilder
             b.onClick.Add(level.UnlockedNewWorld);
             b.onClick.Add(() => banner.SetActive(false));
         });
+        var later = new GameObject(SceneNames.LaterLabel, banner.Transform);
+        later.AddComponent<UiElement>(e => e.Anchor(new Vector2(1, 0), new Vector2(-14, 14), new Vector2(110, 44)));
+        later.AddComponent<UiImage>(i => { i.shape = UiShape.RoundedRectangle; i.colour = HudBuilder.PanelColour; });
+        later.AddComponent<UiButton>(b =>
+        {
+            b.label = SceneNames.LaterLabel;
+            b.onClick.Add(() => banner.SetActive(false));
+        });
         // Listens from the canvas, which stays active while the banner is hidden.
         hud.Canvas.AddComponent<ScriptableEventListener>(l =>
         {
             l.m_event = assets.Event(AssetNames.LevelComplete);
-            l.OnInvoked.Add(() => banner.SetActive(!level.levelUnlocked));
+            l.OnInvoked.Add(() =>
+            {
+                unlock.SetActive(level.UnlocksNewWorld);
+                banner.SetActive(true);
+            });
         });
         banner.SetActive(false);
     }

@@ -38,7 +38,8 @@ public static class WeaponBuilder
     /// </summary>
     public static void Build(GameObject gun, GameObject launcher, WeaponsTuning tuning, DataAssets assets)
     {
-        var range = Range(gun.Transform.Parent ?? throw new InvalidOperationException("The gun mount must sit on the mower."), tuning);
+        var mower = gun.Transform.Parent?.GameObject ?? throw new InvalidOperationException("The gun mount must sit on the mower.");
+        var range = Range(mower.Transform, tuning);
         var shootOffset = new Vector3(0f, tuning.AimHeight, 0f);
         var fixedParts = new Material("Weapon Parts", Palette.White);
 
@@ -65,6 +66,19 @@ public static class WeaponBuilder
         {
             l.m_data = gunDamage;
             l.OnChanged.Add(gunController.UpdateGunVisuals);
+        });
+        // The damage of a bullet's (and a rocket's) hit follows the gun damage level; this sits on the
+        // mower, which stays active while the gun is not yet bought.
+        var shotDamage = mower.AddComponent<FloatByLevel>(f =>
+        {
+            f.level = gunDamage;
+            f.valuesPerLevel = [.. tuning.FireDamageLevelPerGunDamageLevel];
+            f.target = assets.Float(AssetNames.FireDamageLevel);
+        });
+        mower.AddComponent<IntScriptableDataListener>(l =>
+        {
+            l.m_data = gunDamage;
+            l.OnChanged.Add(shotDamage.Apply);
         });
 
         var rocketDamage = assets.Int(AssetNames.RLDamageLevel);

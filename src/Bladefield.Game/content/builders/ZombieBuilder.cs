@@ -99,7 +99,8 @@ public static class ZombieBuilder
         void Configure(ZombieController z)
         {
             z.timeToHitZombie = assets.Float(AssetNames.TimeToHitZombie, zombies.TimeToHitZombie);
-            z.fireDamageLevel = assets.Float(AssetNames.FireDamageLevel, zombies.FireDamageLevel);
+            // Follows the gun damage level (see the weapons' builder).
+            z.fireDamageLevel = assets.Float(AssetNames.FireDamageLevel);
             z.fireDamageValueMultiplier = assets.Float(AssetNames.FireDamageValueMultiplier, zombies.FireDamageValueMultiplier);
             z.killCount = assets.Int(AssetNames.KillCount);
             z.zombieLevel = level;

@@ -37,6 +37,7 @@ public sealed record UpgradeTuning(
         Fits(checks, "carSpeedPrices", CarSpeedPrices, game.Mower.SpeedLevelColours.Count, "mower.speedLevelColours", "speed colours");
         Fits(checks, "gunFireRatePrices", GunFireRatePrices, game.Weapons.GunTimeToShootPerLevel.Count, "weapons.gunTimeToShootPerLevel", "shot periods");
         Fits(checks, "gunDamagePrices", GunDamagePrices, game.Weapons.GunColourPerDamageLevel.Count, "weapons.gunColourPerDamageLevel", "gun looks");
+        Fits(checks, "gunDamagePrices", GunDamagePrices, game.Weapons.FireDamageLevelPerGunDamageLevel.Count, "weapons.fireDamageLevelPerGunDamageLevel", "shot damages");
         Fits(checks, "rlDamagePrices", RLDamagePrices, game.Weapons.RocketDamageLevels, "weapons.rocketTimeToShootPerLevel and weapons.launcherColourPerDamageLevel", "reloads with a launcher look");
         Fits(checks, "rlBoomAreaPrices", RLBoomAreaPrices, game.Weapons.BoomSizesPerLevel.Count, "weapons.boomSizesPerLevel", "explosion sizes");
     }

@@ -3,13 +3,14 @@ using Bladefield.Engine.Mathematics;
 namespace Bladefield.Game.Content.Tuning;
 
 /// <summary>
-/// The gun and the rocket launcher: the shot period per gun fire-rate level, the gun's paint per gun
-/// damage level, the reload per rocket damage level with the launcher's paint per that level, the
+/// The gun and the rocket launcher: the shot period per gun fire-rate level, the gun's paint and the
+/// damage level of a shot per gun damage level, the reload per rocket damage level with the launcher's paint per that level, the
 /// explosion's scale per boom-area level, the range and the height shots aim at.
 /// </summary>
 public sealed record WeaponsTuning(
     IReadOnlyList<float> GunTimeToShootPerLevel,
     IReadOnlyList<Colour> GunColourPerDamageLevel,
+    IReadOnlyList<float> FireDamageLevelPerGunDamageLevel,
     IReadOnlyList<float> RocketTimeToShootPerLevel,
     IReadOnlyList<Colour> LauncherColourPerDamageLevel,
     IReadOnlyList<float> BoomSizesPerLevel,
@@ -20,6 +21,9 @@ public sealed record WeaponsTuning(
     {
         Seconds(checks, "gunTimeToShootPerLevel", GunTimeToShootPerLevel);
         checks.NotEmpty("gunColourPerDamageLevel", GunColourPerDamageLevel);
+        checks.NotEmpty("fireDamageLevelPerGunDamageLevel", FireDamageLevelPerGunDamageLevel);
+        for (int i = 0; i < FireDamageLevelPerGunDamageLevel.Count; i++)
+            checks.NonNegative($"fireDamageLevelPerGunDamageLevel[{i}]", FireDamageLevelPerGunDamageLevel[i]);
         Seconds(checks, "rocketTimeToShootPerLevel", RocketTimeToShootPerLevel);
         checks.NotEmpty("launcherColourPerDamageLevel", LauncherColourPerDamageLevel);
         checks.NotEmpty("boomSizesPerLevel", BoomSizesPerLevel);

@@ -5,7 +5,6 @@ namespace Bladefield.Game.Content.Tuning;
 /// <summary>The zombies: hits and damage, speeds, wandering, collider reach, groans, looks, and the fields they fill.</summary>
 public sealed record ZombieTuning(
     float TimeToHitZombie,
-    float FireDamageLevel,
     float FireDamageValueMultiplier,
     float SawDamageAmountPerLevel,
     float MinSpeed,
@@ -30,7 +29,6 @@ public sealed record ZombieTuning(
     public void Validate(TuningChecks checks)
     {
         checks.Positive("timeToHitZombie", TimeToHitZombie);
-        checks.NonNegative("fireDamageLevel", FireDamageLevel);
         checks.Positive("fireDamageValueMultiplier", FireDamageValueMultiplier);
         checks.NonNegative("sawDamageAmountPerLevel", SawDamageAmountPerLevel);
         checks.Positive("minSpeed", MinSpeed);

@@ -10,6 +10,7 @@ public class SaveKeysTests
     public static TheoryData<SaveKey, string> Names => new()
     {
         { SaveKeys.CashInBank, "CashInBank" },
+        { SaveKeys.CashInStack, "CashInStack" },
         { SaveKeys.SawQuantityLevel, "SawQuantityLevel" },
         { SaveKeys.SawQualityLevel, "SawQualityLevel" },
         { SaveKeys.GunFireRateLevel, "GunFireRateLevel" },

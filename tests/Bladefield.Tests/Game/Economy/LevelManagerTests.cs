@@ -67,7 +67,7 @@ public class LevelManagerTests
     }
 
     [Fact]
-    public void The_kill_that_reaches_the_requirement_completes_and_so_does_every_later_one_until_a_world_is_unlocked()
+    public void The_kill_that_reaches_the_requirement_completes_the_level_once_and_later_kills_report_nothing()
     {
         var level = new Level(25);
 
@@ -75,14 +75,15 @@ public class LevelManagerTests
         Assert.Equal(0, level.Completions);
         level.Kill(1);
         Assert.Equal(1, level.Completions);
-        level.Kill(1);
-        Assert.Equal(2, level.Completions);
-        Assert.Equal(2, level.Analytics.Events.Count(e => e.Status == ProgressionStatus.Complete));
+        level.Kill(5);
+
+        Assert.Equal(1, level.Completions);
+        Assert.Equal(1, level.Analytics.Events.Count(e => e.Status == ProgressionStatus.Complete));
 
         level.Manager.UnlockedNewWorld();
         level.Kill(1);
 
-        Assert.Equal(2, level.Completions);
+        Assert.Equal(1, level.Completions);
         Assert.Equal(1, level.Unlocked.Value);
         Assert.Equal(1, SaveKeys.LevelsUnlocked.Read(level.Store));
     }
@@ -113,19 +114,44 @@ public class LevelManagerTests
         Assert.Equal(0, completions);
     }
 
-    [Fact]
-    public void Unlocking_counts_up_from_the_stored_count_whichever_level_is_played()
+    [Theory]
+    // Replaying an earlier world opens nothing more.
+    [InlineData(3, 0, 3)]
+    [InlineData(3, 2, 3)]
+    // The highest world unlocked opens the next one.
+    [InlineData(3, 3, 4)]
+    [InlineData(0, 0, 1)]
+    // The count stops at the top of the integer range.
+    [InlineData(int.MaxValue, int.MaxValue, int.MaxValue)]
+    public void Only_the_highest_level_unlocked_opens_a_new_world(int unlocked, int played, int after)
     {
         var store = new MemorySettingsStore();
-        SaveKeys.LevelsUnlocked.Write(store, 3);
-        SaveKeys.CurrentLevel.Write(store, 0);
+        SaveKeys.LevelsUnlocked.Write(store, unlocked);
+        SaveKeys.CurrentLevel.Write(store, played);
 
         var level = new Level(10, store);
         level.Kill(8);
+        Assert.Equal(played >= unlocked, level.Manager.UnlocksNewWorld);
+        level.Manager.UnlockedNewWorld();
         level.Manager.UnlockedNewWorld();
 
-        Assert.Equal(4, SaveKeys.LevelsUnlocked.Read(store));
-        Assert.Contains(new ProgressionEvent(ProgressionStatus.Complete, "0", 0), level.Analytics.Events);
+        Assert.Equal(after, SaveKeys.LevelsUnlocked.Read(store));
+        Assert.Equal(after, level.Unlocked.Value);
+        Assert.Contains(new ProgressionEvent(ProgressionStatus.Complete, played.ToString(System.Globalization.CultureInfo.InvariantCulture), 0), level.Analytics.Events);
+    }
+
+    [Theory]
+    [InlineData(-3, 0)]
+    [InlineData(int.MinValue, 0)]
+    public void A_damaged_stored_count_of_worlds_is_read_as_none_unlocked_with_a_log_line(int stored, int loaded)
+    {
+        var store = new MemorySettingsStore();
+        SaveKeys.LevelsUnlocked.Write(store, stored);
+
+        var level = new Level(10, store);
+
+        Assert.Equal(loaded, level.Unlocked.Value);
+        Assert.True(level.Host.Runtime.Log.Contains($"Saved \"Levels Unlocked\" is {stored}"));
     }
 
     [Fact]
@@ -158,5 +184,30 @@ public class LevelManagerTests
         unlock!.Click();
         Assert.Equal(1, SaveKeys.LevelsUnlocked.Read(game.Store));
         Assert.Null(Bladefield.Engine.UI.UiButton.FindPressable(game.Runtime, "Unlock Next World"));
+    }
+
+    [Fact]
+    public void The_banner_shows_once_closes_with_later_and_a_replayed_world_offers_no_unlock()
+    {
+        var store = new MemorySettingsStore();
+        SaveKeys.LevelsUnlocked.Write(store, 2);
+        var game = new GameFixture(store: store).Run(0.6);
+        var manager = game.Runtime.Instances.Get<LevelManager>()!;
+        var kills = game.Assets.Int(AssetNames.KillCount);
+        var banner = game.Find(SceneNames.LevelCompleteBanner);
+
+        kills.Value = manager.totalZombiesRequiredToKill;
+        game.Frames(1);
+        Assert.True(banner.ActiveSelf);
+        Assert.Null(Bladefield.Engine.UI.UiButton.FindPressable(game.Runtime, "Unlock Next World"));
+        Assert.True(Bladefield.Engine.UI.UiButton.FindPressable(game.Runtime, SceneNames.LaterLabel)!.Click());
+        Assert.False(banner.ActiveSelf);
+
+        kills.Value += 3;
+        game.Frames(1);
+
+        Assert.False(banner.ActiveSelf);
+        Assert.Equal(2, SaveKeys.LevelsUnlocked.Read(store));
+        Assert.Equal(1, game.Analytics.Events.Count(e => e.Status == ProgressionStatus.Complete));
     }
 }

@@ -11,6 +11,9 @@ public class WeaponTuningTests
         "upgrades.gunFireRatePrices has 5 entries and reaches level 4; expected at most 4 entries, one per level of weapons.gunTimeToShootPerLevel")]
     [InlineData("\"gunColourPerDamageLevel\": [\"#4A505A\", ", "\"gunColourPerDamageLevel\": [",
         "upgrades.gunDamagePrices has 5 entries and reaches level 4; expected at most 4 entries, one per level of weapons.gunColourPerDamageLevel")]
+    [InlineData("\"fireDamageLevelPerGunDamageLevel\": [0, ", "\"fireDamageLevelPerGunDamageLevel\": [",
+        "upgrades.gunDamagePrices has 5 entries and reaches level 4; expected at most 4 entries, one per level of weapons.fireDamageLevelPerGunDamageLevel")]
+    [InlineData("\"fireDamageLevelPerGunDamageLevel\": [0,", "\"fireDamageLevelPerGunDamageLevel\": [-1,", "weapons.fireDamageLevelPerGunDamageLevel[0] is -1")]
     [InlineData("\"rocketTimeToShootPerLevel\": [3.0, ", "\"rocketTimeToShootPerLevel\": [",
         "upgrades.rlDamagePrices has 5 entries and reaches level 4; expected at most 4 entries")]
     [InlineData("\"launcherColourPerDamageLevel\": [\"#5C6B3A\", ", "\"launcherColourPerDamageLevel\": [",
