@@ -34,6 +34,23 @@ public abstract class ObjectHost
         return null;
     }
 
+    /// <summary>The first active object carrying <paramref name="tag"/>, depth-first over the roots.</summary>
+    public GameObject? FindWithTag(string tag)
+    {
+        foreach (var root in roots)
+            if (FindTagged(root.Transform, tag) is { } found) return found;
+        return null;
+    }
+
+    static GameObject? FindTagged(Transform t, string tag)
+    {
+        if (!t.GameObject.ActiveInHierarchy && t.GameObject.Host.IsLive) return null;
+        if (t.GameObject.CompareTag(tag)) return t.GameObject;
+        foreach (var child in t.Children)
+            if (FindTagged(child, tag) is { } found) return found;
+        return null;
+    }
+
     /// <summary>Every component of type T below the roots, depth-first.</summary>
     public List<T> FindAll<T>(bool includeInactive) where T : class
     {

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Bladefield.Engine.Core;
+using Bladefield.Engine.Physics.Dynamics;
 
 namespace Bladefield.Engine.Physics;
 
@@ -12,12 +13,23 @@ public abstract class Collider : Component, ISlotted
 {
     public bool isTrigger;
 
+    /// <summary>Friction and bounciness against solver bodies; null takes <see cref="PhysicsMaterial.Default"/>.</summary>
+    public PhysicsMaterial? sharedMaterial;
+
     // World bookkeeping: a fresh id each time the collider is switched on, so that contacts from
     // before a switch-off are never taken for contacts of the collider that came back.
     [NotCopied] internal int registrationId;
     [NotCopied] int worldSlot = -1;
 
     ref int ISlotted.Slot => ref worldSlot;
+
+    // Solver bookkeeping: the static body of a solid collider without a rigid body, and what the
+    // solver last saw of this collider.
+    [NotCopied] internal ISolverBody? staticBody;
+    [NotCopied] internal int staticSlot = -1;
+    [NotCopied] internal int staticVersion = -1;
+    [NotCopied] internal bool solverSawTrigger;
+    [NotCopied] internal bool staticDirty;
 
     [NotCopied] Rigidbody? resolvedBody;
     [NotCopied] int resolvedAtTransformVersion = -1;

@@ -8,6 +8,8 @@ internal struct ColliderEntry
     public Rigidbody? Body;
     /// <summary>Its body is moved by the world (not kinematic, switched on).</summary>
     public bool Dynamic;
+    /// <summary>Its body is moved by the rigid-body solver: contacts are noted, never pushed apart here.</summary>
+    public bool Solved;
     public bool IsTrigger;
     public int Layer;
     public ColliderShape Shape;

@@ -1,15 +1,17 @@
 using System.Numerics;
 using System.Runtime.InteropServices;
 using Bladefield.Engine.Core;
+using Bladefield.Engine.Physics.Dynamics;
 
 namespace Bladefield.Engine.Physics;
 
 /// <summary>
-/// The colliders and rigid bodies of one runtime, stepped at the fixed physics rate after the
-/// components' physics-step hooks. A step moves the dynamic bodies, stands them on the ground
-/// plane, pushes them out of the solids they ran into, then finds the trigger overlaps and sends
-/// the notifications.
-/// Boxes are tested as oriented boxes; contacts move bodies but never turn them.
+/// The colliders, rigid bodies and joints of one runtime, stepped at the fixed physics rate after
+/// the components' physics-step hooks. A step moves the sliding bodies, stands them on the ground
+/// plane and pushes them out of the solids they ran into; then the rigid-body solver steps the
+/// solver bodies (<see cref="Rigidbody.fullDynamics"/>) among the static colliders, the ground and
+/// the other bodies; then the trigger overlaps are found and the notifications sent.
+/// Boxes are tested as oriented boxes; for sliding bodies contacts move them but never turn them.
 /// </summary>
 public sealed class PhysicsWorld : IFixedStepSystem
 {
@@ -25,9 +27,12 @@ public sealed class PhysicsWorld : IFixedStepSystem
     readonly PairTracker triggers = new();
     readonly PairTracker contacts = new();
     readonly List<ContactEvent> events = [];
+    readonly RigidDynamics dynamics;
     ColliderEntry[] entries = [];
     int entryCount;
     int nextRegistrationId = 1;
+
+    public PhysicsWorld() => dynamics = new RigidDynamics(new JitterSolver(layers));
 
     public Vector3 Gravity { get; set; } = new(0f, -9.81f, 0f);
 
@@ -49,6 +54,12 @@ public sealed class PhysicsWorld : IFixedStepSystem
 
     /// <summary>Rigid bodies enabled on active objects.</summary>
     public int BodyCount => bodies.Count;
+
+    /// <summary>Bodies the rigid-body solver moves (awake or resting).</summary>
+    public int DynamicBodyCount => dynamics.DynamicBodyCount;
+
+    /// <summary>Joints enabled on active objects.</summary>
+    public int JointCount => dynamics.JointCount;
 
     /// <summary>Grows whenever a rigid body appears or goes, so colliders know to look for theirs again.</summary>
     internal int BodyVersion { get; private set; }
@@ -76,6 +87,8 @@ public sealed class PhysicsWorld : IFixedStepSystem
         CollectionsMarshal.AsSpan(candidates).Sort();
 
         SolveContacts();
+        dynamics.Step(deltaTime, colliders, Gravity, GroundEnabled, GroundHeight);
+        if (dynamics.DynamicBodyCount > 0) Replace();
         FindTriggerOverlaps();
 
         events.Clear();
@@ -95,6 +108,7 @@ public sealed class PhysicsWorld : IFixedStepSystem
         triggers.Clear();
         contacts.Clear();
         events.Clear();
+        dynamics.Reset();
         BodiesChanged();
     }
 
@@ -145,23 +159,35 @@ public sealed class PhysicsWorld : IFixedStepSystem
 
     internal void Add(Collider collider)
     {
-        if (colliders.Add(collider)) collider.registrationId = nextRegistrationId++;
+        if (!colliders.Add(collider)) return;
+        collider.registrationId = nextRegistrationId++;
+        dynamics.ColliderEnabled(collider);
     }
 
     internal void Remove(Collider collider)
     {
-        if (colliders.Remove(collider)) collider.registrationId = 0;
+        if (!colliders.Remove(collider)) return;
+        collider.registrationId = 0;
+        dynamics.ColliderDisabled(collider);
     }
 
     internal void Add(Rigidbody body)
     {
-        if (bodies.Add(body)) BodiesChanged();
+        if (!bodies.Add(body)) return;
+        BodiesChanged();
+        dynamics.BodyEnabled(body);
     }
 
     internal void Remove(Rigidbody body)
     {
-        if (bodies.Remove(body)) BodiesChanged();
+        if (!bodies.Remove(body)) return;
+        BodiesChanged();
+        dynamics.BodyDisabled(body);
     }
+
+    internal void Add(Joint joint) => dynamics.JointEnabled(joint);
+
+    internal void Remove(Joint joint) => dynamics.JointDisabled(joint);
 
     internal void BodiesChanged() => BodyVersion++;
 
@@ -189,7 +215,8 @@ public sealed class PhysicsWorld : IFixedStepSystem
                 Collider = c,
                 Id = c.registrationId,
                 Body = body,
-                Dynamic = body is { IsSimulated: true },
+                Dynamic = body is { IsSimulated: true } || body is { IsSolved: true },
+                Solved = body is { IsSolved: true },
                 IsTrigger = c.isTrigger,
                 Layer = layer,
                 Shape = shape,
@@ -229,7 +256,8 @@ public sealed class PhysicsWorld : IFixedStepSystem
             float depth = ShapeTests.Penetration(a.Shape, b.Shape, out var normal);
             if (depth < -PairRules.ContactSkin) continue;
             contacts.Add(new PairRecord(pair.Key, a.Collider, b.Collider, b.Shape.ClosestPoint(a.Shape.Center), normal));
-            if (depth > 0f) Separate(ref a, ref b, depth, normal);
+            // The solver keeps its own bodies apart from everything.
+            if (depth > 0f && !a.Solved && !b.Solved) Separate(ref a, ref b, depth, normal);
         }
     }
 
@@ -264,6 +292,22 @@ public sealed class PhysicsWorld : IFixedStepSystem
             entries[k].Shape.Center += moved;
             entries[k].Box = entries[k].Box.Translated(moved);
         }
+    }
+
+    /// <summary>Places the colliders of the solver's bodies where its step left them, for the trigger tests.</summary>
+    void Replace()
+    {
+        for (int i = 0; i < entryCount; i++)
+        {
+            ref var e = ref entries[i];
+            if (!e.Solved) continue;
+            e.Shape = e.Collider.PlacedShape();
+            e.Box = e.Shape.Bounds;
+        }
+        candidates.Clear();
+        IBroadPhase search = BroadPhase == BroadPhase.Grid ? grid : allPairs;
+        search.FindPairs(entries.AsSpan(0, entryCount), layers, candidates);
+        CollectionsMarshal.AsSpan(candidates).Sort();
     }
 
     void FindTriggerOverlaps()

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Bladefield.Engine.Core;
+using Bladefield.Engine.Physics.Dynamics;
 
 namespace Bladefield.Engine.Physics;
 
@@ -9,6 +10,11 @@ namespace Bladefield.Engine.Physics;
 /// colliders on the object and on its descendants (down to the next body) belong to it.
 /// A body that is switched off stands still, still counts as a body for its colliders, and comes
 /// back at rest.
+/// With <see cref="fullDynamics"/> the rigid-body solver moves it: contacts turn it, joints hold it
+/// and physics materials give it friction and bounce. Without it the sliding integrator moves it
+/// (contacts push it but never turn it), as it does the mower and the bills; such a body still
+/// shoves solver bodies, as an unstoppable kinematic one. Solver bodies should not be nested under
+/// one another.
 /// </summary>
 public sealed class Rigidbody : Component, ISlotted
 {
@@ -27,6 +33,10 @@ public sealed class Rigidbody : Component, ISlotted
     /// <summary>Radians per second; faster spins are slowed to it.</summary>
     public float maxAngularVelocity = 7f;
     public RigidbodyConstraints constraints;
+    /// <summary>Simulated by the rigid-body solver (see the type's summary).</summary>
+    public bool fullDynamics;
+    /// <summary>Whether a solver-simulated body is drawn between its last two steps.</summary>
+    public RigidbodyInterpolation interpolation;
 
     Vector3 centerOfMassValue;
     bool centerOfMassKnown;
@@ -35,6 +45,18 @@ public sealed class Rigidbody : Component, ISlotted
     [NotCopied] int worldSlot = -1;
 
     ref int ISlotted.Slot => ref worldSlot;
+
+    // Solver bookkeeping, never taken over by copies: a copy makes a solver body of its own.
+    [NotCopied] internal ISolverBody? solverBody;
+    [NotCopied] internal int solverSlot = -1;
+    [NotCopied] internal bool solverDirty;
+    /// <summary>From the object's origin to the solver body's origin (its centre of mass), in the object's rotated frame.</summary>
+    [NotCopied] internal Vector3 solverOffset;
+    /// <summary>The transform's version right after the last step placed it; anything else means it was moved from outside.</summary>
+    [NotCopied] internal int placedVersion = -1;
+    /// <summary>The pose of the previous step (interpolation's start; a kinematic body's sweep start).</summary>
+    [NotCopied] internal Vector3 previousPosition;
+    [NotCopied] internal Quaternion previousRotation = Quaternion.Identity;
     // The first of this body's colliders in the world's list of the current step, -1 for none.
     [NotCopied] internal int firstEntry = -1;
 
@@ -89,8 +111,38 @@ public sealed class Rigidbody : Component, ISlotted
         }
     }
 
-    /// <summary>Whether the world moves this body on its steps.</summary>
-    internal bool IsSimulated => !isKinematic && IsActiveAndEnabled;
+    /// <summary>Whether the sliding integrator moves this body on its steps.</summary>
+    internal bool IsSimulated => !isKinematic && !fullDynamics && IsActiveAndEnabled;
+
+    /// <summary>Whether the solver moves this body on its steps.</summary>
+    internal bool IsSolved => !isKinematic && fullDynamics && IsActiveAndEnabled;
+
+    /// <summary>The pushes asked for since the last step, as an acceleration; taking them clears them.</summary>
+    internal Vector3 TakePendingAcceleration()
+    {
+        var a = pendingAcceleration;
+        pendingAcceleration = Vector3.Zero;
+        return a;
+    }
+
+    /// <summary>
+    /// Where the object is drawn at <paramref name="stepFraction"/> of the way from the previous step
+    /// to the last one, as a matrix that takes its placement now to the drawn one; identity when the
+    /// body is not interpolated or was moved from outside since the last step.
+    /// </summary>
+    internal Matrix4x4 InterpolationCorrection(float stepFraction)
+    {
+        var t = Transform;
+        if (interpolation != RigidbodyInterpolation.Interpolate || !IsSolved || t.Version != placedVersion || stepFraction >= 1f)
+            return Matrix4x4.Identity;
+        var position = t.Position;
+        var rotation = t.Rotation;
+        var drawnPosition = Vector3.Lerp(previousPosition, position, stepFraction);
+        var drawnRotation = Quaternion.Slerp(previousRotation, rotation, stepFraction);
+        var now = Matrix4x4.CreateFromQuaternion(rotation) * Matrix4x4.CreateTranslation(position);
+        Matrix4x4.Invert(now, out var inverse);
+        return inverse * Matrix4x4.CreateFromQuaternion(drawnRotation) * Matrix4x4.CreateTranslation(drawnPosition);
+    }
 
     internal float InverseMass => 1f / MathF.Max(mass, MinimumMass);
 
@@ -100,7 +152,7 @@ public sealed class Rigidbody : Component, ISlotted
         if (useGravity) velocity += gravity * dt;
         velocity += pendingAcceleration * dt;
         pendingAcceleration = Vector3.Zero;
-        velocity = Free(velocity * (1f / (1f + MathF.Max(drag, 0f) * dt)), RigidbodyConstraints.FreezePositionX, RigidbodyConstraints.FreezePositionY, RigidbodyConstraints.FreezePositionZ);
+        velocity = FreeLinear(velocity * (1f / (1f + MathF.Max(drag, 0f) * dt)));
         angularVelocity = Free(angularVelocity * (1f / (1f + MathF.Max(angularDrag, 0f) * dt)), RigidbodyConstraints.FreezeRotationX, RigidbodyConstraints.FreezeRotationY, RigidbodyConstraints.FreezeRotationZ);
         float spin = angularVelocity.Length();
         if (spin > maxAngularVelocity)
@@ -119,10 +171,13 @@ public sealed class Rigidbody : Component, ISlotted
         }
     }
 
+    /// <summary>The part of a motion along the axes the body may move on.</summary>
+    internal Vector3 FreeLinear(Vector3 v) => Free(v, RigidbodyConstraints.FreezePositionX, RigidbodyConstraints.FreezePositionY, RigidbodyConstraints.FreezePositionZ);
+
     /// <summary>Moves the body by a contact's push, along the axes it may move on.</summary>
     internal Vector3 Displace(Vector3 offset)
     {
-        offset = Free(offset, RigidbodyConstraints.FreezePositionX, RigidbodyConstraints.FreezePositionY, RigidbodyConstraints.FreezePositionZ);
+        offset = FreeLinear(offset);
         if (offset != Vector3.Zero) Transform.Position += offset;
         return offset;
     }
@@ -134,6 +189,7 @@ public sealed class Rigidbody : Component, ISlotted
     protected internal override void OnDisabled()
     {
         Runtime.Physics.Remove(this);
+        placedVersion = -1;
         velocity = Vector3.Zero;
         angularVelocity = Vector3.Zero;
         pendingAcceleration = Vector3.Zero;

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Bladefield.Engine.Core;
+using Bladefield.Engine.Physics;
 
 namespace Bladefield.Engine.Rendering;
 
@@ -27,6 +28,8 @@ public sealed class MeshRenderer : Component, ISlotted
     [NotCopied] int placementVersion = -1;
     [NotCopied] Matrix4x4 localToWorld;
     [NotCopied] int slot = -1;
+    [NotCopied] Rigidbody? drawnBody;
+    [NotCopied] int drawnBodyTransformVersion = -1, drawnBodyVersion = -1;
 
     ref int ISlotted.Slot => ref slot;
 
@@ -76,6 +79,32 @@ public sealed class MeshRenderer : Component, ISlotted
             }
             return localToWorld;
         }
+    }
+
+    /// <summary>
+    /// The placement to draw at <paramref name="stepFraction"/> (the clock's share of a physics step):
+    /// under an interpolated solver body, between that body's last two steps; otherwise as it stands.
+    /// </summary>
+    public Matrix4x4 DrawPlacement(float stepFraction)
+    {
+        var placement = LocalToWorld;
+        var body = DrawnBody();
+        if (body is null || body.interpolation == Physics.RigidbodyInterpolation.None) return placement;
+        return placement * body.InterpolationCorrection(stepFraction);
+    }
+
+    /// <summary>The rigid body on this object or its nearest ancestor with one, looked up again only when either may have changed.</summary>
+    Rigidbody? DrawnBody()
+    {
+        int transformVersion = Transform.Version, bodyVersion = Runtime.Physics.BodyVersion;
+        if (transformVersion != drawnBodyTransformVersion || bodyVersion != drawnBodyVersion)
+        {
+            drawnBody = null;
+            for (var t = Transform; t is not null && drawnBody is null; t = t.Parent) drawnBody = t.GameObject.GetComponent<Rigidbody>();
+            drawnBodyTransformVersion = transformVersion;
+            drawnBodyVersion = bodyVersion;
+        }
+        return drawnBody;
     }
 
     protected internal override void OnEnabled() => Runtime.Rendering.Add(this);

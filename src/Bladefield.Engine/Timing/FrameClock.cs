@@ -21,6 +21,12 @@ public sealed class FrameClock
     /// <summary>Frames ticked so far; the first frame is frame 1.</summary>
     public long FrameCount { get; private set; }
 
+    /// <summary>
+    /// How far the frame stands between the last physics step and the next one, 0..1: the share of
+    /// a step that has passed since the last step's state. Drawing interpolates solver bodies by it.
+    /// </summary>
+    public float StepFraction => (float)Math.Clamp(accumulator / FixedDeltaTime, 0.0, 1.0);
+
     /// <summary>True while the fixed physics steps of a frame run.</summary>
     public bool InPhysicsStep { get; internal set; }
 

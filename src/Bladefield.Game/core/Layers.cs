@@ -5,4 +5,13 @@ public static class Layers
 {
     /// <summary>The zombies' own triggers: they pair with the saws but never with each other.</summary>
     public const int Zombie = 11;
+
+    /// <summary>"Victim": thrown ragdolls; props that enemies may hit are smashed by them.</summary>
+    public const int Victim = 12;
+
+    /// <summary>"SmashObject": debris and anything else that smashes a prop it flies into.</summary>
+    public const int SmashObject = 13;
+
+    /// <summary>"Enemy": whatever collides with a prop on this layer smashes it, every time.</summary>
+    public const int Enemy = 14;
 }

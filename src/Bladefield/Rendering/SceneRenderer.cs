@@ -72,7 +72,7 @@ public sealed class SceneRenderer : IDisposable
 
         var viewProjection = camera.ViewProjection(width / (float)height);
         var frustum = new ViewFrustum(viewProjection);
-        Collect(world.Renderers, frustum);
+        Collect(world.Renderers, frustum, runtime.Clock.StepFraction);
         CollectRims(world.Outlines, frustum);
         CollectSparks(runtime);
 
@@ -140,7 +140,8 @@ public sealed class SceneRenderer : IDisposable
         DrawCalls++;
     }
 
-    void Collect(IReadOnlyList<MeshRenderer> renderers, in ViewFrustum frustum)
+    /// <summary>Solver bodies are drawn between their last two steps by <paramref name="stepFraction"/>, so 50 Hz steps do not judder at 60 fps.</summary>
+    void Collect(IReadOnlyList<MeshRenderer> renderers, in ViewFrustum frustum, float stepFraction)
     {
         foreach (var batch in drawing) batch.Clear();
         drawing.Clear();
@@ -150,7 +151,7 @@ public sealed class SceneRenderer : IDisposable
             var renderer = renderers[i];
             var mesh = renderer.mesh;
             if (mesh is null || mesh.VertexCount == 0) continue;
-            var placement = renderer.LocalToWorld;
+            var placement = renderer.DrawPlacement(stepFraction);
             var bounds = mesh.Bounds;
             var centre = Vector3.Transform(bounds.Centre, placement);
             float scale = MaxScale(placement);

@@ -1,0 +1,91 @@
+using System.Numerics;
+
+namespace Bladefield.Engine.Physics.Dynamics;
+
+/// <summary>
+/// The rigid-body solver as the physics world sees it: bodies with shapes, joints between them,
+/// and a step. Only engine types cross this line, so the solver behind it can be swapped and no
+/// solver type reaches a component.
+/// </summary>
+internal interface IRigidSolver
+{
+    Vector3 Gravity { set; }
+
+    /// <summary>Bodies the solver moves on its steps (dynamic, awake or asleep).</summary>
+    int DynamicBodyCount { get; }
+
+    ISolverBody CreateBody(BodyMotion motion, int layer);
+
+    void Remove(ISolverBody body);
+
+    ISolverJoint CreateJoint(in JointSpec spec);
+
+    void Remove(ISolverJoint joint);
+
+    /// <summary>One step on the calling thread, so seeded runs stay identical.</summary>
+    void Step(float deltaTime);
+
+    /// <summary>Forgets every body and joint.</summary>
+    void Clear();
+}
+
+/// <summary>One body in the solver. Poses are of the body's origin, which sits at its centre of mass.</summary>
+internal interface ISolverBody
+{
+    BodyMotion Motion { get; set; }
+    int Layer { get; set; }
+    Vector3 Position { get; set; }
+    Quaternion Orientation { get; set; }
+    Vector3 Velocity { get; set; }
+    Vector3 AngularVelocity { get; set; }
+    bool UseGravity { set; }
+
+    /// <summary>Replaces the shapes (given in the body's own frame) and gives the body its mass.</summary>
+    void SetShapes(ReadOnlySpan<SolverShape> shapes, float mass);
+
+    /// <summary>Share of the velocity lost per step, linear and angular, each 0..1.</summary>
+    void SetDamping(float linear, float angular);
+
+    void SetMaterial(float friction, float restitution);
+
+    /// <summary>World axes the body may not move along or turn about.</summary>
+    void SetFrozen(RigidbodyConstraints frozen);
+}
+
+/// <summary>A joint in the solver; removing either body removes it too.</summary>
+internal interface ISolverJoint
+{
+    bool IsValid { get; }
+}
+
+internal enum BodyMotion
+{
+    Dynamic,
+    Kinematic,
+    Static,
+}
+
+/// <summary>A box or sphere placed in its body's frame.</summary>
+internal readonly record struct SolverShape(ShapeKind Kind, Vector3 Center, Quaternion Rotation, Vector3 HalfSize, float Radius);
+
+internal enum JointKind
+{
+    BallSocket,
+    Hinge,
+    Fixed,
+}
+
+/// <summary>
+/// A joint to create, placed in world space as the bodies stand now. <see cref="B"/> null joins
+/// <see cref="A"/> to the world. Angles are in degrees.
+/// </summary>
+internal readonly record struct JointSpec(
+    JointKind Kind,
+    ISolverBody A,
+    ISolverBody? B,
+    Vector3 Anchor,
+    Vector3 Axis,
+    bool Limited,
+    float SwingLimit,
+    float MinAngle,
+    float MaxAngle);

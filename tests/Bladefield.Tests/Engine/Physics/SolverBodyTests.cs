@@ -1,0 +1,261 @@
+using System.Numerics;
+using Bladefield.Engine.Core;
+using Bladefield.Engine.Physics;
+using Bladefield.Tests.Support;
+using static Bladefield.Tests.Engine.Physics.PhysicsFixture;
+
+namespace Bladefield.Tests.Engine.Physics;
+
+public class SolverBodyTests
+{
+    static Rigidbody Solver(Collider collider, bool gravity = true, bool kinematic = false)
+    {
+        var body = collider.Body(kinematic, gravity);
+        body.fullDynamics = true;
+        return body;
+    }
+
+    [Theory]
+    [InlineData(0f)]
+    [InlineData(35f)]
+    public void A_tumbling_crate_lands_and_settles_flat_on_the_ground_not_below_it(float roll)
+    {
+        var host = Host();
+        var crate = host.Box("Crate", new Vector3(0, 4, 0), Vector3.One);
+        crate.Transform.EulerAngles = new Vector3(10, 0, roll);
+        var body = Solver(crate);
+
+        host.Run(0.4);
+        Assert.True(crate.Transform.Position.Y < 3.5f, "falls under gravity");
+
+        host.Run(4);
+        Assert.InRange(crate.Transform.Position.Y, 0.45f, 0.52f);
+        Assert.True(body.velocity.Length() < 0.05f, $"at rest, moving at {body.velocity}");
+        // A cube at rest lies on a face: its up axis is along one of the world axes.
+        var up = crate.Transform.Up;
+        float along = MathF.Max(MathF.Abs(up.X), MathF.Max(MathF.Abs(up.Y), MathF.Abs(up.Z)));
+        Assert.True(along > 0.99f, $"lies on a face, up {up}");
+    }
+
+    [Fact]
+    public void A_thrown_body_stops_at_a_static_wall()
+    {
+        var host = Host();
+        host.Box("Wall", new Vector3(5, 1, 0), new Vector3(1, 2, 6));
+        var ball = host.Sphere("Ball", new Vector3(0, 0.5f, 0));
+        var body = Solver(ball);
+        body.velocity = new Vector3(12, 0, 0);
+
+        host.Run(2);
+        Assert.True(ball.Transform.Position.X < 4.5f - 0.5f + 0.05f, $"stays this side of the wall, at {ball.Transform.Position}");
+    }
+
+    [Theory]
+    [InlineData(0f, 0f, 0.6f)]
+    [InlineData(0.8f, 1.5f, 10f)]
+    public void Bounciness_sends_a_dropped_ball_back_up(float bounciness, float lowestPeak, float highestPeak)
+    {
+        var host = Host();
+        var ball = host.Sphere("Ball", new Vector3(0, 4, 0));
+        ball.sharedMaterial = new PhysicsMaterial("Rubber", bounciness: bounciness);
+        Solver(ball);
+
+        host.Until(() => ball.Transform.Position.Y < 0.7f, 3);
+        float peak = 0f;
+        for (int i = 0; i < 60; i++)
+        {
+            host.Frames(1);
+            peak = MathF.Max(peak, ball.Transform.Position.Y);
+        }
+        Assert.InRange(peak, lowestPeak, highestPeak);
+    }
+
+    [Theory]
+    [InlineData(false, 2.5f)]
+    [InlineData(true, 0.5f)]
+    public void A_shelf_on_an_ignored_layer_lets_the_box_fall_through_to_the_ground(bool ignore, float restingHeight)
+    {
+        var host = Host();
+        var shelf = host.Box("Shelf", new Vector3(0, 1.5f, 0), new Vector3(4, 1, 4));
+        shelf.GameObject.Layer = 9;
+        var crate = host.Box("Crate", new Vector3(0, 4, 0), Vector3.One);
+        crate.GameObject.Layer = 10;
+        Solver(crate);
+        host.Runtime.Physics.IgnoreLayerCollision(9, 10, ignore);
+
+        host.Run(3);
+        Near(restingHeight, crate.Transform.Position.Y, 0.05f);
+    }
+
+    [Fact]
+    public void A_body_switched_to_kinematic_and_back_stops_where_it_is_then_falls_again()
+    {
+        var host = Host();
+        var crate = host.Box("Crate", new Vector3(0, 6, 0), Vector3.One);
+        var body = Solver(crate, kinematic: true);
+
+        host.Run(0.5);
+        Near(new Vector3(0, 6, 0), crate.Transform.Position, 1e-4f);
+
+        body.isKinematic = false;
+        host.Run(0.4);
+        float released = crate.Transform.Position.Y;
+        Assert.True(released < 5.5f, "falls once dynamic");
+
+        body.isKinematic = true;
+        body.velocity = Vector3.Zero;
+        host.Frames(1);
+        var held = crate.Transform.Position;
+        host.Run(0.5);
+        Near(held, crate.Transform.Position, 1e-4f);
+
+        body.isKinematic = false;
+        host.Run(3);
+        Near(0.5f, crate.Transform.Position.Y, 0.03f);
+    }
+
+    [Fact]
+    public void A_collider_switched_to_a_trigger_drops_through_the_shelf_and_back_to_solid_rests_on_the_ground()
+    {
+        var host = Host();
+        host.Box("Shelf", new Vector3(0, 3.5f, 0), new Vector3(4, 1, 4));
+        var crate = host.Box("Crate", new Vector3(0, 5, 0), Vector3.One);
+        Solver(crate);
+        host.Run(2);
+        Near(4.5f, crate.Transform.Position.Y, 0.05f);
+
+        crate.isTrigger = true;
+        host.Run(0.7);
+        crate.isTrigger = false;
+        Assert.True(crate.Transform.Position.Y < 2.5f, $"fell through the shelf, at {crate.Transform.Position.Y}");
+        host.Run(2);
+        Near(0.5f, crate.Transform.Position.Y, 0.05f);
+    }
+
+    [Fact]
+    public void A_sliding_body_shoves_solver_bodies_it_drives_into_and_is_not_held_up_by_them()
+    {
+        var host = Host();
+        var plough = host.Box("Plough", new Vector3(-3, 0.5f, 0), new Vector3(1, 1, 2));
+        plough.Body();
+        plough.GameObject.AddComponent<VelocityDriver>(d => d.velocity = new Vector3(4, 0, 0));
+        var crate = host.Box("Crate", new Vector3(0, 0.5f, 0), Vector3.One);
+        Solver(crate);
+
+        host.Run(1.5);
+        Near(3f, plough.Transform.Position.X, 0.05f);
+        Assert.True(crate.Transform.Position.X > 3.4f, $"pushed ahead, at {crate.Transform.Position}");
+    }
+
+    [Fact]
+    public void A_solver_body_falling_through_a_trigger_notifies_both_objects_and_a_landing_reports_a_collision()
+    {
+        var host = Host();
+        var journal = new List<string>();
+        host.Box("Zone", new Vector3(0, 2, 0), new Vector3(3, 1, 3), trigger: true).Record(journal);
+        host.Box("Slab", new Vector3(0, 0.25f, 0), new Vector3(3, 0.5f, 3)).Record(journal);
+        var crate = host.Box("Crate", new Vector3(0, 4, 0), Vector3.One);
+        crate.Record(journal);
+        Solver(crate);
+
+        host.Run(2);
+        Assert.Equal(["Zone enter Crate", "Crate enter Zone", "Zone leave Crate", "Crate leave Zone", "Slab hit Crate", "Crate hit Slab"], journal);
+    }
+
+    [Fact]
+    public void A_pooled_body_comes_back_at_rest_where_it_is_spawned()
+    {
+        var host = Host();
+        var template = host.Runtime.Templates.Create("Crate");
+        template.AddComponent<BoxCollider>();
+        template.AddComponent<Rigidbody>(b => b.fullDynamics = true);
+        var pool = host.Runtime.Pool;
+
+        var first = pool.Spawn(template, new Vector3(0, 5, 0));
+        host.Run(0.5);
+        Assert.True(first.GetComponent<Rigidbody>()!.velocity.Y < -3f);
+        pool.Despawn(first);
+        host.Frames(1);
+
+        var again = pool.Spawn(template, new Vector3(10, 8, 0));
+        Assert.Same(first, again);
+        host.Frames(1);
+        Assert.True(again.Transform.Position.Y > 7.9f && again.Transform.Position.X == 10f, $"starts from its new place, at {again.Transform.Position}");
+        host.Run(3);
+        Near(new Vector3(10, 0.5f, 0), again.Transform.Position, 0.05f);
+        Assert.Equal(1, host.Runtime.Physics.DynamicBodyCount);
+    }
+
+    [Fact]
+    public void A_copy_of_a_live_body_moves_on_its_own()
+    {
+        var host = Host();
+        var crate = host.Box("Crate", new Vector3(0, 5, 0), Vector3.One);
+        var body = Solver(crate, gravity: false);
+        host.Frames(2);
+
+        var copy = host.Runtime.Instantiate(crate.GameObject, new Vector3(6, 5, 0), Quaternion.Identity);
+        copy.GetComponent<Rigidbody>()!.velocity = new Vector3(0, 0, 3);
+        host.Run(1);
+
+        Near(new Vector3(0, 5, 0), crate.Transform.Position, 1e-3f);
+        Near(new Vector3(6, 5, 3), copy.Transform.Position, 0.1f);
+        Assert.Equal(Vector3.Zero, body.velocity);
+        Assert.Equal(2, host.Runtime.Physics.DynamicBodyCount);
+    }
+
+    [Fact]
+    public void Identical_runs_end_byte_identical()
+    {
+        static string Run()
+        {
+            var host = Host(seed: 3);
+            var poses = new List<Transform>();
+            for (int i = 0; i < 6; i++)
+            {
+                var crate = host.Box($"Crate {i}", new Vector3(i * 0.3f, 2 + i * 1.1f, i * 0.2f), Vector3.One);
+                crate.Transform.EulerAngles = new Vector3(i * 13, i * 7, i * 5);
+                Solver(crate);
+                poses.Add(crate.Transform);
+            }
+            host.Run(3);
+            return string.Join(";", poses.Select(t => $"{t.Position.X:R},{t.Position.Y:R},{t.Position.Z:R},{t.Rotation.W:R}"));
+        }
+
+        Assert.Equal(Run(), Run());
+    }
+
+    [Fact]
+    public void The_clock_tells_how_far_the_frame_is_into_the_next_step_and_drawing_interpolates_by_it()
+    {
+        var host = new TestHost(frameTime: 1f / 60f);
+        var ball = host.Sphere("Ball", new Vector3(0, 3, 0));
+        var body = Solver(ball, gravity: false);
+        body.interpolation = RigidbodyInterpolation.Interpolate;
+        var renderer = ball.GameObject.AddComponent<Bladefield.Engine.Rendering.MeshRenderer>();
+        body.velocity = new Vector3(6, 0, 0);
+
+        host.Frames(3);
+        // Three 1/60 s frames hold two 0.02 s steps and a sixth of a step more... 0.05 s = 2.5 steps.
+        Near(0.5f, host.Runtime.Clock.StepFraction, 1e-4f);
+        var stepped = ball.Transform.Position;
+        var drawn = renderer.DrawPlacement(host.Runtime.Clock.StepFraction).Translation;
+        Near(stepped.X - 6f * Step * 0.5f, drawn.X, 1e-3f);
+
+        body.interpolation = RigidbodyInterpolation.None;
+        Near(stepped, renderer.DrawPlacement(host.Runtime.Clock.StepFraction).Translation, 1e-6f);
+    }
+
+    [Fact]
+    public void An_object_is_found_by_its_tag_while_it_is_active()
+    {
+        var host = Host();
+        host.Create("Plain");
+        var end = host.Create("Finish Line");
+        end.Tag = "Ending";
+
+        Assert.Same(end, host.Runtime.Scene.FindWithTag("Ending"));
+        end.SetActive(false);
+        Assert.Null(host.Runtime.Scene.FindWithTag("Ending"));
+    }
+}
