@@ -11,6 +11,9 @@ namespace Bladefield.Engine.UI;
 /// centres it. WASD or the arrow keys and a gamepad's left stick deflect it too; of the three the
 /// largest deflection wins. An override (a script's or the bot's) beats them all until cleared.
 /// Input is read once a frame, on first use, so physics steps see this frame's deflection.
+/// The stick is drawn where it does not hide <see cref="keepClearOf"/>: a drag that begins over that
+/// object's place on screen draws its stick moved aside (the deflection is measured from the press
+/// all the same).
 /// </summary>
 public sealed class Joystick : Component
 {
@@ -19,6 +22,12 @@ public sealed class Joystick : Component
 
     /// <summary>Gamepad deflections shorter than this count as centred.</summary>
     public float gamepadDeadZone = 0.15f;
+
+    /// <summary>What the drawn stick must not cover (the player's vehicle); null draws it at the press.</summary>
+    public Transform? keepClearOf;
+
+    /// <summary>How far from <see cref="keepClearOf"/>'s screen point the stick's centre stays, in stick radii.</summary>
+    public float keepClearRadii = 2.2f;
 
     [NotCopied] long refreshedFrame = -1;
     [NotCopied] long pressesSeen;
@@ -43,8 +52,14 @@ public sealed class Joystick : Component
     /// <summary>Where the drag began, in window pixels from the top-left: the stick's centre.</summary>
     public Vector2 DragOrigin { get; private set; }
 
-    /// <summary>Where the knob is drawn, in window pixels.</summary>
+    /// <summary>Where the knob is, in window pixels, measured from <see cref="DragOrigin"/>.</summary>
     public Vector2 KnobPosition { get; private set; }
+
+    /// <summary>Where the stick's base is drawn: the drag's origin, moved off the kept-clear object.</summary>
+    public Vector2 DrawnCentre { get; private set; }
+
+    /// <summary>Where the knob is drawn, the same distance from <see cref="DrawnCentre"/> as the knob from the origin.</summary>
+    public Vector2 DrawnKnob => DrawnCentre + (KnobPosition - DragOrigin);
 
     /// <summary>The knob's reach in window pixels, for the current window.</summary>
     public float ScreenRadius { get; private set; }
@@ -103,6 +118,7 @@ public sealed class Joystick : Component
         {
             IsDragging = true;
             DragOrigin = input.PointerPosition;
+            DrawnCentre = ClearOfKeptObject(DragOrigin, size);
         }
         if (!IsDragging) return Vector2.Zero;
         if (!input.PointerDown)
@@ -118,6 +134,24 @@ public sealed class Joystick : Component
         if (ScreenRadius <= 0f) return Vector2.Zero;
         // Screen y grows downwards; pushing the knob up drives forward.
         return new Vector2(offset.X, -offset.Y) / ScreenRadius;
+    }
+
+    /// <summary>The drag's origin, or, when that lies too near the kept-clear object on screen, a point pushed away from it.</summary>
+    Vector2 ClearOfKeptObject(Vector2 origin, Vector2 size)
+    {
+        if (keepClearOf is null || Runtime.Rendering.ActiveCamera is not { } camera) return origin;
+        var p = camera.WorldToScreenPoint(keepClearOf.Position, size.X, size.Y);
+        if (p.Z <= camera.nearClipPlane) return origin;
+        var kept = new Vector2(p.X, size.Y - p.Y);
+        float clear = ScreenRadius * keepClearRadii;
+        var away = origin - kept;
+        float distance = away.Length();
+        if (distance >= clear) return origin;
+        // Straight below when the press is right on it: the lower screen is the stick's usual place.
+        var direction = distance > 1e-3f ? away / distance : Vector2.UnitY;
+        var moved = kept + direction * clear;
+        // Keep the whole stick on the screen.
+        return Vector2.Clamp(moved, new Vector2(ScreenRadius), size - new Vector2(ScreenRadius));
     }
 
     void EndDrag()

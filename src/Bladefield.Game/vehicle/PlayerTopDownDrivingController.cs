@@ -34,8 +34,7 @@ public sealed class PlayerTopDownDrivingController : Component
         float h = joystick.Horizontal, v = joystick.Vertical;
         float c = Math.Clamp(smoothRotationSpeed, 0f, 1f);
 
-        var forward = Transform.Forward;
-        var turned = forward + (new Vector3(h, 0f, v) - forward) * c;
+        var turned = Turn(Transform.Forward, new Vector3(h, 0f, v), c);
         if (turned.LengthSquared() > 1e-12f) Transform.Forward = Vector3.Normalize(turned);
 
         float m = MathF.Sqrt(h * h + v * v);
@@ -49,6 +48,29 @@ public sealed class PlayerTopDownDrivingController : Component
         }
 
         if (vehicleAnimator is not null) SetFloatAnim(rb.velocity.Length());
+    }
+
+    /// <summary>
+    /// The heading after one step towards the stick: the blend f + (stick - f) x c while the stick
+    /// points within a right angle of the heading. Further round, that blend would shrink the turn
+    /// to nothing at a stick straight behind (and drive away from where the player points), so the
+    /// heading turns instead at the rate the blend has at a right angle until the stick is within
+    /// one; straight behind, it turns to the right.
+    /// </summary>
+    public static Vector3 Turn(Vector3 forward, Vector3 stick, float c)
+    {
+        var blended = forward + (stick - forward) * c;
+        float m = stick.Length();
+        if (m == 0f || Vector3.Dot(forward, stick) >= 0f) return blended;
+
+        float step = MathF.Atan2(c * m, 1f - c);
+        // The side of the stick, measured about the up axis (positive: the stick is to the right).
+        float side = forward.Z * stick.X - forward.X * stick.Z;
+        float sign = side < 0f ? -1f : 1f;
+        float cos = MathF.Cos(step), sin = MathF.Sin(step) * sign;
+        // Rotating by +step about the up axis turns the heading to the right (clockwise from above).
+        var rotated = new Vector3(forward.X * cos + forward.Z * sin, 0f, forward.Z * cos - forward.X * sin);
+        return rotated + new Vector3(0f, forward.Y, 0f);
     }
 
     void SetFloatAnim(float value)

@@ -1,4 +1,5 @@
 using Bladefield.Bot;
+using Bladefield.Engine.Input;
 using Bladefield.Platform;
 using Bladefield.Rendering;
 using Bladefield.Scripting;
@@ -18,25 +19,24 @@ public static class WindowLoop
     {
         bool paused = false;
         var runtime = session.Runtime;
-        window.BeforeTick = _ =>
-        {
-            RaylibInput.Fill(session.Input, readPointer: runner is not { OwnsPointer: true });
-            if (session.Bot is not null && HandBackInput.PlayerTookOver(session.Input)) session.HandBack();
-            runner?.BeforeFrame();
-            session.BeforeTick();
-        };
+        using var input = new RaylibInput();
+        window.InputPolled = input.Sample;
         window.AddOverlay((rt, w, h) => { if (paused) DrawPause(w, h); });
 
         while (!window.CloseRequested)
         {
             if (runner is { Finished: true }) return runner.ExitCode;
-            if (Raylib.IsKeyPressed(KeyboardKey.Escape) && runner is null) paused = !paused;
+            input.Fill(session.Input, readPointer: runner is not { OwnsPointer: true });
+            if (session.Input.WasPressed(Key.F11)) window.ToggleFullScreen();
+            if (session.Input.WasPressed(Key.Escape) && runner is null) paused = !paused;
             if (paused)
             {
-                RaylibInput.Fill(session.Input, readPointer: runner is not { OwnsPointer: true });
                 window.Draw(runtime);
                 continue;
             }
+            if (session.Bot is not null && HandBackInput.PlayerTookOver(session.Input)) session.HandBack();
+            runner?.BeforeFrame();
+            session.BeforeTick();
             window.Frame(runtime, runner is null ? WindowHost.FrameTime : HeadlessLoop.FrameTime);
             if (probe is null) continue;
             probe.Mark("first frame");

@@ -4,8 +4,16 @@ using Raylib_cs;
 
 namespace Bladefield.Platform;
 
-/// <summary>Fills the engine's <see cref="InputState"/> from the window once a frame, before the engine ticks.</summary>
-public sealed class RaylibInput
+/// <summary>
+/// Fills the engine's <see cref="InputState"/> from the window once a frame, before the engine ticks.
+/// The window reports a button's or key's edge only until its next poll, and a press and release
+/// that fall between two polls cancel out there; so the window polls several times while it waits
+/// for the next frame and <see cref="Sample"/> keeps every edge it sees, which <see cref="Fill"/>
+/// then hands on in order. Where the X server's own button events can be read
+/// (<see cref="X11PointerButtons"/>) they give the pointer's edges instead, since even a press and
+/// release inside one poll are two events there.
+/// </summary>
+public sealed class RaylibInput : IDisposable
 {
     /// <summary>The gamepad that steers: the first one connected.</summary>
     public const int Gamepad = 0;
@@ -15,17 +23,52 @@ public sealed class RaylibInput
         (Key.W, KeyboardKey.W), (Key.A, KeyboardKey.A), (Key.S, KeyboardKey.S), (Key.D, KeyboardKey.D),
         (Key.Up, KeyboardKey.Up), (Key.Down, KeyboardKey.Down), (Key.Left, KeyboardKey.Left), (Key.Right, KeyboardKey.Right),
         (Key.Escape, KeyboardKey.Escape), (Key.F11, KeyboardKey.F11), (Key.Space, KeyboardKey.Space), (Key.Enter, KeyboardKey.Enter),
+        (Key.F3, KeyboardKey.F3),
     ];
 
+    readonly List<(bool Down, Vector2 At)> pointerEdges = [];
+    readonly bool[] tapped = new bool[KeyMap.Length];
+    readonly X11PointerButtons? serverButtons = X11PointerButtons.Open();
+    readonly Action<bool> addServerEdge;
+    Vector2 sampledAt;
+
+    public RaylibInput() => addServerEdge = down =>
+    {
+        // Only clicks on the game's window are the game's.
+        if (Raylib.IsCursorOnScreen()) pointerEdges.Add((down, sampledAt));
+    };
+
+    /// <summary>Keeps the edges of the poll just made; call after every poll of the window.</summary>
+    public void Sample()
+    {
+        sampledAt = Raylib.GetMousePosition();
+        if (serverButtons is not null) serverButtons.Drain(addServerEdge);
+        else
+        {
+            if (Raylib.IsMouseButtonPressed(MouseButton.Left)) pointerEdges.Add((true, sampledAt));
+            if (Raylib.IsMouseButtonReleased(MouseButton.Left)) pointerEdges.Add((false, sampledAt));
+        }
+        for (int i = 0; i < KeyMap.Length; i++)
+            if (Raylib.IsKeyPressed(KeyMap[i].Raylib)) tapped[i] = true;
+    }
+
     /// <summary>Reads the window's input; without <paramref name="readPointer"/> the pointer is left to whoever drives it (a script).</summary>
-    public static void Fill(InputState state, bool readPointer = true)
+    public void Fill(InputState state, bool readPointer = true)
     {
         ArgumentNullException.ThrowIfNull(state);
         state.BeginFrame();
         state.SetScreenSize(Math.Max(1, Raylib.GetScreenWidth()), Math.Max(1, Raylib.GetScreenHeight()));
         if (readPointer) FillPointer(state);
+        pointerEdges.Clear();
 
-        foreach (var (key, raylibKey) in KeyMap) state.SetKey(key, Raylib.IsKeyDown(raylibKey));
+        for (int i = 0; i < KeyMap.Length; i++)
+        {
+            var (key, raylibKey) = KeyMap[i];
+            // A tap that went down and up between two frames still counts as a press this frame.
+            if (tapped[i]) state.SetKey(key, true);
+            state.SetKey(key, Raylib.IsKeyDown(raylibKey));
+            tapped[i] = false;
+        }
 
         bool connected = Raylib.IsGamepadAvailable(Gamepad);
         var stick = connected
@@ -35,16 +78,22 @@ public sealed class RaylibInput
         state.SetGamepad(connected, stick);
     }
 
-    static void FillPointer(InputState state)
+    void FillPointer(InputState state)
     {
+        // The edges since the last frame, in the order they came, each where the pointer was then.
+        foreach (var (down, at) in pointerEdges)
+        {
+            state.MovePointer(at);
+            if (down && !state.PointerDown) state.Press(at);
+            else if (!down && state.PointerDown) state.Release();
+        }
         var position = Raylib.GetMousePosition();
         state.MovePointer(position);
-        // A press and a release can both fall within one frame: take them in that order.
-        if (Raylib.IsMouseButtonPressed(MouseButton.Left) && !state.PointerDown) state.Press(position);
-        if (Raylib.IsMouseButtonReleased(MouseButton.Left) && state.PointerDown) state.Release();
         // Edges can go missing while the window is out of focus; the held state is the truth.
-        bool down = Raylib.IsMouseButtonDown(MouseButton.Left);
-        if (down && !state.PointerDown) state.Press(position);
-        else if (!down && state.PointerDown) state.Release();
+        bool held = Raylib.IsMouseButtonDown(MouseButton.Left);
+        if (held && !state.PointerDown) state.Press(position);
+        else if (!held && state.PointerDown) state.Release();
     }
+
+    public void Dispose() => serverButtons?.Dispose();
 }

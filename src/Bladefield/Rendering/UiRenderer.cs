@@ -16,8 +16,8 @@ public sealed class UiRenderer
 {
     static readonly Color ButtonFace = new(255, 196, 40, 255);
     static readonly Color ButtonFaceDisabled = new(150, 150, 150, 255);
-    static readonly Color StickBase = new(255, 255, 255, 70);
-    static readonly Color StickKnob = new(255, 255, 255, 170);
+    static readonly Color StickBase = new(255, 255, 255, 55);
+    static readonly Color StickKnob = new(255, 255, 255, 130);
 
     readonly List<Transform> stack = [];
     readonly List<GameObject> active = [];
@@ -133,9 +133,9 @@ public sealed class UiRenderer
 
     static void DrawJoystick(Joystick stick)
     {
-        Raylib.DrawCircleV(stick.DragOrigin, stick.ScreenRadius, StickBase);
-        Raylib.DrawCircleLinesV(stick.DragOrigin, stick.ScreenRadius, StickKnob);
-        Raylib.DrawCircleV(stick.KnobPosition, stick.ScreenRadius * 0.45f, StickKnob);
+        Raylib.DrawCircleV(stick.DrawnCentre, stick.ScreenRadius, StickBase);
+        Raylib.DrawCircleLinesV(stick.DrawnCentre, stick.ScreenRadius, StickKnob);
+        Raylib.DrawCircleV(stick.DrawnKnob, stick.ScreenRadius * 0.45f, StickKnob);
     }
 
     static Rectangle ToRect(UiRect r) => new(r.X, r.Y, r.Width, r.Height);

@@ -5,8 +5,11 @@ namespace Bladefield.Rendering;
 
 /// <summary>
 /// The game's window: a resizable 1280x720 window titled "Bladefield" that ticks a runtime and draws
-/// it each frame. F11 switches between a window and the full screen; Escape is left to the game.
-/// A screenshot asked for is taken from the next drawn frame.
+/// it each frame. Keys are left to the game (F11, Escape), which reaches the window through
+/// <see cref="ToggleFullScreen"/> and <see cref="RequestClose"/>. A screenshot asked for is taken from
+/// the next drawn frame. The window holds its frame rate itself, polling input in short slices while
+/// it waits and once while it draws, so that input edges shorter than a frame are seen
+/// (<see cref="InputPolled"/>).
 /// </summary>
 public sealed class WindowHost : IDisposable
 {
@@ -14,9 +17,15 @@ public sealed class WindowHost : IDisposable
     public const int DefaultWidth = 1280;
     public const int DefaultHeight = 720;
 
+    /// <summary>How long the window sleeps between two input polls while it waits for the next frame.</summary>
+    const double PollSlice = 0.002;
+
     readonly List<Action<EngineRuntime, int, int>> overlays = [];
+    readonly double frameBudget;
+    double frameStarted;
     string? screenshotPath;
     bool open;
+    bool closeRequested;
 
     /// <param name="antialiasing">4x multisampling: smoother edges for 15-30 % of the frame rate.</param>
     /// <param name="targetFps">Frames per second to hold to; 0 draws as fast as possible.</param>
@@ -32,7 +41,10 @@ public sealed class WindowHost : IDisposable
         open = true;
         Raylib.SetWindowMinSize(320, 180);
         Raylib.SetExitKey(KeyboardKey.Null);
-        Raylib.SetTargetFPS(targetFps);
+        // The window paces itself (see WaitForNextFrame), so raylib's own limiter stays off.
+        Raylib.SetTargetFPS(0);
+        frameBudget = targetFps > 0 ? 1.0 / targetFps : 0.0;
+        frameStarted = Raylib.GetTime();
         step?.Invoke("window");
         Renderer = new SceneRenderer();
         step?.Invoke("shader");
@@ -45,14 +57,22 @@ public sealed class WindowHost : IDisposable
     public int Width => Raylib.GetScreenWidth();
     public int Height => Raylib.GetScreenHeight();
 
-    /// <summary>True once the player has closed the window.</summary>
-    public bool CloseRequested => Raylib.WindowShouldClose();
+    /// <summary>True once the player has closed the window, or the game has asked it to close.</summary>
+    public bool CloseRequested => closeRequested || Raylib.WindowShouldClose();
+
+    /// <summary>Closes the window after the current frame.</summary>
+    public void RequestClose() => closeRequested = true;
+
+    public bool IsFullScreen => Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode);
+
+    /// <summary>Switches between the window and the full screen (a borderless window over the monitor).</summary>
+    public void ToggleFullScreen() => Raylib.ToggleBorderlessWindowed();
+
+    /// <summary>Runs after every poll of the window's input, so that no edge between two frames is lost.</summary>
+    public Action? InputPolled { get; set; }
 
     /// <summary>Seconds the last frame took on the wall clock.</summary>
     public static float FrameTime => Raylib.GetFrameTime();
-
-    /// <summary>Runs just before each tick: input backends fill the runtime's input state here.</summary>
-    public Action<EngineRuntime>? BeforeTick { get; set; }
 
     /// <summary>Adds a pass drawn over the scene and its UI, in screen pixels; passes run in the order added.</summary>
     public void AddOverlay(Action<EngineRuntime, int, int> draw) => overlays.Add(draw);
@@ -63,9 +83,8 @@ public sealed class WindowHost : IDisposable
     /// <summary>Ticks <paramref name="runtime"/> by <paramref name="frameTime"/> seconds and draws it.</summary>
     public void Frame(EngineRuntime runtime, float frameTime)
     {
-        if (Raylib.IsKeyPressed(KeyboardKey.F11)) Raylib.ToggleBorderlessWindowed();
-        BeforeTick?.Invoke(runtime);
         runtime.Tick(frameTime);
+        PollInput();
         Draw(runtime);
     }
 
@@ -75,6 +94,8 @@ public sealed class WindowHost : IDisposable
         int width = Width, height = Height;
         Raylib.BeginDrawing();
         Renderer.Draw(runtime, width, height);
+        // Drawing the scene is the longest stretch of a frame on a slow GPU: poll once in between.
+        PollInput();
         Ui.Draw(runtime, width, height);
         foreach (var overlay in overlays) overlay(runtime, width, height);
         if (screenshotPath is { } path)
@@ -83,6 +104,29 @@ public sealed class WindowHost : IDisposable
             SaveScreen(path, runtime);
         }
         Raylib.EndDrawing();
+        InputPolled?.Invoke();
+        WaitForNextFrame();
+    }
+
+    void PollInput()
+    {
+        if (InputPolled is null) return;
+        Raylib.PollInputEvents();
+        InputPolled();
+    }
+
+    /// <summary>Sleeps out the rest of the frame's budget in short slices, polling input after each.</summary>
+    void WaitForNextFrame()
+    {
+        double deadline = frameStarted + frameBudget;
+        for (double now = Raylib.GetTime(); now < deadline; now = Raylib.GetTime())
+        {
+            Raylib.WaitTime(Math.Min(PollSlice, deadline - now));
+            PollInput();
+        }
+        double end = Raylib.GetTime();
+        // A frame that ran long starts the next budget now, instead of rushing to catch up.
+        frameStarted = end > deadline + frameBudget ? end : deadline;
     }
 
     /// <summary>Ticks and draws until the window is closed; with <paramref name="fixedFrameTime"/> game time advances by that much a frame.</summary>

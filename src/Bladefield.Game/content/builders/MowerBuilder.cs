@@ -23,6 +23,8 @@ public static class MowerBuilder
     {
         var mower = new GameObject(runtime, SceneNames.Mower) { Tag = Tags.Player };
         mower.Transform.Position = start;
+        // The floating stick is drawn aside when a drag begins over the mower.
+        joystick.keepClearOf = mower.Transform;
 
         var rb = mower.AddComponent<Rigidbody>(r =>
         {

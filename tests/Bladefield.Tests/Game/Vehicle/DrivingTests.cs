@@ -68,6 +68,63 @@ public class DrivingTests
         Assert.True(game.Mower.playerDrivingController.CurrentSpeed > 0f);
     }
 
+    [Theory]
+    // Heading in degrees from +Z towards +X; the stick's direction in the same measure.
+    [InlineData(0f, 180f)] // the stick straight against the heading (S at the start)
+    [InlineData(0f, 179f)]
+    [InlineData(0f, -179f)]
+    [InlineData(0f, 135f)]
+    [InlineData(0f, 90f)]
+    [InlineData(0f, -90f)]
+    [InlineData(0f, 30f)]
+    [InlineData(90f, 270f)]
+    [InlineData(90f, 0f)]
+    [InlineData(-45f, 135f)]
+    [InlineData(200f, 20f)]
+    public void The_mower_turns_round_to_any_stick_direction_and_drives_where_it_points(float heading, float stick)
+    {
+        var game = new GameFixture().Frames(1);
+        // Well away from buildings and fences, so nothing stops the turn.
+        game.Mower.Transform.Position = new Vector3(0f, game.Mower.Transform.Position.Y, 60f);
+        game.Mower.Transform.Forward = Direction(heading);
+        var target = Direction(stick);
+        game.Mower.playerDrivingController.joystick.SetOverride(target.X, target.Z);
+
+        game.Run(1.5);
+        var from = game.Mower.Transform.Position;
+        game.Run(0.5);
+        var moved = game.Mower.Transform.Position - from;
+        moved.Y = 0f;
+
+        Assert.True(Vector3.Dot(game.Mower.Transform.Forward, target) > 0.99f, $"faces {game.Mower.Transform.Forward}, stick {target}");
+        Assert.True(Vector3.Dot(Vector3.Normalize(moved), target) > 0.98f, $"moved {moved}, stick {target}");
+    }
+
+    [Fact]
+    public void A_stick_exactly_behind_turns_the_heading_one_way_and_keeps_its_length()
+    {
+        var turned = PlayerTopDownDrivingController.Turn(Vector3.UnitZ, -Vector3.UnitZ, 0.1f);
+
+        Assert.Equal(1f, turned.Length(), 4);
+        Assert.True(turned.X > 0.1f, $"turned {turned}");
+        Assert.True(turned.Z < 1f);
+    }
+
+    [Fact]
+    public void Within_a_right_angle_the_turn_is_the_blend_towards_the_stick()
+    {
+        var forward = Vector3.UnitZ;
+        var stick = new Vector3(0.6f, 0f, 0.3f);
+
+        Assert.Equal(forward + (stick - forward) * 0.1f, PlayerTopDownDrivingController.Turn(forward, stick, 0.1f));
+    }
+
+    static Vector3 Direction(float degrees)
+    {
+        float r = degrees * MathF.PI / 180f;
+        return new Vector3(MathF.Sin(r), 0f, MathF.Cos(r));
+    }
+
     [Fact]
     public void Half_deflection_drives_at_half_the_eased_speed()
     {
