@@ -120,7 +120,7 @@ public sealed class AutoplayBot
         switch (Mode)
         {
             case AutoplayMode.Mowing:
-                var zombie = NearestZombie(position);
+                var zombie = NearestZombie(position, mower.Transform.Forward);
                 bool bankNearer = zombie is not { } z || Vector3.Distance(position, z) > Vector3.Distance(position, BankPoint());
                 if (full || (stacked > 0 && (bankNearer || travelPending)))
                 {
@@ -286,7 +286,11 @@ public sealed class AutoplayBot
     }
 
     /// <summary>The nearest zombie of the nearest field that still has any; zombies outside every field count as their own field.</summary>
-    Vector3? NearestZombie(Vector3 here)
+    /// <summary>
+    /// The zombie to mow next in the nearest field that has any: the nearest, counting those behind
+    /// the mower up to three times as far, so that it sweeps on rather than turning for each one.
+    /// </summary>
+    Vector3? NearestZombie(Vector3 here, Vector3 heading)
     {
         zombies.Clear();
         foreach (var zombie in Runtime.Scene.FindAll<ZombieController>(includeInactive: true))
@@ -309,7 +313,9 @@ public sealed class AutoplayBot
         {
             var p = zombie.Transform.Position;
             if (bestField is { } field && !Inside(field, p)) continue;
-            float d = Vector3.DistanceSquared(here, p);
+            var offset = (p - here) with { Y = 0 };
+            float ahead = offset.LengthSquared() > 1e-6f ? Vector3.Dot(Vector3.Normalize(offset), heading) : 1f;
+            float d = offset.LengthSquared() * (2f - ahead) * (2f - ahead);
             if (d < nearest) { nearest = d; best = p; }
         }
         return best;
