@@ -55,7 +55,7 @@ public static class Program
 
     static int RunHeadless(LaunchOptions options, ScenarioScript? script, GameTuning tuning)
     {
-        var session = GameSession.Start(options, tuning, _ => new SilentAudioBackend(), new RecordingHaptics());
+        var session = GameSession.Start(options, tuning, _ => new SilentAudioBackend(), _ => new RecordingHaptics());
         var runner = script is null ? null : new ScenarioRunner(script, session.Game, Console.Out);
         int code = HeadlessLoop.Run(session, runner, options.HeadlessSeconds);
         return Finish(options, session, runner, code);
@@ -77,7 +77,8 @@ public static class Program
         }
         using (window)
         {
-            var session = GameSession.Start(options, tuning, log => new RaylibAudio(log), new GamepadHaptics(), probe.Mark);
+            using var motors = new SdlGamepadMotors();
+            var session = GameSession.Start(options, tuning, log => new RaylibAudio(log), log => new GamepadRumble(motors, tuning.Rumble, log), probe.Mark);
             using var audio = (RaylibAudio)session.Audio;
             var runner = script is null ? null : new ScenarioRunner(script, session.Game, Console.Out, window.RequestScreenshot);
             int code = WindowLoop.Run(session, window, runner, probe, options.StartupProbe);

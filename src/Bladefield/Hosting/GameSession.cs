@@ -51,7 +51,7 @@ public sealed class GameSession
     /// haptics are the host's; everything else is the same in a window and headless.
     /// </summary>
     /// <param name="step">Told the name of each start-up step as it ends, for the start-up probe.</param>
-    public static GameSession Start(LaunchOptions options, GameTuning tuning, Func<Engine.Diagnostics.Log, IAudioBackend> audio, IHaptics haptics, Action<string>? step = null)
+    public static GameSession Start(LaunchOptions options, GameTuning tuning, Func<Engine.Diagnostics.Log, IAudioBackend> audio, Func<Engine.Diagnostics.Log, IHaptics> haptics, Action<string>? step = null)
     {
         var runtime = new EngineRuntime(options.Seed);
         var folder = SaveFolder.Resolve(options.SaveDir);
@@ -61,7 +61,7 @@ public sealed class GameSession
         step?.Invoke("save store");
         var backend = audio(runtime.Log);
         runtime.Services.Set(backend);
-        runtime.Services.Set(haptics);
+        runtime.Services.Set(haptics(runtime.Log));
         runtime.Services.Set<IAnalytics>(new JsonLinesAnalytics(folder, runtime.Log, TimeProvider.System));
         step?.Invoke("audio and haptics");
         var game = new BladefieldGame(runtime, store, tuning);

@@ -1,7 +1,7 @@
 namespace Bladefield.Game.Content.Tuning;
 
 /// <summary>Every number a designer tunes, read once at start from the tuning file.</summary>
-public sealed record GameTuning(MowerTuning Mower, DrivingTuning Driving, IReadOnlyList<CapacityLevelTuning> CapacityLevels, WorldTuning World, SawTuning Saws, ZombieTuning Zombies, PickupTuning Pickup, SectionTuning Sections, UpgradeTuning Upgrades, WeaponsTuning Weapons, BuyAreaTuning BuyAreas)
+public sealed record GameTuning(MowerTuning Mower, DrivingTuning Driving, IReadOnlyList<CapacityLevelTuning> CapacityLevels, WorldTuning World, SawTuning Saws, ZombieTuning Zombies, PickupTuning Pickup, SectionTuning Sections, UpgradeTuning Upgrades, WeaponsTuning Weapons, BuyAreaTuning BuyAreas, RumbleTuning Rumble)
 {
     public void Validate(TuningChecks checks)
     {
@@ -18,5 +18,6 @@ public sealed record GameTuning(MowerTuning Mower, DrivingTuning Driving, IReadO
         Weapons.Validate(checks.At("weapons"));
         BuyAreas.Validate(checks.At("buyAreas"), Builders.BuyAreaBuilder.AreaCount);
         Upgrades.Validate(checks.At("upgrades"), this);
+        Rumble.Validate(checks.At("rumble"));
     }
 }

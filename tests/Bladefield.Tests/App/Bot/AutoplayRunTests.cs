@@ -19,7 +19,7 @@ public sealed class AutoplayRunTests : IDisposable
 
     GameSession Start(ulong seed) => GameSession.Start(
         new LaunchOptions { Headless = true, Autoplay = true, ReportDir = folder, Seed = seed, SaveDir = Path.Combine(folder, "save") },
-        TuningLoader.LoadDefault(), _ => new SilentAudioBackend(), new RecordingHaptics());
+        TuningLoader.LoadDefault(), _ => new SilentAudioBackend(), _ => new RecordingHaptics());
 
     [Fact]
     public void From_a_fresh_save_the_bot_shops_within_a_minute_and_finishes_world_one_within_the_target()

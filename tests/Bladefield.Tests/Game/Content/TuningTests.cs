@@ -25,6 +25,9 @@ public class TuningTests
     [InlineData("\"driveSpeed\": 7.0", "\"driveSpeed\": \"fast\"", "mower.driveSpeed: ")]
     [InlineData("\"driveSpeed\": 7.0,", "\"driveSpeed\": 7.0, \"turbo\": true,", "mower.turbo")]
     [InlineData("\"driveSpeed\": 7.0,", "", "driveSpeed")]
+    [InlineData("\"groanChancePerSecond\": 0.15", "\"groanChancePerSecond\": 2", "zombies.groanChancePerSecond is 2; expected a number from 0 to 1")]
+    [InlineData("\"highMotor\": 0.35, \"milliseconds\": 60", "\"highMotor\": 0.35, \"milliseconds\": 0", "rumble.light.milliseconds is 0; expected a number from 1 to 1000")]
+    [InlineData("\"lowMotor\": 0.6, \"highMotor\": 0.5", "\"lowMotor\": 0, \"highMotor\": 0.2", "rumble.medium is no stronger than light")]
     public void A_bad_value_stops_loading_with_the_field_named(string original, string replacement, string expected)
     {
         Assert.Contains(original, ShippedText);
