@@ -50,8 +50,24 @@ public abstract class Component
     protected SeededRandom Random => Runtime.Random;
     protected Log Log => Runtime.Log;
 
-    /// <summary>The published single instance of a component type, if there is one.</summary>
+    /// <summary>
+    /// The published single instance of a type that may be absent; the caller says in one line why
+    /// it can do without. What a component cannot do without it declares with
+    /// <see cref="RequiresAttribute"/> and gets through <see cref="Require{T}(ref T)"/>.
+    /// </summary>
     protected T? Instance<T>() where T : class => Runtime.Instances.Get<T>();
+
+    /// <summary>
+    /// A single instance declared in this type's <see cref="RequiresAttribute"/>, looked up on first
+    /// use and kept in <paramref name="found"/>; its absence fails with both names.
+    /// </summary>
+    protected T Require<T>(ref T? found) where T : class
+    {
+        if (found is not null) return found;
+        if (!RequiredInstances.Of(GetType()).Contains(typeof(T)))
+            throw new InvalidOperationException($"{GetType().Name} uses a {typeof(T).Name} without declaring it: add it to the type's [Requires].");
+        return found = Runtime.Instances.Require<T>(this);
+    }
 
     public T? GetComponent<T>() where T : class => GameObject.GetComponent<T>();
     public T? GetComponentInChildren<T>(bool includeInactive = false) where T : class => GameObject.GetComponentInChildren<T>(includeInactive);

@@ -136,6 +136,8 @@ public sealed class EngineRuntime
         {
             Lifecycle.EndDeferring();
         }
+        // Every creation hook has run, so every single instance of the scene is published.
+        RequiredInstances.Check(Scene.Roots.Concat(Templates.Roots), Instances);
         SceneLoads++;
         SceneLoaded?.Invoke();
     }

@@ -18,6 +18,12 @@ public sealed class InstanceRegistry
         return (T)found;
     }
 
+    /// <summary>The published instance of <typeparamref name="T"/>, which <paramref name="requester"/> cannot work without.</summary>
+    public T Require<T>(object requester) where T : class =>
+        Get<T>() ?? throw new InvalidOperationException($"{requester} needs a {typeof(T).Name} in the scene, and there is none.");
+
+    internal bool Has(Type type) => instances.TryGetValue(type, out var found) && found is not Component { IsDestroyed: true };
+
     /// <summary>Unpublishes <paramref name="instance"/> if it is still the published one.</summary>
     public void Withdraw<T>(T instance) where T : class
     {

@@ -5,8 +5,12 @@ using Bladefield.Game.Core.SharedData;
 namespace Bladefield.Game.Economy;
 
 /// <summary>Shows how far the level is towards complete: kills against the kills required.</summary>
+[Requires(typeof(LevelManager))]
 public sealed class LevelProgressDisplay : Component
 {
+    [NotCopied] LevelManager? levelManager;
+    LevelManager Levels => Require(ref levelManager);
+
     public IntScriptableData killCount = null!;
     public UiImage bar = null!;
     public UiText label = null!;
@@ -14,7 +18,8 @@ public sealed class LevelProgressDisplay : Component
 
     protected override void OnFrame()
     {
-        if (Instance<LevelManager>() is not { levelLoaded: true } level) return;
+        var level = Levels;
+        if (!level.levelLoaded) return;
         int kills = killCount.Value, required = level.totalZombiesRequiredToKill;
         if (kills == shownKills && required == shownRequired) return;
         shownKills = kills;

@@ -17,8 +17,16 @@ namespace Bladefield.Game.Economy;
 /// public operations are the panels' buttons; it changes only the level assets, the balance, its
 /// panels and labels, and asks the mower to fit a bought weapon.
 /// </summary>
+[Requires(typeof(MowerController), typeof(SpawnParticleEffects))]
 public sealed class PurchaseManager : Component
 {
+    [NotCopied] MowerController? mower;
+    MowerController Mower => Require(ref mower);
+    [NotCopied] SpawnParticleEffects? effects;
+    SpawnParticleEffects Effects => Require(ref effects);
+    // Optional: a scene without a sound manager plays silent.
+    SFXManager? Sfx => Instance<SFXManager>();
+
     public const string NotEnoughCashLine = "Not enough cash";
     public const string CapacityPriceLine = "should be upgrading this";
     public const float PunchSeconds = 0.4f;
@@ -107,7 +115,6 @@ public sealed class PurchaseManager : Component
 
     int LastSpeedLook => Mower.matsForSpeedChange.Length - 1;
 
-    MowerController Mower => Instance<MowerController>() ?? throw new InvalidOperationException("The shop needs the mower in the scene.");
 
     protected override void OnCreated() => LoadPurchaseData();
 
@@ -200,8 +207,8 @@ public sealed class PurchaseManager : Component
     public void TryToPurchaseUpgradeCapacity()
     {
         if (!TryPay(pricesForCarCapacity, currentLevelCarCapacity)) return;
-        Instance<SpawnParticleEffects>()?.SpawnUpgradeCarEffect();
-        Instance<SFXManager>()?.PlayUpgradeSound();
+        Effects.SpawnUpgradeCarEffect();
+        Sfx?.PlayUpgradeSound();
         UpgradeCarCapacity();
         if (FakeMode && currentLevelCarSpeed.Value < pricesForCarSpeed.Length
             && currentLevelCarSpeed.Value < LastSpeedLook) UpgradeCarSpeed();
@@ -215,10 +222,10 @@ public sealed class PurchaseManager : Component
         int price = pricesForCarSpeed[currentLevelCarSpeed.Value];
         if (!CanAfford(price)) return;
         // The speed purchase sounds before it pays.
-        Instance<SFXManager>()?.PlayUpgradeSound();
+        Sfx?.PlayUpgradeSound();
         Pay(price);
         UpgradeCarSpeed();
-        Instance<SpawnParticleEffects>()?.SpawnUpgradeCarEffect();
+        Effects.SpawnUpgradeCarEffect();
         SetCarSpeedUpgradeText();
         UpgradedCar();
     }
@@ -262,7 +269,7 @@ public sealed class PurchaseManager : Component
     {
         if (cashInBank.Value >= price) return true;
         Log.Info(NotEnoughCashLine);
-        Instance<SFXManager>()?.PlayNotEnoughCashSound();
+        Sfx?.PlayNotEnoughCashSound();
         return false;
     }
 
@@ -375,8 +382,8 @@ public sealed class PurchaseManager : Component
         tweens.PunchScale(part.Transform, new Vector3(punch * s), PunchSeconds, PunchVibrato, PunchElasticity);
         // The mower's punch follows the part's scale, not its own.
         tweens.PunchScale(mower.Transform, new Vector3(MowerPunchPerPart * s), PunchSeconds, PunchVibrato, PunchElasticity);
-        Instance<SpawnParticleEffects>()?.SpawnUpgradePartEffect(part.Transform);
-        Instance<SFXManager>()?.PlayUpgradeWeaponSound();
+        Effects.SpawnUpgradePartEffect(part.Transform);
+        Sfx?.PlayUpgradeWeaponSound();
     }
 
     void UpgradedCar()
@@ -384,6 +391,6 @@ public sealed class PurchaseManager : Component
         var mower = Mower.Transform;
         Runtime.Tweens.Complete(mower, runCallbacks: false);
         Runtime.Tweens.PunchScale(mower, new Vector3(MowerPunch * mower.LocalScale.X), PunchSeconds, PunchVibrato, PunchElasticity);
-        Instance<SFXManager>()?.PlayUpgradeSound();
+        Sfx?.PlayUpgradeSound();
     }
 }

@@ -13,6 +13,9 @@ namespace Bladefield.Game.Feedback;
 /// </summary>
 public sealed class SFXManager : Component
 {
+    // Optional: rumble is extra feedback; a scene without the haptics controller does not rumble.
+    HapticsController? Haptics => Instance<HapticsController>();
+
     // A draw of 0..99 above this reshuffles the splat clips: 9 chances in 100.
     const int ReshuffleAbove = 90;
     const int ReshuffleDrawRange = 100;
@@ -129,7 +132,7 @@ public sealed class SFXManager : Component
         if (!soundOn.Value) return;
         PlayAudioOneShot(upgradeClip);
         PlayAudioOneShot(moneyPaymentSound);
-        Instance<HapticsController>()?.PlayMediumHaptic();
+        Haptics?.PlayMediumHaptic();
     }
 
     SFX SpawnCopy()

@@ -12,8 +12,12 @@ namespace Bladefield.Game.Feedback;
 /// Spawns the game's one-off visual effects and the bills that killed zombies drop, as pooled
 /// copies of their templates; every effect goes back to the pool after a fixed time.
 /// </summary>
+[Requires(typeof(ZombieTracker))]
 public sealed class SpawnParticleEffects : Component
 {
+    [NotCopied] ZombieTracker? tracker;
+    ZombieTracker Tracker => Require(ref tracker);
+
     const float KillEffectSeconds = 2f;
     const float GroundSplatSeconds = 3f;
     const float ShotSeconds = 1f;
@@ -64,6 +68,7 @@ public sealed class SpawnParticleEffects : Component
 
     public void SpawnUpgradeCarEffect()
     {
+        // Optional: the car sparkles where the mower is; with no mower there is nothing to sparkle.
         if (Instance<MowerController>() is not { } mower) return;
         SpawnFor(upgradeCarFX, mower.Transform.Position, Quaternion.Identity, UpgradeSeconds);
     }
@@ -91,7 +96,7 @@ public sealed class SpawnParticleEffects : Component
     public void SpawnRocketExplosion(Vector3 pos)
     {
         var copy = Runtime.Pool.Spawn(rocketExplosion, pos, Quaternion.Identity);
-        Instance<ZombieTracker>()?.bombs.Add(copy);
+        Tracker.bombs.Add(copy);
         copy.GetComponent<SetSizeBasedOnBoomRadiusLevel>()?.SetSize();
         StartRoutine(DespawnExplosionAndRemoveFromList(copy));
     }
@@ -103,7 +108,7 @@ public sealed class SpawnParticleEffects : Component
     IEnumerator<Wait> DespawnExplosionAndRemoveFromList(GameObject copy)
     {
         yield return Wait.Seconds(RocketExplosionSeconds);
-        Instance<ZombieTracker>()?.bombs.Remove(copy);
+        Tracker.bombs.Remove(copy);
         Runtime.Pool.Despawn(copy);
     }
 

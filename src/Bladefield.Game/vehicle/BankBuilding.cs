@@ -8,8 +8,12 @@ namespace Bladefield.Game.Vehicle;
 /// The bank's drive-in: while the mower stands in it, one stacked bill is stashed every
 /// <see cref="ticToStashCash"/> seconds. Leaving resets the count, so each visit waits a full tick.
 /// </summary>
+[Requires(typeof(MowerController))]
 public sealed class BankBuilding : Component
 {
+    [NotCopied] MowerController? mower;
+    MowerController Mower => Require(ref mower);
+
     public bool stashingCash;
     public Transform cashStashPos = null!;
     public float ticToStashCash;
@@ -26,7 +30,7 @@ public sealed class BankBuilding : Component
         timerForTic += Time.DeltaTime;
         if (timerForTic < ticToStashCash) return;
         timerForTic = 0f;
-        Instance<MowerController>()?.StashCash(cashStashPos.Position);
+        Mower.StashCash(cashStashPos.Position);
     }
 
     protected override void OnTriggerLeave(Collider other)

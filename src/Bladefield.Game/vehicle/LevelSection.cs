@@ -21,6 +21,7 @@ public sealed class LevelSection : Component
 
     protected override void OnFrame()
     {
+        // Optional: with the mower gone (the scene closing) sections keep their last state.
         if (Instance<MowerController>() is not { } mower) return;
         timer += Time.DeltaTime;
         if (timer < ticCheck) return;

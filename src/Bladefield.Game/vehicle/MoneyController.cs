@@ -8,8 +8,12 @@ namespace Bladefield.Game.Vehicle;
 /// A dropped bill: a second after it appears it stops its drop animation and joins the container of
 /// the nearest level section, so that it is switched off with that section.
 /// </summary>
+[Requires(typeof(LevelSections))]
 public sealed class MoneyController : Component
 {
+    [NotCopied] LevelSections? levelSectionsRegistry;
+    LevelSections Sections => Require(ref levelSectionsRegistry);
+
     public const float SecondsBeforeJoiningSection = 1f;
 
     public Animator anim = null!;
@@ -22,7 +26,7 @@ public sealed class MoneyController : Component
     {
         yield return Wait.Seconds(SecondsBeforeJoiningSection);
         anim.Enabled = false;
-        var sections = Instance<LevelSections>()?.levelSections ?? [];
+        var sections = Sections.levelSections;
         Transform.SetParent(GetClosestLevelSection(sections).characterContainer, keepWorld: true);
     }
 

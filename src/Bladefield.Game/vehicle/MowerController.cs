@@ -16,8 +16,14 @@ namespace Bladefield.Game.Vehicle;
 /// The mower: its stack of bills, the hand-over to the bank, the body of its capacity level, its
 /// target speed, its weapons and the hub-area flag.
 /// </summary>
+[Requires(typeof(SpawnParticleEffects))]
 public sealed class MowerController : Component
 {
+    // Optional: a scene without a sound manager plays silent.
+    SFXManager? Sfx => Instance<SFXManager>();
+    [NotCopied] SpawnParticleEffects? effects;
+    SpawnParticleEffects Effects => Require(ref effects);
+
     public const float StashJumpHeight = 7f;
     public const float StashJumpSeconds = 0.5f;
     public const float FlashSeconds = 0.6f;
@@ -189,7 +195,7 @@ public sealed class MowerController : Component
         }
 
         PlaceBill();
-        Instance<SFXManager>()?.PlayMoneySound();
+        Sfx?.PlayMoneySound();
         SaveCarried();
 
         if (stackedCash.Count < capacity) return;
@@ -260,13 +266,13 @@ public sealed class MowerController : Component
     {
         BillsInFlightToBank--;
         SetTrail(bill, false);
-        Instance<SpawnParticleEffects>()?.SpawnStashPoof(bill.Transform.Position);
+        Effects.SpawnStashPoof(bill.Transform.Position);
         Runtime.Pool.Despawn(bill);
         // The balance is saved before the carried count, so a run killed between the two writes
         // keeps the bill twice rather than losing it.
         BankBalance.Deposit(cashInCart, Store, 1);
         SaveCarried();
-        Instance<SFXManager>()?.PlayMoneySound();
+        Sfx?.PlayMoneySound();
     }
 
     public void SetGun()

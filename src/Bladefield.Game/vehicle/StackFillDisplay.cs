@@ -5,8 +5,12 @@ using Bladefield.Engine.UI;
 namespace Bladefield.Game.Vehicle;
 
 /// <summary>Shows how full the mower's stack is: a bar, a count, and red when full.</summary>
+[Requires(typeof(MowerController))]
 public sealed class StackFillDisplay : Component
 {
+    [NotCopied] MowerController? mower;
+    MowerController Mower => Require(ref mower);
+
     public UiImage bar = null!;
     public UiText label = null!;
     public Colour fillingColour = new(0.36f, 0.78f, 0.35f);
@@ -15,7 +19,7 @@ public sealed class StackFillDisplay : Component
 
     protected override void OnFrame()
     {
-        if (Instance<MowerController>() is not { } mower) return;
+        var mower = Mower;
         int count = mower.stackedCash.Count, capacity = mower.StackCapacity;
         if (count == shownCount && capacity == shownCapacity) return;
         shownCount = count;

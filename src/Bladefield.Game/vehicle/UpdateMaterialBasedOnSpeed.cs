@@ -5,8 +5,12 @@ using Bladefield.Game.Core.SharedData;
 namespace Bladefield.Game.Vehicle;
 
 /// <summary>Gives a body part the material of the mower's speed upgrade level.</summary>
+[Requires(typeof(MowerController))]
 public sealed class UpdateMaterialBasedOnSpeed : Component
 {
+    [NotCopied] MowerController? mower;
+    MowerController Mower => Require(ref mower);
+
     public IntScriptableData carSpeedLevel = null!;
     MeshRenderer? renderer;
 
@@ -16,9 +20,9 @@ public sealed class UpdateMaterialBasedOnSpeed : Component
 
     public void UpdateMaterial()
     {
-        if (renderer is null || Instance<MowerController>() is not { } mower || mower.matsForSpeedChange.Length == 0) return;
+        var paints = Mower.matsForSpeedChange;
+        if (renderer is null || paints.Length == 0) return;
         // The level is a shared value that any writer (a script's set command) can push past the last paint.
-        var paints = mower.matsForSpeedChange;
         renderer.sharedMaterial = paints[Math.Clamp(carSpeedLevel.Value, 0, paints.Length - 1)];
     }
 }

@@ -9,8 +9,12 @@ namespace Bladefield.Game.Vehicle;
 /// The weapons shop's drive-in: with an empty stack it opens the upgrade panel, stops the mower and
 /// can glide it to its parking place; with bills on board it only asks for them to be stashed first.
 /// </summary>
+[Requires(typeof(MowerController))]
 public sealed class WeaponsShop : Component
 {
+    [NotCopied] MowerController? mower;
+    MowerController Mower => Require(ref mower);
+
     public Transform upgradePlayerPos = null!;
     public ScriptableEvent openPanelEvent = null!;
     public ScriptableEvent openFakePanelEvent = null!;
@@ -21,7 +25,7 @@ public sealed class WeaponsShop : Component
     protected override void OnTriggerEnter(Collider other)
     {
         if (!other.GameObject.CompareTag(Tags.Player)) return;
-        if (Instance<MowerController>() is not { } mower) return;
+        var mower = Mower;
         if (mower.stackedCash.Count > 0)
         {
             stashCashFirst.Invoke();

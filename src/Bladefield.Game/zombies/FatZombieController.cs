@@ -1,6 +1,5 @@
 using System.Numerics;
 using Bladefield.Engine.Rendering;
-using Bladefield.Game.Feedback;
 
 namespace Bladefield.Game.Zombies;
 
@@ -15,12 +14,12 @@ public sealed class FatZombieController : ZombieController
     /// <summary>The fat body, whose material flashes.</summary>
     public MeshRenderer zombieSkinnedMesh = null!;
 
-    protected override void OnEnabled() => Instance<ZombieTracker>()?.fatZombies.Add(this);
+    protected override void OnEnabled() => Tracker.fatZombies.Add(this);
 
     protected override void OnDisabled()
     {
         base.OnDisabled();
-        Instance<ZombieTracker>()?.fatZombies.Remove(this);
+        Tracker.fatZombies.Remove(this);
     }
 
     /// <summary>The agent keeps the speed it was given.</summary>
@@ -30,13 +29,13 @@ public sealed class FatZombieController : ZombieController
     {
         if (killed) return;
         CountKillAndDropMoney(Transform.Position);
-        Instance<ZombieTracker>()?.fatZombies.Remove(this);
+        Tracker.fatZombies.Remove(this);
         GameObject.Destroy();
     }
 
     protected override void SpawnKillFX()
     {
-        if (Instance<SpawnParticleEffects>() is not { } effects) return;
+        var effects = Effects;
         var position = Transform.Position;
         effects.SpawnFatZombieExplosion(position + BlastLift);
         effects.SpawnBigSplatZombieGround(position, zombieLevel);

@@ -14,8 +14,14 @@ namespace Bladefield.Game.Zombies;
 /// zombie stood; the hit lands on arrival and the chain starts again. Every link that finds its
 /// target gone restarts the chain, so exactly one link is pending at any time.
 /// </summary>
+[Requires(typeof(SpawnParticleEffects))]
 public class GunController : Component
 {
+    [NotCopied] SpawnParticleEffects? effects;
+    protected SpawnParticleEffects Effects => Require(ref effects);
+    // Optional: a scene without a sound manager plays silent.
+    protected SFXManager? Sfx => Instance<SFXManager>();
+
     public const float BulletSpeed = 70f;
     public const float RestSwingSeconds = 0.2f;
 
@@ -78,13 +84,13 @@ public class GunController : Component
             .OnComplete(() => HurtZombie(shootTarget, shot));
     }
 
-    protected virtual void PlayGunShotSound() => Instance<SFXManager>()?.PlayGunFireSound();
+    protected virtual void PlayGunShotSound() => Sfx?.PlayGunFireSound();
 
     protected virtual void HurtZombie(Transform shootTarget, GameObject bullet)
     {
         if (!Land(shootTarget, bullet)) return;
-        Instance<SpawnParticleEffects>()?.SpawnShootFX(shootTarget.Position + shootOffset);
-        Instance<SFXManager>()?.PlayGunHitSound();
+        Effects.SpawnShootFX(shootTarget.Position + shootOffset);
+        Sfx?.PlayGunHitSound();
         Hit(shootTarget);
     }
 

@@ -2,7 +2,6 @@ using Bladefield.Engine.Core;
 using Bladefield.Engine.Timing;
 using Bladefield.Engine.Tweening;
 using Bladefield.Game.Core.SharedData;
-using Bladefield.Game.Feedback;
 
 namespace Bladefield.Game.Zombies;
 
@@ -47,15 +46,15 @@ public sealed class RocketLauncherController : GunController
 
     protected override void PlayGunShotSound()
     {
-        Instance<SFXManager>()?.PlayRocketLaunchSound();
-        Instance<SpawnParticleEffects>()?.SpawnRocketShootFX(spawnPos.Position);
+        Sfx?.PlayRocketLaunchSound();
+        Effects.SpawnRocketShootFX(spawnPos.Position);
     }
 
     protected override void HurtZombie(Transform shootTarget, GameObject bullet)
     {
         if (!Land(shootTarget, bullet)) return;
-        Instance<SpawnParticleEffects>()?.SpawnRocketExplosion(shootTarget.Position + shootOffset);
-        Instance<SFXManager>()?.PlayRocketHitSound();
+        Effects.SpawnRocketExplosion(shootTarget.Position + shootOffset);
+        Sfx?.PlayRocketHitSound();
         Hit(shootTarget);
     }
 }

@@ -19,8 +19,20 @@ namespace Bladefield.Game.Zombies;
 /// the red flash of every hit, and its death with the kill count, the bill and the splats. Its
 /// collider is on only while something that can hurt it is near, to keep physics cheap.
 /// </summary>
+[Requires(typeof(AdjustFPSForZombies), typeof(ZombieTracker), typeof(SpawnParticleEffects))]
 public class ZombieController : Component, ISoundMaker
 {
+    [NotCopied] AdjustFPSForZombies? animationReferences;
+    AdjustFPSForZombies AnimationReferences => Require(ref animationReferences);
+    [NotCopied] ZombieTracker? tracker;
+    protected ZombieTracker Tracker => Require(ref tracker);
+    // Optional: a scene without a sound manager plays silent.
+    SFXManager? Sfx => Instance<SFXManager>();
+    [NotCopied] SpawnParticleEffects? effects;
+    protected SpawnParticleEffects Effects => Require(ref effects);
+    // Optional: rumble is extra feedback; a scene without the haptics controller does not rumble.
+    HapticsController? Haptics => Instance<HapticsController>();
+
     const int HeadingDegrees = 360;
     const float BaseSawDamage = 50f;
     const float FatZombieReach = 2f;
@@ -72,7 +84,7 @@ public class ZombieController : Component, ISoundMaker
 
     protected override void OnFirstFrame() => SetUpZombie();
 
-    protected override void OnEnabled() => Instance<AdjustFPSForZombies>()?.SetTimeToRandomReference(animationPlayer);
+    protected override void OnEnabled() => AnimationReferences.SetTimeToRandomReference(animationPlayer);
 
     // Switching off ends the hitting routine and drops the blade contacts without a leave; blades
     // touching it once it is back enter anew, so it starts from no blades rather than stay unhittable.
@@ -99,6 +111,7 @@ public class ZombieController : Component, ISoundMaker
 
     protected override void OnFrame()
     {
+        // Optional: with no mower driving (zombies on their own) nothing comes near, and colliders stay as they are.
         if (Instance<MowerController>() is not { } mower) return;
 
         fatZombieChecktimer += Time.DeltaTime;
@@ -119,6 +132,7 @@ public class ZombieController : Component, ISoundMaker
         {
             coll.Enabled = false;
             collEnabled = false;
+            // Optional: a detector that is not there (no saws, no gun bought) holds no zombie to let go.
             Instance<DetectZombiesTouchingFront>()?.RemoveZombie(GameObject);
             Instance<DetectZombiesWithinGunRange>()?.RemoveZombie(GameObject);
         }
@@ -132,23 +146,21 @@ public class ZombieController : Component, ISoundMaker
         if (groanChecktimer < ticToCheckGroan) return;
         groanChecktimer = 0f;
         bool groans = Random.Value < groanChancePerSecond * ticToCheckGroan;
-        if (groans && !makingSounds) Instance<SFXManager>()?.PlayRandomZombieSound(this);
+        if (groans && !makingSounds) Sfx?.PlayRandomZombieSound(this);
     }
 
     void CheckCloseEnoughToFatZombie()
     {
         fatZombieChecktimer = 0f;
         closeToFatZombie = false;
-        if (Instance<ZombieTracker>() is not { } tracker) return;
         var position = Transform.Position;
-        foreach (var fat in tracker.fatZombies)
+        foreach (var fat in Tracker.fatZombies)
             if (Vector3.Distance(position, fat.Transform.Position) < distanceToEnableColl + FatZombieReach) closeToFatZombie = true;
     }
 
     bool NearBomb(Vector3 position)
     {
-        if (Instance<ZombieTracker>() is not { } tracker) return false;
-        foreach (var bomb in tracker.bombs)
+        foreach (var bomb in Tracker.bombs)
             if (Vector3.Distance(position, bomb.Transform.Position) < distanceToEnableColl + FatZombieReach) return true;
         return false;
     }
@@ -196,7 +208,7 @@ public class ZombieController : Component, ISoundMaker
         if (killed) return;
         var position = Transform.Position;
         CountKillAndDropMoney(position);
-        if (spawnPlusOne.Value) Instance<SpawnParticleEffects>()?.SpawnPlusOnePopUp(position + PlusOneLift);
+        if (spawnPlusOne.Value) Effects.SpawnPlusOnePopUp(position + PlusOneLift);
         GameObject.Destroy();
     }
 
@@ -204,18 +216,19 @@ public class ZombieController : Component, ISoundMaker
     protected void CountKillAndDropMoney(Vector3 position)
     {
         killed = true;
-        Instance<SFXManager>()?.PlaySplatSound();
+        Sfx?.PlaySplatSound();
         killCount.Add(1);
-        Instance<SpawnParticleEffects>()?.SpawnMoney(position + MoneyLift);
+        Effects.SpawnMoney(position + MoneyLift);
         Runtime.Tweens.Kill(GameObject);
         SpawnKillFX();
+        // Optional: with no saws there is no front detector holding this zombie.
         Instance<DetectZombiesTouchingFront>()?.RemoveZombie(GameObject);
-        Instance<HapticsController>()?.PlayLightHaptic();
+        Haptics?.PlayLightHaptic();
     }
 
     protected virtual void SpawnKillFX()
     {
-        if (Instance<SpawnParticleEffects>() is not { } effects) return;
+        var effects = Effects;
         var position = Transform.Position;
         effects.SpawnSplatZombieGround(position, zombieLevel);
         effects.SpawnKillZombieEffect(position + KillEffectLift, zombieLevel);

@@ -6,6 +6,7 @@ using Bladefield.Game.Content;
 using Bladefield.Game.Core;
 using Bladefield.Game.Core.SharedData;
 using Bladefield.Game.Feedback;
+using Bladefield.Game.Zombies;
 using Bladefield.Tests.Support;
 
 namespace Bladefield.Tests.Game.Feedback;
@@ -22,7 +23,10 @@ public class EffectsTemplatesTests
         var host = new TestHost(frameTime: Frame);
         var assets = new DataAssets(new SharedDataTables());
         var bill = host.Runtime.Templates.Create("Pickup Bill");
-        var spawner = EffectTemplates.AddSpawner(host.Create("Particle Effects"), bill, assets, BoomSizes);
+        var effects = host.Create("Particle Effects");
+        // The spawner lists rocket explosions with the zombie tracker.
+        effects.AddComponent<ZombieTracker>();
+        var spawner = EffectTemplates.AddSpawner(effects, bill, assets, BoomSizes);
         return new Built(host, spawner, bill, assets);
     }
 
