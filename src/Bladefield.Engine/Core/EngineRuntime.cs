@@ -20,6 +20,7 @@ public sealed class EngineRuntime
 {
     readonly List<IFixedStepSystem> fixedStepSystems = [];
     Action<EngineRuntime>? sceneBuilder;
+    Action<EngineRuntime>? nextScene;
     bool reloadRequested;
 
     public EngineRuntime(ulong seed = 1)
@@ -76,6 +77,14 @@ public sealed class EngineRuntime
     /// <summary>Rebuilds the scene at the end of the current frame.</summary>
     public void RequestReload() => reloadRequested = true;
 
+    /// <summary>Tears the scene down at the end of the current frame and builds another with <paramref name="build"/>; a reload after that builds this one again.</summary>
+    public void RequestLoad(Action<EngineRuntime> build)
+    {
+        ArgumentNullException.ThrowIfNull(build);
+        nextScene = build;
+        reloadRequested = true;
+    }
+
     public void Tick(float frameTime)
     {
         Clock.BeginFrame(frameTime);
@@ -101,6 +110,8 @@ public sealed class EngineRuntime
         {
             reloadRequested = false;
             Unload();
+            if (nextScene is not null) sceneBuilder = nextScene;
+            nextScene = null;
             Build();
         }
     }

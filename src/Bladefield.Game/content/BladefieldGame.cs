@@ -19,7 +19,7 @@ public sealed class BladefieldGame
         runtime.Services.Set(store);
         Assets = new DataAssets(SharedDataTables.Of(runtime));
         Meshes = new GameMeshes();
-        runtime.LoadScene(rt => GameScene.Build(rt, Tuning, Assets, Meshes));
+        runtime.LoadScene(BuildHub);
     }
 
     public EngineRuntime Runtime { get; }
@@ -27,4 +27,14 @@ public sealed class BladefieldGame
     public DataAssets Assets { get; }
     public GameMeshes Meshes { get; }
     public ISettingsStore Store => Runtime.Services.Get<ISettingsStore>();
+
+    /// <summary>Leaves the world being played for the bonus run, at the end of this frame.</summary>
+    public void StartBonusRun() => Runtime.RequestLoad(BuildBonusRun);
+
+    /// <summary>Goes back to the world being played, at the end of this frame.</summary>
+    public void ReturnToHub() => Runtime.RequestLoad(BuildHub);
+
+    void BuildHub(EngineRuntime runtime) => GameScene.Build(runtime, Tuning, Assets, Meshes, StartBonusRun);
+
+    void BuildBonusRun(EngineRuntime runtime) => BonusRunScene.Build(runtime, Tuning, Assets, Meshes, ReturnToHub);
 }

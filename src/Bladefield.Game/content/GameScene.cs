@@ -15,7 +15,8 @@ public static class GameScene
 {
     public static readonly Vector3 MowerStart = new(0f, 0f, -5f);
 
-    public static void Build(EngineRuntime runtime, GameTuning tuning, DataAssets assets, GameMeshes meshes)
+    /// <summary>Builds the hub and the world of the current level; the level map's "Bonus Run" calls <paramref name="startBonusRun"/>.</summary>
+    public static void Build(EngineRuntime runtime, GameTuning tuning, DataAssets assets, GameMeshes meshes, Action startBonusRun)
     {
         var sound = SoundRig.Build(runtime, assets);
         var hud = HudBuilder.Build(runtime, assets, sound);
@@ -27,7 +28,7 @@ public static class GameScene
         HubBuilder.Build(hub, tuning, assets);
         LevelSectionsBuilder.Build(runtime, tuning);
         LevelBuilder.Build(runtime, assets, hud);
-        LevelMapBuilder.Build(hud, assets, LevelWorldsBuilder.WorldCount);
+        LevelMapBuilder.Build(hud, assets, LevelWorldsBuilder.WorldCount, startBonusRun);
         PanelBuilder.Build(hud, tuning.Upgrades, assets, mower, cameras);
         BuyAreaBuilder.Build(runtime, tuning, assets);
         LookBuilder.Build(runtime, assets, mower.GameObject);

@@ -43,6 +43,18 @@ public static class SceneNames
     public const string FancyOutlines = "Fancy Outlines";
     public const string GameplayCamera = "Gameplay Camera";
     public const string ShopCamera = "Shop Camera";
+    /// <summary>The bonus run's bookkeeping object.</summary>
+    public const string BonusRun = "Bonus Run";
+    public const string Road = "Road";
+    /// <summary>Followed by the stretch's number along the road ("Road Section 2", ...).</summary>
+    public const string RoadSectionPrefix = "Road Section ";
+    /// <summary>The crowd round the end of the road.</summary>
+    public const string RoadEnd = "Road End";
+    /// <summary>The object at the end of the bonus run's road, also tagged "Ending".</summary>
+    public const string Ending = "Ending";
+    /// <summary>What carries the mower along the road in the bonus run; the mower leans on it.</summary>
+    public const string MowerRunner = "Mower Runner";
+    public const string RunCamera = "Run Camera";
 
     // Mount points: children that a component finds under its object
     /// <summary>On each mower body: where the saws sit.</summary>
@@ -69,6 +81,7 @@ public static class SceneNames
     /// <summary>Followed by the world's number: the level map's islands and their buttons ("Island 1", ...).</summary>
     public const string IslandPrefix = "Island ";
     public const string IslandShine = "Shine";
+    public const string RunResultPanel = "Run Result";
 
     // Templates
     public const string MoneyPickup = "Money Pickup";
@@ -85,6 +98,8 @@ public static class SceneNames
     /// <summary>Puts the level-complete banner away without unlocking.</summary>
     public const string LaterLabel = "Later";
     public const string LevelMapLabel = "Level Map";
+    public const string BonusRunLabel = "Bonus Run";
+    public const string BackToHubLabel = "Back To Hub";
 
     /// <summary>The field numbered <paramref name="number"/> (from 1, outward from the hub).</summary>
     public static string Field(int number) => FieldPrefix + number;

@@ -8,4 +8,6 @@ public static class Tags
     /// <summary>The mower.</summary>
     public const string Player = "Player";
     public const string HubArea = "HubArea";
+    /// <summary>The end of the bonus run's road, which thrown zombies fly away from.</summary>
+    public const string Ending = "Ending";
 }

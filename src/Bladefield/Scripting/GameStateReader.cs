@@ -65,6 +65,7 @@ public static class GameStateReader
             Log = runtime.Log.Last(LogLines),
             OpenPanel = OpenPanel(runtime),
             Bills = CountBills(runtime, mower),
+            Runner = ReadRunner(runtime),
             Audio = new()
             {
                 AmbiencePlaying = runtime.Instances.Get<SFXManager>()?.ambientZombies.isPlaying ?? false,
@@ -93,8 +94,28 @@ public static class GameStateReader
         };
     }
 
+    static GameStateSnapshot.RunnerState ReadRunner(EngineRuntime runtime)
+    {
+        if (runtime.Instances.Get<BonusRun>() is not { } run) return new();
+        var runner = run.runner;
+        float lean = runner.playerArtTransform.LocalEulerAngles.Y;
+        return new()
+        {
+            Active = true,
+            Percent = runner.pathLeader.Percent,
+            LeaderOffset = runner.pathLeader.Offset.X,
+            AnchorOffset = runner.playerAnchor.Offset.X,
+            ArtLeanY = lean > 180f ? lean - 360f : lean,
+            Finished = run.Finished,
+            Kills = run.Kills,
+            Cash = run.Cash,
+        };
+    }
+
     static string OpenPanel(EngineRuntime runtime) =>
-        runtime.Scene.Find(SceneNames.UpgradePanel) is { ActiveInHierarchy: true } ? SceneNames.UpgradePanel : "";
+        runtime.Scene.Find(SceneNames.UpgradePanel) is { ActiveInHierarchy: true } ? SceneNames.UpgradePanel
+        : runtime.Scene.Find(SceneNames.RunResultPanel) is { ActiveInHierarchy: true } ? SceneNames.RunResultPanel
+        : "";
 
     // Reads through the tables, so that a value nobody has written yet reads as its kind's default.
     static int Int(DataAssets assets, string name) =>

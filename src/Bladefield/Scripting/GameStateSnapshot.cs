@@ -58,6 +58,21 @@ public sealed record GameStateSnapshot
         public int CarSpeed { get; init; }
     }
 
+    public RunnerState Runner { get; init; } = new();
+
+    /// <summary>The bonus run: whether one is on, the runner's place and offsets, its lean (degrees, signed), and its count.</summary>
+    public sealed record RunnerState
+    {
+        public bool Active { get; init; }
+        public double Percent { get; init; }
+        public float LeaderOffset { get; init; }
+        public float AnchorOffset { get; init; }
+        public float ArtLeanY { get; init; }
+        public bool Finished { get; init; }
+        public int Kills { get; init; }
+        public int Cash { get; init; }
+    }
+
     public sealed record BillsState
     {
         public int OnGround { get; init; }

@@ -22,9 +22,7 @@ public static class CameraRig
 
     public static CameraController Build(EngineRuntime runtime, GameTuning tuning, DataAssets assets, Transform mower, Hud hud)
     {
-        var sun = new GameObject(runtime, "Sun");
-        sun.Transform.EulerAngles = new Vector3(55f, 35f, 0f);
-        sun.AddComponent<DirectionalLight>();
+        Sun(runtime);
 
         var rig = new GameObject(runtime, "Cameras");
         int levels = tuning.CapacityLevels.Count;
@@ -74,7 +72,15 @@ public static class CameraRig
         });
     }
 
-    static GameObject Following(Transform parent, string name, Transform mower, Vector3 offset, Vector3 look)
+    public static void Sun(EngineRuntime runtime)
+    {
+        var sun = new GameObject(runtime, "Sun");
+        sun.Transform.EulerAngles = new Vector3(55f, 35f, 0f);
+        sun.AddComponent<DirectionalLight>();
+    }
+
+    /// <summary>A camera that keeps <paramref name="offset"/> from <paramref name="mower"/> and looks at it, <paramref name="look"/> off its position.</summary>
+    public static GameObject Following(Transform parent, string name, Transform mower, Vector3 offset, Vector3 look)
     {
         var go = new GameObject(name, parent);
         go.AddComponent<Camera>(c => { c.fieldOfView = 45f; c.backgroundColor = Sky; });

@@ -33,22 +33,30 @@ public static class FieldBuilder
         var go = new GameObject(SceneNames.Field(number), parent);
         go.Transform.Position = new Vector3((field.MinX + field.MaxX) * 0.5f, 0f, (field.MinZ + field.MaxZ) * 0.5f);
 
-        // Only a measure of the area: it takes no part in contacts.
-        var area = go.AddComponent<BoxCollider>(b => { b.isTrigger = true; b.size = new Vector3(width, 2f, depth); b.Enabled = false; });
-        go.AddComponent<NavMeshSurface>(s => s.size = new Vector3(width, 0f, depth));
-
         var ground = new GameObject("Field Ground", go.Transform);
         ground.Transform.LocalPosition = new Vector3(0f, GroundLift, 0f);
         ground.Transform.LocalScale = new Vector3(width, 1f, depth);
         ground.AddComponent<MeshRenderer>(r => { r.mesh = meshes.Ground; r.sharedMaterials = [new Material("Field Ground", grassTint)]; });
         Border(go.Transform, width, depth, meshes);
+        return Crowd(go, new Vector2(width, depth), field.PopulationDensity, zombie, fatZombie, assets);
+    }
 
-        var container = new GameObject("Zombies", go.Transform);
-        return go.AddComponent<SpawnZombies>(s =>
+    /// <summary>
+    /// Makes <paramref name="area"/> a walkable box of <paramref name="size"/> (x and z) round its
+    /// position that fills with <paramref name="zombie"/> at <paramref name="density"/> on its first
+    /// frame, now and then with <paramref name="fatZombie"/>, into a "Zombies" container of its own.
+    /// </summary>
+    public static SpawnZombies Crowd(GameObject area, Vector2 size, float density, GameObject zombie, GameObject fatZombie, DataAssets assets)
+    {
+        // Only a measure of the area: it takes no part in contacts.
+        var box = area.AddComponent<BoxCollider>(b => { b.isTrigger = true; b.size = new Vector3(size.X, 2f, size.Y); b.Enabled = false; });
+        area.AddComponent<NavMeshSurface>(s => s.size = new Vector3(size.X, 0f, size.Y));
+        var container = new GameObject("Zombies", area.Transform);
+        return area.AddComponent<SpawnZombies>(s =>
         {
             s.zombie = zombie;
-            s.boxColl = area;
-            s.populationDensity = field.PopulationDensity;
+            s.boxColl = box;
+            s.populationDensity = density;
             s.zombieContainer = container.Transform;
             s.totalAmountOfZombiesInLevel = assets.Int(AssetNames.TotalZombiesInLevel);
             s.bigZombie = fatZombie;

@@ -19,11 +19,15 @@ public static class LevelMapBuilder
     static readonly Colour IslandColour = new(0.36f, 0.70f, 0.34f);
     static readonly Colour ShineColour = new(1f, 0.95f, 0.6f, 0.35f);
     static readonly Colour MapColour = new(0.12f, 0.34f, 0.52f, 0.94f);
+    /// <summary>The bonus run opens once the first world is complete and another unlocked.</summary>
+    public const int BonusRunUnlocks = 1;
+
     static readonly Colour CloseColour = new(0.86f, 0.30f, 0.26f);
+    static readonly Colour BonusRunColour = new(0.95f, 0.62f, 0.2f);
 
     const float IslandSize = 190f, IslandSpacing = 250f;
 
-    public static void Build(Hud hud, DataAssets assets, int worldCount)
+    public static void Build(Hud hud, DataAssets assets, int worldCount, Action startBonusRun)
     {
         var canvas = hud.Canvas.Transform;
         var panel = new GameObject(SceneNames.LevelMapPanel, canvas);
@@ -46,6 +50,12 @@ public static class LevelMapBuilder
         close.AddComponent<UiElement>(e => e.Anchor(new Vector2(0.5f, 1f), new Vector2(0, -18), new Vector2(220, 58)));
         close.AddComponent<UiImage>(i => { i.shape = UiShape.RoundedRectangle; i.colour = CloseColour; });
         close.AddComponent<UiButton>(b => { b.label = SceneNames.CloseLabel; b.onClick.Add(() => panel.SetActive(false)); });
+
+        var bonus = new GameObject(SceneNames.BonusRunLabel, panel.Transform);
+        bonus.AddComponent<UiElement>(e => e.Anchor(new Vector2(1f, 1f), new Vector2(-24, -18), new Vector2(220, 58)));
+        bonus.AddComponent<UiImage>(i => { i.shape = UiShape.RoundedRectangle; i.colour = BonusRunColour; });
+        bonus.AddComponent<UiButton>(b => { b.label = SceneNames.BonusRunLabel; b.onClick.Add(startBonusRun); });
+        panel.AddComponent<ShowAfterUnlocks>(s => { s.levelsUnlocked = assets.Int(AssetNames.LevelsUnlocked); s.unlocksNeeded = BonusRunUnlocks; s.target = bonus; });
 
         var open = new GameObject(SceneNames.LevelMapLabel, canvas);
         open.AddComponent<UiElement>(e => e.Anchor(new Vector2(0, 0), new Vector2(24, 96), new Vector2(200, 56)));

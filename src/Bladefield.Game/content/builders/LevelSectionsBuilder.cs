@@ -22,8 +22,8 @@ public static class LevelSectionsBuilder
     public static LevelSections Build(EngineRuntime runtime, GameTuning tuning)
     {
         var world = tuning.World;
-        var root = new GameObject(runtime, SceneNames.LevelSections);
-        var registry = root.AddComponent<LevelSections>();
+        var registry = Registry(runtime);
+        var root = registry.GameObject;
 
         float hubNorth = WorldBuilder.HubCentre.Z + world.HubRadius;
         float hubDepth = hubNorth + world.SouthEdge;
@@ -33,6 +33,9 @@ public static class LevelSectionsBuilder
         AddSection(hub, hubContainer.Transform, new Vector2(world.HalfWidth * 2f, hubDepth), tuning.Sections);
         return registry;
     }
+
+    /// <summary>The registry that every section joins, with no section of its own.</summary>
+    public static LevelSections Registry(EngineRuntime runtime) => new GameObject(runtime, SceneNames.LevelSections).AddComponent<LevelSections>();
 
     /// <summary>Makes a field a level section around its zombie container.</summary>
     public static LevelSection AddSection(SpawnZombies field, SectionTuning tuning)

@@ -57,7 +57,8 @@ public static class LevelWorldsBuilder
         }
     }
 
-    static GameObject Zombie(EngineRuntime runtime, int level, bool fat) =>
+    /// <summary>The stored zombie template of that level and kind.</summary>
+    public static GameObject Zombie(EngineRuntime runtime, int level, bool fat) =>
         runtime.Templates.Load(ZombieBuilder.TemplateName(level, fat))
         ?? throw new InvalidOperationException($"No zombie of level {level} is stored.");
 }

@@ -19,7 +19,11 @@ namespace Bladefield.Game.Content.Builders;
 public static class MowerBuilder
 {
 
-    public static MowerController Build(EngineRuntime runtime, GameTuning tuning, DataAssets assets, GameMeshes meshes, Joystick joystick, Vector3 start)
+    /// <summary>
+    /// Builds the mower at <paramref name="start"/>. Each bill that reaches it goes onto its stack, or
+    /// to <paramref name="moneyArrived"/> where the scene counts its bills another way.
+    /// </summary>
+    public static MowerController Build(EngineRuntime runtime, GameTuning tuning, DataAssets assets, GameMeshes meshes, Joystick joystick, Vector3 start, Action? moneyArrived = null)
     {
         var mower = new GameObject(runtime, SceneNames.Mower) { Tag = Tags.Player };
         mower.Transform.Position = start;
@@ -147,17 +151,17 @@ public static class MowerBuilder
             m.matsForSpeedChange = speedMaterials;
         });
 
-        Bind(mower, assets, controller, bodies);
+        Bind(mower, assets, controller, bodies, moneyArrived ?? controller.AddCashToStack);
         return controller;
     }
 
     /// <summary>The scene's bindings of the mower's public operations, one per line.</summary>
-    static void Bind(GameObject mower, DataAssets assets, MowerController controller, GameObject[] bodies)
+    static void Bind(GameObject mower, DataAssets assets, MowerController controller, GameObject[] bodies, Action moneyArrived)
     {
         mower.AddComponent<ScriptableEventListener>(l =>
         {
             l.m_event = assets.Event(AssetNames.MoneyArrived);
-            l.OnInvoked.Add(controller.AddCashToStack);
+            l.OnInvoked.Add(moneyArrived);
         });
         mower.AddComponent<IntScriptableDataListener>(l =>
         {

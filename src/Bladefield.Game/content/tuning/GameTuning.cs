@@ -1,7 +1,7 @@
 namespace Bladefield.Game.Content.Tuning;
 
 /// <summary>Every number a designer tunes, read once at start from the tuning file.</summary>
-public sealed record GameTuning(MowerTuning Mower, DrivingTuning Driving, IReadOnlyList<CapacityLevelTuning> CapacityLevels, WorldTuning World, SawTuning Saws, ZombieTuning Zombies, PickupTuning Pickup, SectionTuning Sections, UpgradeTuning Upgrades, WeaponsTuning Weapons, BuyAreaTuning BuyAreas, RumbleTuning Rumble)
+public sealed record GameTuning(MowerTuning Mower, DrivingTuning Driving, IReadOnlyList<CapacityLevelTuning> CapacityLevels, WorldTuning World, SawTuning Saws, ZombieTuning Zombies, PickupTuning Pickup, SectionTuning Sections, UpgradeTuning Upgrades, WeaponsTuning Weapons, BuyAreaTuning BuyAreas, RumbleTuning Rumble, BonusRunTuning BonusRun)
 {
     public void Validate(TuningChecks checks)
     {
@@ -19,5 +19,6 @@ public sealed record GameTuning(MowerTuning Mower, DrivingTuning Driving, IReadO
         BuyAreas.Validate(checks.At("buyAreas"), Builders.BuyAreaBuilder.AreaCount);
         Upgrades.Validate(checks.At("upgrades"), this);
         Rumble.Validate(checks.At("rumble"));
+        BonusRun.Validate(checks.At("bonusRun"));
     }
 }

@@ -184,6 +184,24 @@ public class LifecycleTests
         Assert.Equal(0, host.Runtime.Routines.Count);
     }
 
+    [Fact]
+    public void Loading_another_scene_tears_this_one_down_at_the_end_of_the_frame_and_a_reload_then_keeps_the_new_one()
+    {
+        var host = new TestHost(scene: rt => new GameObject(rt, "Hub"));
+        var hub = host.Runtime.Scene.Find("Hub")!;
+
+        host.Runtime.RequestLoad(rt => new GameObject(rt, "Road"));
+        Assert.False(hub.IsDestroyed);
+        host.Frames(1);
+        Assert.True(hub.IsDestroyed);
+        Assert.Equal(["Road"], host.Runtime.Scene.Roots.Select(r => r.Name));
+
+        host.Runtime.RequestReload();
+        host.Frames(1);
+        Assert.Equal(["Road"], host.Runtime.Scene.Roots.Select(r => r.Name));
+        Assert.Equal(3, host.Runtime.SceneLoads);
+    }
+
     sealed class DestroyOnFrame : Component
     {
         public GameObject? victim;

@@ -1,0 +1,104 @@
+using System.Globalization;
+using Bladefield.Engine.Core;
+using Bladefield.Engine.Storage;
+using Bladefield.Engine.Timing;
+using Bladefield.Engine.UI;
+using Bladefield.Game.Core;
+using Bladefield.Game.Core.SharedData;
+
+namespace Bladefield.Game.Feedback;
+
+/// <summary>
+/// One bonus run along the road: sets the runner going on its first frame, counts the zombies mowed
+/// and the bills that reach the mower, and when the runner arrives at the end waits a moment, banks the
+/// bills (saved at once) and shows the result. A bill that reaches the mower after that is banked as it
+/// comes; leaving the run before the end still banks what was picked up, so no bill is lost.
+/// </summary>
+public sealed class BonusRun : Component
+{
+    public RunnerMovementController runner = null!;
+    public IntScriptableData cashInBank = null!;
+    public IntScriptableData killCount = null!;
+    public float resultDelay;
+    public GameObject resultPanel = null!;
+    /// <summary>The counters on screen during the run.</summary>
+    public UiText killsLabel = null!, cashLabel = null!;
+    /// <summary>The result panel's lines.</summary>
+    public UiText resultKillsLabel = null!, resultCashLabel = null!;
+    /// <summary>Called on arrival, before the pause that leads to the result.</summary>
+    public CallbackList onArrived = new();
+
+    [NotCopied] int killsAtStart;
+    [NotCopied] int cash;
+
+    /// <summary>The runner has reached the end of the road.</summary>
+    public bool Finished { get; private set; }
+
+    /// <summary>The bills picked up have gone to the bank.</summary>
+    public bool Banked { get; private set; }
+
+    /// <summary>Zombies killed since the run started.</summary>
+    public int Kills => killCount.Value - killsAtStart;
+
+    /// <summary>Bills picked up on the road so far.</summary>
+    public int Cash => cash;
+
+    ISettingsStore Store => Runtime.Services.Get<ISettingsStore>();
+
+    protected override void OnCreated() => Runtime.Instances.Publish(this);
+
+    protected override void OnFirstFrame()
+    {
+        killsAtStart = killCount.Value;
+        runner.SetPlayerToRun();
+        UpdateLabels();
+    }
+
+    protected override void OnFrame() => UpdateLabels();
+
+    protected override void OnDestroyed()
+    {
+        Bank();
+        Runtime.Instances.Withdraw(this);
+    }
+
+    /// <summary>A bill reached the mower.</summary>
+    public void AddCash()
+    {
+        cash++;
+        if (Banked) BankBalance.Deposit(cashInBank, Store, 1);
+    }
+
+    /// <summary>The runner has reached the end of the road: the end plays out, then the result shows.</summary>
+    public void Arrived()
+    {
+        if (Finished) return;
+        Finished = true;
+        onArrived.Invoke();
+        StartRoutine(ResultCR());
+    }
+
+    IEnumerator<Wait> ResultCR()
+    {
+        yield return Wait.Seconds(resultDelay);
+        Bank();
+        Log.Info($"Run complete: {Kills} zombies mowed, {cash} cash earned");
+        resultPanel.SetActive(true);
+    }
+
+    void Bank()
+    {
+        if (Banked) return;
+        Banked = true;
+        if (cash > 0) BankBalance.Deposit(cashInBank, Store, cash);
+    }
+
+    void UpdateLabels()
+    {
+        string kills = Kills.ToString(CultureInfo.InvariantCulture), bills = cash.ToString(CultureInfo.InvariantCulture);
+        killsLabel.text = kills;
+        cashLabel.text = bills;
+        resultKillsLabel.text = $"Zombies mowed: {kills}";
+        resultCashLabel.text = $"Cash earned: {bills}";
+    }
+}

@@ -1,0 +1,146 @@
+using System.Text;
+using Bladefield.Engine.Storage;
+using Bladefield.Engine.UI;
+using Bladefield.Game.Content.Builders;
+using Bladefield.Game.Core;
+using Bladefield.Game.Feedback;
+using Bladefield.Scripting;
+using Bladefield.Tests.Support;
+
+namespace Bladefield.Tests.Game.Runner;
+
+/// <summary>The bonus run as a player meets it: from the level map, along the road, to the result and back.</summary>
+public class BonusRunTests
+{
+    /// <summary>A save with world 1 done, some money in the bank and bills on the mower.</summary>
+    static MemorySettingsStore Save(int unlocked = 1, int balance = 25, int stacked = 3)
+    {
+        var store = new MemorySettingsStore();
+        SaveKeys.LevelsUnlocked.Write(store, unlocked);
+        SaveKeys.CashInBank.Write(store, balance);
+        SaveKeys.CashInStack.Write(store, stacked);
+        return store;
+    }
+
+    static BonusRun? Run(GameFixture game) => game.Runtime.Instances.Get<BonusRun>();
+
+    /// <summary>Plays the script to its end, a frame at a time, as the headless runner does; fails on a failed line.</summary>
+    static void Play(GameFixture game, string script)
+    {
+        var output = new StringWriter();
+        var runner = new ScenarioRunner(ScenarioScript.Parse(script), game.Game, output);
+        while (true)
+        {
+            runner.BeforeFrame();
+            if (runner.Finished) break;
+            game.Frames(1);
+        }
+        Assert.True(runner.ExitCode == 0, output.ToString());
+    }
+
+    [Theory]
+    [InlineData(0, false)]
+    [InlineData(1, true)]
+    [InlineData(2, true)]
+    public void The_level_map_offers_the_bonus_run_once_the_first_world_is_complete(int unlocked, bool offered)
+    {
+        var game = new GameFixture(store: Save(unlocked)).Frames(1);
+
+        UiButton.FindPressable(game.Runtime, SceneNames.LevelMapLabel)!.Click();
+        game.Frames(1);
+
+        Assert.Equal(offered, UiButton.FindPressable(game.Runtime, SceneNames.BonusRunLabel) is not null);
+    }
+
+    [Fact]
+    public void A_scripted_run_from_the_level_map_to_the_result_banks_exactly_the_cash_it_reports()
+    {
+        var game = new GameFixture(store: Save()).Frames(1);
+        var drag = new StringBuilder("pointer 600 500\npointer-down\n");
+        for (int x = 606; x <= 720; x += 6) drag.Append($"pointer {x} 500\nwait 0.016\n");
+        drag.Append("expect runner.artLeanY > 0\nexpect runner.leaderOffset > 0\npointer-up\n");
+
+        Play(game, $"""
+            wait 0.5
+            press "Level Map"
+            press "Bonus Run"
+            wait 0.5
+            expect runner.active == true
+            expect stacked == 3
+            wait 4
+            {drag}
+            wait 40
+            expect runner.finished == true
+            expect openPanel == "Run Result"
+            """);
+
+        var run = Run(game)!;
+        Assert.True(run.Banked);
+        Assert.True(run.Cash > 0, "the run picked up no bills");
+        Assert.Equal(25 + run.Cash, SaveKeys.CashInBank.Read(game.Store));
+        Assert.Equal(run.Cash, game.Assets.Int(AssetNames.CashInBank).Value - 25);
+        Assert.Equal(run.Kills, run.Cash);
+        Assert.Equal($"Cash earned: {run.Cash}", run.resultCashLabel.text);
+        Assert.Equal($"Zombies mowed: {run.Kills}", run.resultKillsLabel.text);
+        Assert.Equal(RunPanelBuilder.ResultTitle, game.Find("Run Result Title").GetComponent<UiText>()!.text);
+        Assert.Equal(3, SaveKeys.CashInStack.Read(game.Store));
+
+        Play(game, "press \"Back To Hub\"\nwait 0.5\nexpect runner.active == false\nexpect stacked == 3\n");
+        Assert.Equal(25 + run.Cash, SaveKeys.CashInBank.Read(game.Store));
+        Assert.NotNull(game.Runtime.Scene.Find(SceneNames.World(0)));
+    }
+
+    [Fact]
+    public void Leaving_the_run_before_its_end_still_banks_the_bills_picked_up()
+    {
+        var game = new GameFixture(store: Save()).Frames(1);
+        game.Game.StartBonusRun();
+        game.Run(8.0);
+        int cash = Run(game)!.Cash;
+        Assert.True(cash > 0);
+        Assert.False(Run(game)!.Finished);
+
+        game.Game.ReturnToHub();
+        game.Frames(1);
+
+        Assert.Null(Run(game));
+        Assert.Equal(25 + cash, SaveKeys.CashInBank.Read(game.Store));
+    }
+
+    [Fact]
+    public void A_bill_that_reaches_the_mower_after_the_result_is_banked_as_it_comes()
+    {
+        var game = new GameFixture(store: Save()).Frames(1);
+        game.Game.StartBonusRun();
+        game.Frames(2);
+        var run = Run(game)!;
+        run.Arrived();
+        game.Run(run.resultDelay + 0.1);
+        Assert.True(run.Banked);
+        int before = SaveKeys.CashInBank.Read(game.Store);
+
+        game.Assets.Tables.Events.Invoke(AssetNames.MoneyArrived);
+
+        Assert.Equal(before + 1, SaveKeys.CashInBank.Read(game.Store));
+        Assert.Equal(before + 1 - 25, run.Cash);
+        Assert.Equal(3, game.Mower.stackedCash.Count);
+    }
+
+    [Fact]
+    public void The_road_ends_at_an_object_named_and_tagged_Ending_where_the_runner_stops()
+    {
+        var game = new GameFixture(store: Save()).Frames(1);
+        game.Game.StartBonusRun();
+        game.Frames(1);
+        var run = Run(game)!;
+
+        game.Until(() => run.Finished, maxSeconds: 60);
+        game.Run(1.0);
+
+        var ending = game.Find(SceneNames.Ending);
+        Assert.Equal(Tags.Ending, ending.Tag);
+        Assert.Equal(1.0, run.runner.pathLeader.Percent);
+        float gap = System.Numerics.Vector3.Distance(ending.Transform.Position, run.runner.playerTransform.Position);
+        Assert.True(gap < 0.5f, $"the runner stopped {gap} from the end");
+    }
+}
