@@ -18,8 +18,6 @@ public sealed class AnimatorOverrideSet
 
     public string Name { get; }
 
-    public IReadOnlyDictionary<string, string> Replacements => replacements;
-
     /// <summary>The clip to play in place of <paramref name="clip"/>: its replacement, or itself.</summary>
     public string Resolve(string clip) => replacements.GetValueOrDefault(clip, clip);
 

@@ -17,18 +17,6 @@ public sealed class AnimatorParameters : IRemappable<AnimatorParameters>
     /// <summary>The name a parameter was first written by, or its id as text when it was written by id.</summary>
     public string NameOf(int id) => names.TryGetValue(id, out var name) ? name : id.ToString(System.Globalization.CultureInfo.InvariantCulture);
 
-    public bool TryGet(int id, out AnimatorParameterKind kind, out float value)
-    {
-        if (values.TryGetValue(id, out var entry))
-        {
-            (kind, value) = entry;
-            return true;
-        }
-        kind = default;
-        value = 0f;
-        return false;
-    }
-
     public IEnumerable<(string Name, AnimatorParameterKind Kind, float Value)> All =>
         values.Select(pair => (NameOf(pair.Key), pair.Value.Kind, pair.Value.Value));
 

@@ -78,8 +78,6 @@ public abstract class Component
 
     public void StopRoutine(Routine? routine) => routine?.Stop();
 
-    public void StopAllRoutines() => Runtime.Routines.StopAll(this);
-
     internal void Bind(GameObject owner)
     {
         gameObject = owner;

@@ -132,9 +132,6 @@ public sealed class EngineRuntime
         return copy;
     }
 
-    /// <summary>Destroys at once instead of at the end of the frame (scene teardown, tests).</summary>
-    public void DestroyImmediate(GameObject go) => Lifecycle.DestroyNow(go);
-
     void Build()
     {
         if (sceneBuilder is null) throw new InvalidOperationException("No scene to build.");

@@ -174,15 +174,5 @@ public sealed class GameObject
         foreach (var child in Transform.Children) child.GameObject.MoveToHost(host);
     }
 
-    internal void MoveRootToHost(ObjectHost host)
-    {
-        if (Transform.Parent is not null) throw new InvalidOperationException("Only roots move between hosts.");
-        Host.RemoveRoot(this);
-        MoveToHost(host);
-        host.AddRoot(this);
-    }
-
-    internal void RemoveComponent(Component c) => components.Remove(c);
-
     public override string ToString() => Name;
 }

@@ -17,8 +17,6 @@ internal sealed class Lifecycle(EngineRuntime runtime)
     /// <summary>While the scene is being assembled, creation and enable hooks wait until it is complete.</summary>
     internal bool Deferring { get; set; }
 
-    public int PendingDestroyCount => destroyQueue.Count;
-
     public void ComponentAdded(Component c)
     {
         if (Deferring) return;

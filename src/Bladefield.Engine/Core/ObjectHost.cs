@@ -15,7 +15,6 @@ public abstract class ObjectHost
 
     internal void AddRoot(GameObject go) => roots.Add(go);
     internal void RemoveRoot(GameObject go) => roots.Remove(go);
-    internal int RootIndex(GameObject go) => roots.IndexOf(go);
 
     /// <summary>The first object with that name, depth-first over the roots.</summary>
     public GameObject? Find(string name, bool includeInactive = false)

@@ -26,8 +26,6 @@ public sealed class Transform
     public string Name => GameObject.Name;
     public Transform? Parent { get; private set; }
     public IReadOnlyList<Transform> Children => children;
-    public int ChildCount => children.Count;
-    public Transform GetChild(int index) => children[index];
 
     /// <summary>Grows every time this transform's world placement may have changed.</summary>
     public int Version
@@ -176,15 +174,6 @@ public sealed class Transform
         into.Add(this);
         foreach (var child in children) child.CollectDepthFirst(into, includeInactive);
     }
-
-    public bool IsChildOf(Transform other)
-    {
-        for (var p = this; p is not null; p = p.Parent)
-            if (p == other) return true;
-        return false;
-    }
-
-    public int SiblingIndex => Parent?.children.IndexOf(this) ?? GameObject.Host.RootIndex(GameObject);
 
     internal void DetachForDestroy()
     {

@@ -18,13 +18,14 @@ public sealed class NavMesh
 
     // How far a blocked step may be cut into pieces: at most half a cell each, so no wall is skipped.
     const float StepFraction = 0.5f;
+    /// <summary>Solids whose bottom is at least this far above the ground are walked under.</summary>
+    const float AgentHeight = 2f;
 
     readonly Scene scene;
     readonly NavGrid grid = new();
     readonly GridPathfinder pathfinder = new();
     float cellSize = 0.5f;
     float agentRadius = 0.3f;
-    float agentHeight = 2f;
     bool outOfDate = true;
 
     public NavMesh(EngineRuntime runtime)
@@ -57,18 +58,6 @@ public sealed class NavMesh
         }
     }
 
-    /// <summary>Solids whose bottom is at least this far above the ground are walked under.</summary>
-    public float AgentHeight
-    {
-        get => agentHeight;
-        set
-        {
-            if (!(value > 0f)) throw new ArgumentOutOfRangeException(nameof(value), value, "The height must be positive.");
-            agentHeight = value;
-            outOfDate = true;
-        }
-    }
-
     /// <summary>How many times the area has been built.</summary>
     public int BuildCount { get; private set; }
 
@@ -88,7 +77,7 @@ public sealed class NavMesh
     /// <summary>Builds the walkable area from the scene as it stands, now.</summary>
     public void Rebuild()
     {
-        NavGridBuilder.Build(grid, scene, cellSize, agentRadius, agentHeight);
+        NavGridBuilder.Build(grid, scene, cellSize, agentRadius, AgentHeight);
         outOfDate = false;
         BuildCount++;
     }

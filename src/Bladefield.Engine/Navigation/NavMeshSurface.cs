@@ -13,9 +13,6 @@ public sealed class NavMeshSurface : Component
     public Vector3 center;
     public Vector3 size = new(10f, 0f, 10f);
 
-    /// <summary>Builds the walkable area of the scene again, now.</summary>
-    public void BuildNavMesh() => Runtime.Navigation.Rebuild();
-
     internal Footprint Footprint => Footprint.OfBox(Transform, center, size);
 
     protected internal override void OnEnabled() => Runtime.Navigation.MarkOutOfDate();

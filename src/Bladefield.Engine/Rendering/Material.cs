@@ -45,8 +45,6 @@ public sealed class Material
 
     public void SetColour(string property, Colour colour) => colours[property] = colour;
 
-    public bool HasColour(string property) => colours.ContainsKey(property);
-
     public override string ToString() => Name;
 }
 

@@ -58,9 +58,4 @@ public sealed class FrameClock
 
     internal void EnterPhysics() { InPhysicsStep = true; DeltaTime = FixedDeltaTime; }
     internal void LeavePhysics() { InPhysicsStep = false; DeltaTime = frameDelta; }
-
-    internal void Reset()
-    {
-        accumulator = 0;
-    }
 }
