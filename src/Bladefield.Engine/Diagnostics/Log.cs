@@ -2,7 +2,8 @@ namespace Bladefield.Engine.Diagnostics;
 
 /// <summary>
 /// The log: every line is kept (the last <see cref="Capacity"/>) for inspection by tests and the
-/// state dump, and handed to an optional sink such as the console.
+/// state dump, and handed to an optional sink. Warnings and errors also go to
+/// <see cref="ProblemSink"/> (the app's stderr); the plain lines of play do not.
 /// </summary>
 public sealed class Log
 {
@@ -11,6 +12,9 @@ public sealed class Log
     readonly Queue<string> lines = new();
 
     public Action<string>? Sink { get; set; }
+
+    /// <summary>Receives every warning and error line, after <see cref="Sink"/>.</summary>
+    public Action<string>? ProblemSink { get; set; }
 
     public int Count => lines.Count;
 
@@ -25,7 +29,15 @@ public sealed class Log
         Sink?.Invoke(line);
     }
 
-    public void Warning(string line) => Info("Warning: " + line);
+    public void Warning(string line) => Problem("Warning: " + line);
+
+    public void Error(string line) => Problem("Error: " + line);
+
+    void Problem(string line)
+    {
+        Info(line);
+        ProblemSink?.Invoke(line);
+    }
 
     public IReadOnlyList<string> Last(int count)
     {

@@ -5,28 +5,36 @@ namespace Bladefield.Engine.Storage;
 
 /// <summary>
 /// The settings store kept in <see cref="FileName"/> in a folder. Every set is written through at
-/// once and atomically: the whole file goes to a temporary file beside it, is flushed to disk, then
-/// renamed over the old one, so a crash leaves either the old file or the new one. A file that cannot
-/// be read is moved aside, never overwritten, and the store starts from defaults.
+/// once and atomically: the whole file goes to a temporary file beside it, is flushed to disk, renamed
+/// over the old one, and the folder is synced, so a crash or a power cut leaves either the old file or
+/// the new one. A file that cannot be read at all is moved aside, never overwritten, and the store
+/// starts from defaults; a file with some unusable values keeps the rest, and a copy of it is kept
+/// aside. When writing fails (a folder that cannot be written, a full disk) the store says so in
+/// <see cref="SaveProblem"/> and in the log, and keeps the values in memory for the next write.
 /// </summary>
 public sealed class FileSettingsStore : ISettingsStore
 {
     public const string FileName = "settings.json";
     public const string TemporarySuffix = ".tmp";
     const string CorruptSuffix = ".corrupt-";
+    const string BackupSuffix = ".backup-";
 
-    readonly MemorySettingsStore values;
+    readonly MemorySettingsStore values = new();
     readonly Log log;
+    readonly TimeProvider clock;
     readonly Action<string, string> replaceFile;
-    // Off when an unreadable file could not be moved aside: writing would destroy it.
-    readonly bool saving;
+    readonly Action<string> syncFolder;
+    // Turned off while loading when a file that could not be read could not be kept aside either:
+    // writing would destroy it.
+    bool saving = true;
 
-    /// <param name="folder">The folder of the file; created on the first write.</param>
-    /// <param name="log">Receives a line for every file moved aside and every failed write.</param>
-    /// <param name="clock">Stamps the names of files moved aside (the app passes the system clock).</param>
+    /// <param name="folder">The folder of the file; created at start if it is missing.</param>
+    /// <param name="log">Receives a warning for every file moved aside, every value left out and every failed write.</param>
+    /// <param name="clock">Stamps the names of files kept aside (the app passes the system clock).</param>
     /// <param name="replaceFile">Renames the temporary file (first argument) over the settings file
     /// (second); a plain rename by default.</param>
-    public FileSettingsStore(string folder, Log log, TimeProvider clock, Action<string, string>? replaceFile = null)
+    /// <param name="syncFolder">Makes a rename in the folder durable; an fsync of the folder by default.</param>
+    public FileSettingsStore(string folder, Log log, TimeProvider clock, Action<string, string>? replaceFile = null, Action<string>? syncFolder = null)
     {
         ArgumentNullException.ThrowIfNull(folder);
         ArgumentNullException.ThrowIfNull(log);
@@ -34,8 +42,21 @@ public sealed class FileSettingsStore : ISettingsStore
         Folder = Path.GetFullPath(folder);
         FilePath = Path.Combine(Folder, FileName);
         this.log = log;
+        this.clock = clock;
         this.replaceFile = replaceFile ?? ((from, to) => File.Move(from, to, overwrite: true));
-        (values, saving) = Load(clock);
+        this.syncFolder = syncFolder ?? FolderSync.Sync;
+
+        RemoveStaleTemporary();
+        var loaded = Load();
+        foreach (var (key, value) in loaded.Values)
+        {
+            if (value is int number) values.SetInt(key, number);
+            else values.SetString(key, (string)value);
+        }
+        // Rewrites a file whose unusable values were left out; otherwise only checks that writing works.
+        if (!saving) return;
+        if (loaded.Rejected.Count > 0) Save();
+        else Probe();
     }
 
     public string Folder { get; }
@@ -44,6 +65,8 @@ public sealed class FileSettingsStore : ISettingsStore
 
     /// <summary>Every stored key with its value, an <see cref="int"/> or a <see cref="string"/>.</summary>
     public IReadOnlyDictionary<string, object> Entries => values.Entries;
+
+    public string? SaveProblem { get; private set; }
 
     public bool HasKey(string key) => values.HasKey(key);
 
@@ -63,48 +86,129 @@ public sealed class FileSettingsStore : ISettingsStore
         Save();
     }
 
-    (MemorySettingsStore Values, bool Saving) Load(TimeProvider clock)
+    /// <summary>A temporary file left by a run killed before its rename holds nothing the file does not.</summary>
+    void RemoveStaleTemporary()
     {
+        if (!File.Exists(TemporaryPath)) return;
+        try
+        {
+            File.Delete(TemporaryPath);
+            log.Info($"Removed {TemporaryPath}, left by a run that ended while saving.");
+        }
+        catch (Exception error) when (error is IOException or UnauthorizedAccessException)
+        {
+            log.Warning($"Could not remove {TemporaryPath}, left by a run that ended while saving: {error.Message}");
+        }
+    }
+
+    /// <returns>What the file holds that can be used: nothing when it is missing or unusable.</returns>
+    SettingsJson.Content Load()
+    {
+        var nothing = new SettingsJson.Content([], []);
+        if (Directory.Exists(FilePath))
+        {
+            Refuse($"{FileName} is a folder", $"{FilePath} is a folder, not a settings file; saving nothing this run");
+            return nothing;
+        }
+
         byte[] bytes;
         try
         {
-            if (!Path.Exists(FilePath)) return (new MemorySettingsStore(), true);
+            if (!File.Exists(FilePath)) return nothing;
             bytes = File.ReadAllBytes(FilePath);
         }
         catch (Exception error) when (error is IOException or UnauthorizedAccessException)
         {
-            return (new MemorySettingsStore(), MoveAside($"cannot be read: {error.Message}", clock));
+            MoveAside($"cannot be read: {error.Message}");
+            return nothing;
         }
 
+        SettingsJson.Content content;
         try
         {
-            return (new MemorySettingsStore(SettingsJson.Parse(bytes)), true);
+            content = SettingsJson.Parse(bytes);
         }
         catch (FormatException error)
         {
-            return (new MemorySettingsStore(), MoveAside(error.Message, clock));
+            MoveAside(error.Message);
+            return nothing;
         }
+
+        if (content.Rejected.Count == 0) return content;
+        string? backup = KeepCopy();
+        string rejected = string.Join("; ", content.Rejected);
+        if (backup is null)
+        {
+            Refuse($"{FileName} could not be backed up", $"Settings file {FilePath} has values that cannot be used ({rejected}) and could not be copied aside; using the rest and saving nothing this run");
+            return content;
+        }
+        log.Warning($"Settings file {FilePath}: {rejected}; those keys start from their defaults, the rest is kept, and the original is kept as {backup}.");
+        return content;
     }
 
-    /// <returns>Whether the bad file is out of the way, so that writing may go ahead.</returns>
-    bool MoveAside(string reason, TimeProvider clock)
+    /// <summary>Moves an unusable file out of the way; when it cannot be moved, nothing is saved this run.</summary>
+    void MoveAside(string reason)
     {
-        string stamp = clock.GetUtcNow().UtcDateTime.ToString("yyyyMMdd'T'HHmmss'Z'", CultureInfo.InvariantCulture);
-        string aside = FilePath + CorruptSuffix + stamp;
-        for (int copy = 2; File.Exists(aside) || Directory.Exists(aside); copy++)
-            aside = FilePath + CorruptSuffix + stamp + "-" + copy.ToString(CultureInfo.InvariantCulture);
-
+        string aside = FreeName(CorruptSuffix);
         try
         {
             File.Move(FilePath, aside);
         }
         catch (Exception error) when (error is IOException or UnauthorizedAccessException)
         {
-            log.Warning($"Settings file {FilePath} is unusable ({reason}) and could not be moved to {aside} ({error.Message}); starting from defaults and saving nothing this run.");
-            return false;
+            Refuse($"the damaged {FileName} could not be moved aside", $"Settings file {FilePath} is unusable ({reason}) and could not be moved to {aside} ({error.Message}); starting from defaults and saving nothing this run");
+            return;
         }
         log.Warning($"Settings file {FilePath} is unusable ({reason}); moved it to {aside} and started from defaults.");
-        return true;
+    }
+
+    /// <returns>The name of the copy kept aside, or null when the file could not be copied.</returns>
+    string? KeepCopy()
+    {
+        string copy = FreeName(BackupSuffix);
+        try
+        {
+            File.Copy(FilePath, copy);
+            return copy;
+        }
+        catch (Exception error) when (error is IOException or UnauthorizedAccessException)
+        {
+            log.Warning($"Could not copy {FilePath} to {copy}: {error.Message}");
+            return null;
+        }
+    }
+
+    /// <summary>A name beside the file, stamped with the time, that no file or folder has yet.</summary>
+    string FreeName(string suffix)
+    {
+        string stamp = clock.GetUtcNow().UtcDateTime.ToString("yyyyMMdd'T'HHmmss'Z'", CultureInfo.InvariantCulture);
+        string name = FilePath + suffix + stamp;
+        for (int copy = 2; Path.Exists(name); copy++)
+            name = FilePath + suffix + stamp + "-" + copy.ToString(CultureInfo.InvariantCulture);
+        return name;
+    }
+
+    /// <summary>Nothing is saved this run: <paramref name="problem"/> says why in short, <paramref name="line"/> at length for the log.</summary>
+    void Refuse(string problem, string line)
+    {
+        saving = false;
+        SaveProblem = problem;
+        log.Warning(line + ".");
+    }
+
+    /// <summary>Writes the temporary file as a save would, without putting it in place, to learn early whether saving works.</summary>
+    void Probe()
+    {
+        try
+        {
+            Directory.CreateDirectory(Folder);
+            WriteTemporary();
+            File.Delete(TemporaryPath);
+        }
+        catch (Exception error) when (error is IOException or UnauthorizedAccessException)
+        {
+            Failed(error);
+        }
     }
 
     void Save()
@@ -113,17 +217,45 @@ public sealed class FileSettingsStore : ISettingsStore
         try
         {
             Directory.CreateDirectory(Folder);
-            using (var stream = new FileStream(TemporaryPath, FileMode.Create, FileAccess.Write, FileShare.None))
-            {
-                stream.Write(SettingsJson.Write(values.Entries));
-                stream.Flush(flushToDisk: true);
-            }
+            WriteTemporary();
             replaceFile(TemporaryPath, FilePath);
+            syncFolder(Folder);
         }
         catch (Exception error) when (error is IOException or UnauthorizedAccessException)
         {
-            // The value stays in memory and goes out with the next write that succeeds.
-            log.Warning($"Settings not saved to {FilePath}: {error.Message}");
+            Failed(error);
+            return;
+        }
+        if (SaveProblem is null) return;
+        SaveProblem = null;
+        log.Warning($"Settings saved to {FilePath} again.");
+    }
+
+    void WriteTemporary()
+    {
+        using var stream = new FileStream(TemporaryPath, FileMode.Create, FileAccess.Write, FileShare.None);
+        stream.Write(SettingsJson.Write(values.Entries));
+        stream.Flush(flushToDisk: true);
+    }
+
+    /// <summary>The values stay in memory and go out with the next write that succeeds; the problem is logged when it changes.</summary>
+    void Failed(Exception error)
+    {
+        TryDelete(TemporaryPath);
+        if (error.Message == SaveProblem) return;
+        SaveProblem = error.Message;
+        log.Warning($"Settings not saved to {FilePath}: {error.Message}");
+    }
+
+    static void TryDelete(string path)
+    {
+        try
+        {
+            File.Delete(path);
+        }
+        catch (Exception error) when (error is IOException or UnauthorizedAccessException)
+        {
+            // Removed at the next start.
         }
     }
 }

@@ -20,4 +20,11 @@ public interface ISettingsStore
 
     /// <summary>Stores <paramref name="value"/>, replacing whatever the key held.</summary>
     void SetString(string key, string value);
+
+    /// <summary>
+    /// Why what is written now would not outlive the run (a folder that cannot be written, a full
+    /// disk), or null while writes are kept. A store that lives only in memory never claims to keep
+    /// anything past the process, and has nothing to report.
+    /// </summary>
+    string? SaveProblem => null;
 }

@@ -10,9 +10,18 @@ internal static class SettingsJson
 {
     static readonly byte[] ByteOrderMark = [0xEF, 0xBB, 0xBF];
 
-    /// <summary>The stored values, each an <see cref="int"/> or a <see cref="string"/>.</summary>
-    /// <exception cref="FormatException">The bytes are not such an object; the message says why.</exception>
-    public static Dictionary<string, object> Parse(ReadOnlyMemory<byte> utf8)
+    /// <summary>What a file held: the values that read well and a line for each member that did not.</summary>
+    /// <param name="Values">The stored values, each an <see cref="int"/> or a <see cref="string"/>.</param>
+    /// <param name="Rejected">One line per member left out, naming it and what was wrong.</param>
+    public sealed record Content(Dictionary<string, object> Values, IReadOnlyList<string> Rejected);
+
+    /// <summary>
+    /// Reads a settings file. A member whose key or value cannot be used (not a number or a string,
+    /// not a 32-bit whole number, not valid text) is left out and named in <see cref="Content.Rejected"/>;
+    /// the others are kept.
+    /// </summary>
+    /// <exception cref="FormatException">The bytes are not a JSON object at all; the message says why.</exception>
+    public static Content Parse(ReadOnlyMemory<byte> utf8)
     {
         if (utf8.Span.StartsWith(ByteOrderMark)) utf8 = utf8[ByteOrderMark.Length..];
 
@@ -33,9 +42,20 @@ internal static class SettingsJson
                 throw new FormatException($"expected an object of keys, found {Describe(root.ValueKind)}");
 
             var values = new Dictionary<string, object>(StringComparer.Ordinal);
+            var rejected = new List<string>();
+            int position = 0;
             foreach (var member in root.EnumerateObject())
-                values[member.Name] = ReadValue(member);
-            return values;
+            {
+                position++;
+                if (!TryText(() => member.Name, out string? key))
+                {
+                    rejected.Add($"member {position} has a key that is not valid text");
+                    continue;
+                }
+                if (ReadValue(key, member.Value) is { } problem) rejected.Add(problem);
+                else values[key] = Value(member.Value);
+            }
+            return new Content(values, rejected);
         }
     }
 
@@ -61,19 +81,30 @@ internal static class SettingsJson
         return buffer.ToArray();
     }
 
-    static object ReadValue(JsonProperty member)
+    /// <returns>Why the value of <paramref name="key"/> cannot be used, or null when it can.</returns>
+    static string? ReadValue(string key, JsonElement value) => value.ValueKind switch
     {
-        var value = member.Value;
-        switch (value.ValueKind)
+        JsonValueKind.String when !TryText(value.GetString, out _) => $"\"{key}\" holds a string that is not valid text",
+        JsonValueKind.String => null,
+        JsonValueKind.Number when value.TryGetInt32(out _) => null,
+        JsonValueKind.Number => $"\"{key}\" holds {value.GetRawText()}, not a 32-bit whole number",
+        _ => $"\"{key}\" holds {Describe(value.ValueKind)}, neither a number nor a string",
+    };
+
+    static object Value(JsonElement value) => value.ValueKind == JsonValueKind.String ? value.GetString()! : value.GetInt32();
+
+    /// <summary>Decodes a string of the file; invalid UTF-8 and a lone surrogate escape do not decode.</summary>
+    static bool TryText(Func<string?> read, out string text)
+    {
+        try
         {
-            case JsonValueKind.String:
-                return value.GetString()!;
-            case JsonValueKind.Number when value.TryGetInt32(out int number):
-                return number;
-            case JsonValueKind.Number:
-                throw new FormatException($"\"{member.Name}\" holds {value.GetRawText()}, not a 32-bit whole number");
-            default:
-                throw new FormatException($"\"{member.Name}\" holds {Describe(value.ValueKind)}, neither a number nor a string");
+            text = read() ?? "";
+            return true;
+        }
+        catch (InvalidOperationException)
+        {
+            text = "";
+            return false;
         }
     }
 

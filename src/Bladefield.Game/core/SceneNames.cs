@@ -77,6 +77,8 @@ public static class SceneNames
     public const string UpgradePanel = "Upgrade Panel";
     public const string StashCashFirstMessage = "Stash Cash First Message";
     public const string LevelCompleteBanner = "Level Complete Banner";
+    /// <summary>The HUD's notice while progress cannot be saved.</summary>
+    public const string SaveProblemNotice = "Save Problem Notice";
     public const string LevelMapPanel = "Level Map Panel";
     /// <summary>Followed by the world's number: the level map's islands and their buttons ("Island 1", ...).</summary>
     public const string IslandPrefix = "Island ";

@@ -91,14 +91,15 @@ public sealed class MowerController : Component
     {
         int carried = carriedOver;
         int room = StackCapacity - stackedCash.Count;
+        carriedOver = 0;
         if (carried > room)
         {
             Log.Warning($"Saved \"{SaveKeys.CashInStack}\" holds {carried} bills, more than the {room} the stack has room for; stacking {room}.");
             carried = room;
         }
         for (int i = 0; i < carried; i++) PlaceBill();
-        carriedOver = 0;
-        SaveCarried();
+        // A damaged count is stored again as it was brought into range.
+        if (SaveKeys.CashInStack.Read(Store) != stackedCash.Count + BillsInFlightToBank) SaveCarried();
         if (carried > 0 && stackedCash.Count >= StackCapacity) MaxedOutOnCash();
     }
 

@@ -54,6 +54,8 @@ public sealed class GameSession
     public static GameSession Start(LaunchOptions options, GameTuning tuning, Func<Engine.Diagnostics.Log, IAudioBackend> audio, Func<Engine.Diagnostics.Log, IHaptics> haptics, Action<string>? step = null)
     {
         var runtime = new EngineRuntime(options.Seed);
+        // Warnings and errors reach the terminal as well as the state; the lines of play do not.
+        runtime.Log.ProblemSink = line => Console.Error.WriteLine($"Bladefield: {line}");
         var folder = SaveFolder.Resolve(options.SaveDir);
         var store = new FileSettingsStore(folder, runtime.Log, TimeProvider.System);
         var input = new InputState();

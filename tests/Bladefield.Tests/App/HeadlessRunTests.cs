@@ -171,6 +171,55 @@ public sealed class HeadlessRunTests : IDisposable
         Assert.True(code == 0, output);
     }
 
+    public static TheoryData<string, byte[]> DamagedSettings => new()
+    {
+        { "invalid UTF-8", [.. "{\"CashInBank\": 7, \"SoundOn\": \""u8, 0xFF, .. "\"}"u8] },
+        { "a lone surrogate", "{\"CashInBank\": 7, \"SoundOn\": \"\\udc00\"}"u8.ToArray() },
+        { "a fraction", "{\"CashInBank\": 7, \"SoundOn\": 0.5}"u8.ToArray() },
+    };
+
+    [Theory]
+    [MemberData(nameof(DamagedSettings))]
+    public void A_damaged_value_in_the_settings_starts_the_game_keeps_the_rest_and_is_told_on_stderr_and_in_the_state(string what, byte[] content)
+    {
+        var save = Path.Combine(folder, "save");
+        Directory.CreateDirectory(save);
+        File.WriteAllBytes(Path.Combine(save, "settings.json"), content);
+
+        var (code, output, error) = Run("wait 0.2\nexpect balance == 7\n");
+
+        Assert.True(code == 0, $"{what}: {output}{error}");
+        Assert.Contains("Warning: Settings file", error, StringComparison.Ordinal);
+        Assert.Contains(State.GetProperty("log").EnumerateArray(), l => l.GetString()!.StartsWith("Warning: Settings file", StringComparison.Ordinal));
+        Assert.Single(Directory.GetFiles(save, "settings.json.backup-*"));
+    }
+
+    [Fact]
+    public void A_save_folder_that_cannot_be_written_still_plays_and_says_so_on_stderr_and_only_problems_reach_stderr()
+    {
+        File.WriteAllText(Path.Combine(folder, "blocker"), "");
+        var path = Path.Combine(folder, "test.script");
+        File.WriteAllText(path, "raise \"Money Arrived\"\nset \"Cash In Bank\" 100\nraise \"Open Upgrade Panel\"\nwait 0.1\npress \"Buy Capacity\"\nwait 0.5\nexpect stacked == 1\n");
+        var stderr = new StringWriter();
+        var oldError = Console.Error;
+        Console.SetError(stderr);
+        int code;
+        try
+        {
+            code = Program.Main(["--headless", "--script", path, "--save-dir", Path.Combine(folder, "blocker", "save"), "--state-out", StatePath]);
+        }
+        finally
+        {
+            Console.SetError(oldError);
+        }
+
+        Assert.Equal(0, code);
+        Assert.Contains("Warning: Settings not saved", stderr.ToString(), StringComparison.Ordinal);
+        // The shop's debug line is in the state's log but not on stderr.
+        Assert.Contains(State.GetProperty("log").EnumerateArray(), l => l.GetString() == "should be upgrading this");
+        Assert.DoesNotContain("should be upgrading this", stderr.ToString(), StringComparison.Ordinal);
+    }
+
     [Fact]
     public void The_state_has_every_field_with_defaults_for_what_is_not_built()
     {

@@ -9,10 +9,11 @@ using Bladefield.Game.Vehicle;
 
 namespace Bladefield.Game.Content.Builders;
 
-/// <summary>The screen overlay: the joystick, the bank balance, the stack fill and the sound and haptics buttons.</summary>
+/// <summary>The screen overlay: the joystick, the bank balance, the stack fill, the notice that progress cannot be saved, and the sound and haptics buttons.</summary>
 public static class HudBuilder
 {
     public static readonly Colour PanelColour = new(0.10f, 0.12f, 0.16f, 0.72f);
+    static readonly Colour NoticeColour = new(0.55f, 0.10f, 0.10f, 0.85f);
 
     public static Hud Build(EngineRuntime runtime, DataAssets assets, SFXManager sound)
     {
@@ -49,6 +50,13 @@ public static class HudBuilder
         labelObject.AddComponent<UiElement>(e => e.Stretch());
         var label = labelObject.AddComponent<UiText>(t => { t.fontSize = 26; t.outline = true; });
         stack.AddComponent<StackFillDisplay>(d => { d.bar = bar; d.label = label; });
+
+        var notice = Panel(canvas.Transform, SceneNames.SaveProblemNotice, new Vector2(0.5f, 0), new Vector2(0, 124), new Vector2(720, 40));
+        notice.GetComponent<UiImage>()!.colour = NoticeColour;
+        var noticeText = new GameObject("Save Problem Text", notice.Transform);
+        noticeText.AddComponent<UiElement>(e => e.Stretch(4));
+        var noticeLabel = noticeText.AddComponent<UiText>(t => { t.fontSize = 20; t.outline = true; });
+        canvas.AddComponent<SaveProblemNotice>(n => { n.notice = notice; n.text = noticeLabel; });
 
         var soundButton = SwitchButton(canvas.Transform, "Sound", new Vector2(-24, 20), UiIcon.SoundOn, UiIcon.SoundOff, (on, off) =>
             canvas.AddComponent<ToggleSound>(t => { t.soundOn = assets.Bool(AssetNames.SoundOn); t.soundOnImage = on; t.soundOffImage = off; }).ToggleSoundNow);

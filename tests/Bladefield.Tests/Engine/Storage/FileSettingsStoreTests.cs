@@ -55,12 +55,14 @@ public sealed class FileSettingsStoreTests : IDisposable
     }
 
     [Fact]
-    public void A_missing_folder_starts_empty_and_is_created_by_the_first_write()
+    public void A_missing_folder_is_created_at_start_to_learn_whether_saving_works()
     {
         string nested = Path.Combine(folder.Path, "a", "b");
         var store = new FileSettingsStore(nested, log, new FixedTimeProvider(Now));
         Assert.Empty(store.Entries);
-        Assert.False(Directory.Exists(nested));
+        Assert.True(Directory.Exists(nested));
+        Assert.Empty(Directory.GetFileSystemEntries(nested));
+        Assert.Null(store.SaveProblem);
 
         store.SetInt("CashInBank", 3);
 
@@ -74,11 +76,6 @@ public sealed class FileSettingsStoreTests : IDisposable
     [InlineData("empty file", "")]
     [InlineData("an array", "[1, 2, 3]")]
     [InlineData("a bare number", "42")]
-    [InlineData("a boolean value", "{\"CashInBank\": 12, \"SoundOn\": true}")]
-    [InlineData("a null value", "{\"CashInBank\": null}")]
-    [InlineData("a nested object", "{\"CashInBank\": {\"value\": 12}}")]
-    [InlineData("a fraction", "{\"CashInBank\": 1.5}")]
-    [InlineData("a number past 32 bits", "{\"CashInBank\": 3000000000}")]
     [InlineData("a trailing comma", "{\"CashInBank\": 12,}")]
     public void An_unusable_file_is_kept_aside_unchanged_and_the_store_starts_from_defaults(string what, string content)
     {
@@ -128,21 +125,124 @@ public sealed class FileSettingsStoreTests : IDisposable
         Assert.Equal(5, store.GetInt("CashInBank"));
         Assert.Equal("keep", File.ReadAllText(Path.Combine(SettingsPath, "keep.txt")));
         Assert.Contains("saving nothing this run", Assert.Single(log.Lines), StringComparison.Ordinal);
+        Assert.Equal("settings.json is a folder", store.SaveProblem);
     }
 
     [Fact]
-    public void A_stale_temporary_file_from_a_crash_leaves_the_previous_values_readable()
+    public void A_stale_temporary_file_from_a_crash_is_removed_at_start_and_the_previous_values_stay_readable()
     {
         Open().SetInt("CashInBank", 10);
         // The crash came after the temporary file was half written and before the rename.
-        File.WriteAllText(SettingsPath + FileSettingsStore.TemporarySuffix, "{\"CashInBank\": 11, \"Sa");
+        string temporary = SettingsPath + FileSettingsStore.TemporarySuffix;
+        File.WriteAllText(temporary, "{\"CashInBank\": 11, \"Sa");
 
         var restarted = Open();
         Assert.Equal(10, restarted.GetInt("CashInBank"));
-        Assert.Equal(0, log.Count);
+        Assert.False(File.Exists(temporary));
+        Assert.Contains(temporary, Assert.Single(log.Lines), StringComparison.Ordinal);
 
         restarted.SetInt("CashInBank", 12);
         Assert.Equal(12, Open().GetInt("CashInBank"));
+    }
+
+    public static TheoryData<string, byte[], string> BadValues => new()
+    {
+        { "a boolean value", "{\"CashInBank\": 12, \"SoundOn\": true}"u8.ToArray(), "\"SoundOn\" holds true" },
+        { "a null value", "{\"CashInBank\": 12, \"SoundOn\": null}"u8.ToArray(), "\"SoundOn\" holds null" },
+        { "a nested object", "{\"CashInBank\": 12, \"SoundOn\": {\"value\": 1}}"u8.ToArray(), "\"SoundOn\" holds an object" },
+        { "a fraction", "{\"CashInBank\": 12, \"SoundOn\": 1.5}"u8.ToArray(), "\"SoundOn\" holds 1.5, not a 32-bit whole number" },
+        { "a number past 32 bits", "{\"CashInBank\": 12, \"SoundOn\": 3000000000}"u8.ToArray(), "not a 32-bit whole number" },
+        { "invalid UTF-8 in a text", [.. "{\"CashInBank\": 12, \"SoundOn\": \""u8, 0xFF, 0xFE, .. "\"}"u8], "\"SoundOn\" holds a string that is not valid text" },
+        { "a lone surrogate", "{\"CashInBank\": 12, \"SoundOn\": \"\\ud800\"}"u8.ToArray(), "\"SoundOn\" holds a string that is not valid text" },
+        { "invalid UTF-8 in a key", [.. "{\"CashInBank\": 12, \""u8, 0xC3, 0x28, .. "\": \"True\"}"u8], "member 2 has a key that is not valid text" },
+    };
+
+    [Theory]
+    [MemberData(nameof(BadValues))]
+    public void A_value_that_cannot_be_used_falls_back_alone_the_rest_is_kept_and_the_original_is_kept_aside(string what, byte[] content, string reason)
+    {
+        File.WriteAllBytes(SettingsPath, content);
+
+        var store = Open();
+
+        Assert.True(store.GetInt("CashInBank") == 12, what);
+        Assert.False(store.HasKey("SoundOn"));
+        string backup = folder.File(FileSettingsStore.FileName + ".backup-20310405T060708Z");
+        Assert.Equal(content, File.ReadAllBytes(backup));
+        string line = Assert.Single(log.Lines);
+        Assert.Contains(reason, line, StringComparison.Ordinal);
+        Assert.Contains(backup, line, StringComparison.Ordinal);
+        Assert.StartsWith("Warning: ", line, StringComparison.Ordinal);
+        // The file is written again without the bad value, so the next start is clean.
+        var restarted = new FileSettingsStore(folder.Path, new Log(), new FixedTimeProvider(Now));
+        Assert.Equal(12, restarted.GetInt("CashInBank"));
+        Assert.Single(restarted.Entries);
+        Assert.Null(store.SaveProblem);
+    }
+
+    [Fact]
+    public void A_folder_that_cannot_be_created_is_reported_at_start_and_the_values_stay_in_memory()
+    {
+        // A file where a parent folder belongs: no one, not even an administrator, can save there.
+        File.WriteAllText(folder.File("blocker"), "");
+        string under = Path.Combine(folder.File("blocker"), "save");
+
+        var store = new FileSettingsStore(under, log, new FixedTimeProvider(Now));
+        Assert.NotNull(store.SaveProblem);
+        Assert.StartsWith("Warning: Settings not saved", Assert.Single(log.Lines), StringComparison.Ordinal);
+
+        store.SetInt("CashInBank", 4);
+        store.SetInt("CashInBank", 5);
+
+        Assert.Equal(5, store.GetInt("CashInBank"));
+        // The same problem is told once, not at every write.
+        Assert.Single(log.Lines);
+    }
+
+    [Fact]
+    public void A_full_disk_is_reported_keeps_the_last_saved_file_and_the_next_write_that_succeeds_clears_it()
+    {
+        var store = Open();
+        store.SetInt("CashInBank", 10);
+        // /dev/full takes no bytes, as a full disk would.
+        string temporary = SettingsPath + FileSettingsStore.TemporarySuffix;
+        File.CreateSymbolicLink(temporary, "/dev/full");
+
+        store.SetInt("CashInBank", 11);
+
+        Assert.Contains("No space left on device", store.SaveProblem, StringComparison.Ordinal);
+        Assert.Equal(10, new FileSettingsStore(folder.Path, new Log(), new FixedTimeProvider(Now)).GetInt("CashInBank"));
+        File.Delete(temporary);
+
+        store.SetInt("CashInBank", 12);
+
+        Assert.Null(store.SaveProblem);
+        Assert.Equal(12, Open().GetInt("CashInBank"));
+        Assert.Contains(log.Lines, l => l.Contains("saved to", StringComparison.Ordinal) && l.Contains("again", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void Each_save_syncs_the_folder_after_the_rename()
+    {
+        var steps = new List<string>();
+        var store = new FileSettingsStore(folder.Path, log, new FixedTimeProvider(Now),
+            (from, to) => { File.Move(from, to, overwrite: true); steps.Add("rename"); },
+            f => steps.Add("sync " + f));
+
+        store.SetInt("CashInBank", 1);
+        store.SetString("SoundOn", "True");
+
+        Assert.Equal(["rename", "sync " + folder.Path, "rename", "sync " + folder.Path], steps);
+    }
+
+    [Fact]
+    public void A_folder_that_cannot_be_synced_is_a_failed_save()
+    {
+        var store = new FileSettingsStore(folder.Path, log, new FixedTimeProvider(Now), syncFolder: _ => throw new IOException("sync refused"));
+
+        store.SetInt("CashInBank", 1);
+
+        Assert.Equal("sync refused", store.SaveProblem);
     }
 
     [Fact]
