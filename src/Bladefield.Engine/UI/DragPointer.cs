@@ -9,7 +9,7 @@ namespace Bladefield.Engine.UI;
 /// down or up this frame. While the pointer is not held, A/D, the left and right arrows and a
 /// gamepad's left stick stand in for a horizontal drag: a hold begins at the pointer's place and
 /// slides sideways at up to <see cref="keyDragSpeed"/> reference pixels a second; letting go ends it.
-/// The real pointer takes over at once. Read once a frame, on first use.
+/// The real pointer takes over at once. Read once a frame, on first use or in its own frame hook.
 /// </summary>
 public sealed class DragPointer : Component
 {
@@ -51,6 +51,8 @@ public sealed class DragPointer : Component
         releasesSeen = input?.PointerReleases ?? 0;
         standInHeld = false;
     }
+
+    protected internal override void OnFrame() => Refresh();
 
     void Refresh()
     {
