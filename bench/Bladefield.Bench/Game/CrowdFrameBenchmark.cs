@@ -39,7 +39,7 @@ public class CrowdFrameBenchmark
         runtime = new EngineRuntime(seed: 11);
         HeadlessServices.Install(runtime);
         var tuning = TuningLoader.LoadDefault();
-        var first = tuning.Zombies.Fields[0];
+        var first = tuning.Worlds[0].Fields[0];
         _ = new BladefieldGame(runtime, new MemorySettingsStore(), tuning.CrowdedFirstField(Zombies));
         mower = runtime.Instances.Get<MowerController>()!;
         mower.Transform.Position = new Vector3(0, 0, first.MinZ + 2);

@@ -29,8 +29,8 @@ public static class BonusRunScene
         var bonus = new GameObject(runtime, SceneNames.BonusRun).AddComponent<BonusRun>();
         var mower = MowerBuilder.Build(runtime, tuning, assets, meshes, hud.Joystick, Vector3.Zero, bonus.AddCash);
         ZombieBuilder.Build(runtime, tuning, assets, meshes, mower);
-        int world = Math.Max(0, assets.Int(AssetNames.CurrentLevel).Value) % LevelWorldsBuilder.WorldCount;
-        var path = RoadBuilder.Build(runtime, tuning, assets, meshes, Math.Min(world, ZombieLevels.Toughest));
+        int world = Math.Max(0, assets.Int(AssetNames.CurrentLevel).Value) % tuning.Worlds.Count;
+        var path = RoadBuilder.Build(runtime, tuning, assets, meshes, Math.Min(world, ZombieLevels.Toughest), tuning.Worlds[world].Theme.GrassColour);
 
         var body = RunnerBody(runtime, mower);
         var runner = Runner(runtime, run, path, body, mower.Transform, bonus);

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Bladefield.Engine.Core;
+using Bladefield.Engine.Storage;
 using Bladefield.Game.Content.Builders;
 using Bladefield.Game.Content.Meshes;
 using Bladefield.Game.Content.Tuning;
@@ -13,24 +14,32 @@ namespace Bladefield.Game.Content;
 /// </summary>
 public static class GameScene
 {
-    public static readonly Vector3 MowerStart = new(0f, 0f, -5f);
+    /// <summary>Where the mower starts, from the hub's centre.</summary>
+    public static readonly Vector3 MowerStartFromHub = new(0f, 0f, 1f);
+
+    /// <summary>Where the mower starts in <paramref name="world"/>.</summary>
+    public static Vector3 MowerStart(WorldDefinition world) => WorldBuilder.HubCentre(world) + MowerStartFromHub;
 
     /// <summary>Builds the hub and the world of the current level; the level map's "Bonus Run" calls <paramref name="startBonusRun"/>.</summary>
     public static void Build(EngineRuntime runtime, GameTuning tuning, DataAssets assets, GameMeshes meshes, Action startBonusRun)
     {
         var sound = SoundRig.Build(runtime, assets);
         var hud = HudBuilder.Build(runtime, assets, sound);
-        var hub = WorldBuilder.Build(runtime, tuning, meshes);
-        var mower = MowerBuilder.Build(runtime, tuning, assets, meshes, hud.Joystick, MowerStart);
+        // Only the world being played is built, in its theme.
+        int index = LevelWorldsBuilder.CurrentIndex(runtime.Services.Get<ISettingsStore>(), tuning.Worlds.Count);
+        var world = tuning.Worlds[index];
+        var themes = ThemeTables.Build(tuning.Worlds, world, assets);
+        var hub = WorldBuilder.Build(runtime, tuning, world, themes, meshes);
+        var mower = MowerBuilder.Build(runtime, tuning, assets, meshes, hud.Joystick, MowerStart(world));
         ZombieBuilder.Build(runtime, tuning, assets, meshes, mower);
-        LevelWorldsBuilder.Build(runtime, tuning, assets, meshes);
-        var cameras = CameraRig.Build(runtime, tuning, assets, mower.Transform, hud);
+        LevelWorldsBuilder.Build(runtime, tuning, index, themes, assets, meshes);
+        var cameras = CameraRig.Build(runtime, tuning, world, hub, assets, mower.Transform, hud);
         HubBuilder.Build(hub, tuning, assets);
-        LevelSectionsBuilder.Build(runtime, tuning);
+        LevelSectionsBuilder.Build(runtime, tuning, world);
         LevelBuilder.Build(runtime, assets, hud);
-        LevelMapBuilder.Build(hud, assets, LevelWorldsBuilder.WorldCount, startBonusRun);
+        LevelMapBuilder.Build(hud, assets, tuning.Worlds.Count, startBonusRun);
         PanelBuilder.Build(hud, tuning.Upgrades, assets, mower, cameras);
-        BuyAreaBuilder.Build(runtime, tuning, assets);
+        BuyAreaBuilder.Build(runtime, world, assets);
         LookBuilder.Build(runtime, assets, mower.GameObject);
         EffectTemplates.AddSpawner(new GameObject(runtime, "Particle Effects"), MoneyBuilder.PickupTemplate(runtime, tuning, assets, meshes), assets, boomSizesPerLevel: [.. tuning.Weapons.BoomSizesPerLevel]);
     }

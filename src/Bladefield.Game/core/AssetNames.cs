@@ -29,6 +29,10 @@ public static class AssetNames
     public const string CarCapacityLevel = "Car Capacity Level";
     public const string CarSpeedLevel = "Car Speed Level";
 
+    // Texts.
+    /// <summary>The name of the theme the current world is drawn in.</summary>
+    public const string CurrentTheme = "Current Theme";
+
     // Floats.
     /// <summary>The slowdown the saws' front detector hands the mower; zero or negative.</summary>
     public const string SawSpeedModifier = "Saw Speed Modifier";

@@ -3,7 +3,6 @@ using Bladefield.Engine.Core;
 using Bladefield.Engine.Physics;
 using Bladefield.Engine.UI;
 using Bladefield.Game.Content;
-using Bladefield.Game.Content.Builders;
 using Bladefield.Game.Core;
 using Bladefield.Game.Economy;
 using Bladefield.Game.Vehicle;
@@ -237,7 +236,7 @@ public sealed class AutoplayBot
     void Travel()
     {
         int next = Int(AssetNames.CurrentLevel) + 1;
-        if (next >= LevelWorldsBuilder.WorldCount)
+        if (next >= game.Tuning.Worlds.Count)
         {
             travelPending = false;
             GoMowing();
@@ -257,7 +256,7 @@ public sealed class AutoplayBot
     /// <summary>Presses the level-complete banner's unlock button while there is a world to unlock.</summary>
     void UnlockWhenComplete()
     {
-        if (travelPending || Int(AssetNames.CurrentLevel) + 1 >= LevelWorldsBuilder.WorldCount) return;
+        if (travelPending || Int(AssetNames.CurrentLevel) + 1 >= game.Tuning.Worlds.Count) return;
         if (Press(SceneNames.UnlockNextWorldLabel)) travelPending = true;
     }
 

@@ -5,7 +5,6 @@ using Bladefield.Engine.Input;
 using Bladefield.Engine.Services;
 using Bladefield.Engine.Storage;
 using Bladefield.Game.Content;
-using Bladefield.Game.Content.Builders;
 using Bladefield.Game.Content.Tuning;
 using Bladefield.Reporting;
 
@@ -72,7 +71,7 @@ public sealed class GameSession
         {
             Audio = backend,
             Bot = options.Autoplay ? new AutoplayBot(game) : null,
-            Report = options.ReportDir is null ? null : new TimelineRecorder(game, LevelWorldsBuilder.WorldCount),
+            Report = options.ReportDir is null ? null : new TimelineRecorder(game, game.Tuning.Worlds.Count),
         };
     }
 }

@@ -54,7 +54,7 @@ public static class CrowdBench
     {
         var runtime = new EngineRuntime(seed: 7);
         HeadlessServices.Install(runtime);
-        var first = tuning.Zombies.Fields[0];
+        var first = tuning.Worlds[0].Fields[0];
         _ = new BladefieldGame(runtime, new MemorySettingsStore(), tuning.CrowdedFirstField(count));
         // Park the mower at the field's near edge and lift the camera until the whole field is in view.
         var mower = runtime.Instances.Get<MowerController>()!;

@@ -120,7 +120,7 @@ public class GamepadRumbleTests
         game.Assets.Int(AssetNames.CashInBank).Value = 1000;
         shop.TryToPurchaseUpgradeSawQuality();
         game.Run(0.5);
-        game.Mower.Transform.Position = new System.Numerics.Vector3(0f, 0f, 29f);
+        game.MowIntoTheFirstField();
         game.Until(() => game.Assets.Int(AssetNames.KillCount).Value > 0, maxSeconds: 20);
 
         Assert.Equal(Expected(Tuned.Medium), motors.Pulses[0]);

@@ -36,7 +36,17 @@ public sealed class GameFixture : Timeline<GameFixture>
     public RecordingHaptics Haptics => (RecordingHaptics)Runtime.Services.Get<IHaptics>();
     public RecordingAnalytics Analytics => (RecordingAnalytics)Runtime.Services.Get<IAnalytics>();
     public DataAssets Assets => Game.Assets;
+    public GameTuning Tuning => Game.Tuning;
     public MowerController Mower => Runtime.Instances.Get<MowerController>() ?? throw new InvalidOperationException("No mower in the scene.");
+
+    /// <summary>Puts the mower at the first field's near edge with the stick held north, so its saws meet zombies whatever they wander.</summary>
+    public GameFixture MowIntoTheFirstField()
+    {
+        var field = Tuning.Worlds[0].Fields[0];
+        Mower.Transform.Position = new System.Numerics.Vector3((field.MinX + field.MaxX) * 0.5f, 0f, field.MinZ + 1f);
+        Mower.playerDrivingController.joystick.SetOverride(0f, 1f);
+        return this;
+    }
 
     public GameObject Find(string name) => Runtime.Scene.Find(name, includeInactive: true) ?? throw new InvalidOperationException($"No object named '{name}'.");
 }

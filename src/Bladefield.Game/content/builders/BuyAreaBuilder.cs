@@ -32,29 +32,30 @@ public static class BuyAreaBuilder
     static readonly Colour Water = new(0.40f, 0.72f, 0.98f);
     static readonly Colour Bronze = new(0.80f, 0.55f, 0.25f);
 
-    /// <summary>Each area: where its pad lies and what stands behind it once bought.</summary>
-    static readonly (Vector3 Pad, string Unlocks, Func<Mesh> Look, Vector3 Footprint)[] Areas =
-    [
-        (new Vector3(6f, 0f, -14f), SceneNames.Fountain, FountainMesh, new Vector3(4f, 1.2f, 4f)),
-        (new Vector3(15f, 0f, -14f), SceneNames.Statue, StatueMesh, new Vector3(2f, 4f, 2f)),
-    ];
+    /// <summary>What an area can unlock, by the name a world file gives it: the object's name, look and footprint.</summary>
+    static readonly Dictionary<string, (string Name, Func<Mesh> Look, Vector3 Footprint)> Unlockables = new(StringComparer.Ordinal)
+    {
+        [BuyAreaPlace.Fountain] = (SceneNames.Fountain, FountainMesh, new Vector3(4f, 1.2f, 4f)),
+        [BuyAreaPlace.Statue] = (SceneNames.Statue, StatueMesh, new Vector3(2f, 4f, 2f)),
+    };
 
     /// <summary>How far south of its pad an area's unlocked object stands.</summary>
     const float UnlockDistance = 6f;
 
-    public static int AreaCount => Areas.Length;
-
-    public static void Build(EngineRuntime runtime, GameTuning tuning, DataAssets assets)
+    /// <summary>The buy areas of <paramref name="world"/>, numbered in the order of its file.</summary>
+    public static void Build(EngineRuntime runtime, WorldDefinition world, DataAssets assets)
     {
         var bank = assets.Int(AssetNames.CashInBank);
         var spent = assets.Int(AssetNames.CashSpent);
         var burst = Burst(runtime);
         var payParticle = PaySparkle(runtime);
         var root = new GameObject(runtime, "Buy Areas");
-        for (int i = 0; i < Areas.Length; i++)
+        for (int i = 0; i < world.BuyAreas.Count; i++)
         {
-            var (pad, unlocks, look, footprint) = Areas[i];
-            Area(root.Transform, i + 1, tuning.BuyAreas.Prices[i], pad, Unlocked(root.Transform, unlocks, pad, look(), footprint), bank, spent, burst, payParticle);
+            var place = world.BuyAreas[i];
+            var pad = new Vector3(place.X, 0f, place.Z);
+            var (name, look, footprint) = Unlockables[place.Unlocks];
+            Area(root.Transform, i + 1, place.Price, pad, Unlocked(root.Transform, name, pad, look(), footprint), bank, spent, burst, payParticle);
         }
 
         var manager = new GameObject(runtime, SceneNames.IdleArcadeManager).AddComponent<IdleArcadeManager>(m => m.cashCollected = bank);

@@ -20,7 +20,7 @@ public static class CameraRig
 
     static readonly Colour Sky = new(0.58f, 0.80f, 0.93f);
 
-    public static CameraController Build(EngineRuntime runtime, GameTuning tuning, DataAssets assets, Transform mower, Hud hud)
+    public static CameraController Build(EngineRuntime runtime, GameTuning tuning, WorldDefinition world, HubLayout hubLayout, DataAssets assets, Transform mower, Hud hud)
     {
         Sun(runtime);
 
@@ -37,7 +37,9 @@ public static class CameraRig
             shop[level] = Following(rig.Transform, $"{SceneNames.ShopCamera} {level + 1}", mower, new Vector3(-7f - back, 9f + back, -7f - back), new Vector3(0f, 1f, 0f));
         }
 
-        var fields = tuning.Zombies.Fields;
+        var fields = world.Fields;
+        var hub = hubLayout.ArrowTarget.Position;
+        var weaponsShop = hubLayout.WeaponsShop.Transform.Position;
         var fieldCentre = new Vector3((fields[0].MinX + fields[0].MaxX) * 0.5f, 0f, (fields[0].MinZ + fields[0].MaxZ) * 0.5f);
         var controller = rig.AddComponent<CameraController>(c =>
         {
@@ -49,8 +51,8 @@ public static class CameraRig
             c.fakeUIEnabled = assets.Bool(AssetNames.FakeUIEnabled);
             c.fakeCamInFieldNotUpgraded = Fixed(rig.Transform, "Footage Camera Field", fieldCentre + new Vector3(0f, 24f, -20f), fieldCentre);
             c.fakeCamInFieldFullyUpgraded = Fixed(rig.Transform, "Footage Camera Field Wide", fieldCentre + new Vector3(0f, 34f, -28f), fieldCentre);
-            c.fakeCamInHub = Fixed(rig.Transform, "Footage Camera Hub", WorldBuilder.HubCentre + new Vector3(0f, 26f, -24f), WorldBuilder.HubCentre);
-            c.fakeShoppingCam = Fixed(rig.Transform, "Footage Camera Shop", WorldBuilder.WeaponsShopPosition + new Vector3(-12f, 8f, -6f), WorldBuilder.WeaponsShopPosition);
+            c.fakeCamInHub = Fixed(rig.Transform, "Footage Camera Hub", hub + new Vector3(0f, 26f, -24f), hub);
+            c.fakeShoppingCam = Fixed(rig.Transform, "Footage Camera Shop", weaponsShop + new Vector3(-12f, 8f, -6f), weaponsShop);
         });
 
         Bind(rig, assets, controller);

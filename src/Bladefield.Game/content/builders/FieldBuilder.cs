@@ -1,6 +1,5 @@
 using System.Numerics;
 using Bladefield.Engine.Core;
-using Bladefield.Engine.Mathematics;
 using Bladefield.Engine.Navigation;
 using Bladefield.Engine.Physics;
 using Bladefield.Engine.Rendering;
@@ -26,8 +25,12 @@ public static class FieldBuilder
     const float GapWidth = 12f;
     const float GroundLift = 0.012f;
 
-    /// <summary>Builds field <paramref name="number"/> (from 1) under <paramref name="parent"/>, spawning <paramref name="zombie"/> and now and then <paramref name="fatZombie"/>.</summary>
-    public static SpawnZombies Build(Transform parent, int number, FieldTuning field, GameObject zombie, GameObject fatZombie, Colour grassTint, DataAssets assets, FieldMeshes meshes)
+    /// <summary>
+    /// Builds field <paramref name="number"/> (from 1) under <paramref name="parent"/>, spawning
+    /// <paramref name="zombie"/> and now and then <paramref name="fatZombie"/>, its ground in the
+    /// current theme's field colour.
+    /// </summary>
+    public static SpawnZombies Build(Transform parent, int number, FieldTuning field, GameObject zombie, GameObject fatZombie, ThemeTables themes, DataAssets assets, FieldMeshes meshes)
     {
         float width = field.MaxX - field.MinX, depth = field.MaxZ - field.MinZ;
         var go = new GameObject(SceneNames.Field(number), parent);
@@ -36,7 +39,8 @@ public static class FieldBuilder
         var ground = new GameObject("Field Ground", go.Transform);
         ground.Transform.LocalPosition = new Vector3(0f, GroundLift, 0f);
         ground.Transform.LocalScale = new Vector3(width, 1f, depth);
-        ground.AddComponent<MeshRenderer>(r => { r.mesh = meshes.Ground; r.sharedMaterials = [new Material("Field Ground", grassTint)]; });
+        ground.AddComponent<MeshRenderer>(r => r.mesh = meshes.Ground);
+        themes.Dress(ground, themes.Field);
         Border(go.Transform, width, depth, meshes);
         return Crowd(go, new Vector2(width, depth), field.PopulationDensity, zombie, fatZombie, assets);
     }

@@ -19,13 +19,12 @@ public static class LevelSectionsBuilder
     const float TriggerHeight = 6f;
 
     /// <summary>The registry and the hub's section; the fields come with the world.</summary>
-    public static LevelSections Build(EngineRuntime runtime, GameTuning tuning)
+    public static LevelSections Build(EngineRuntime runtime, GameTuning tuning, WorldDefinition world)
     {
-        var world = tuning.World;
         var registry = Registry(runtime);
         var root = registry.GameObject;
 
-        float hubNorth = WorldBuilder.HubCentre.Z + world.HubRadius;
+        float hubNorth = world.Hub.Z + tuning.World.HubRadius;
         float hubDepth = hubNorth + world.SouthEdge;
         var hub = new GameObject(SceneNames.HubSection, root.Transform);
         hub.Transform.Position = new Vector3(0f, 0f, hubNorth - hubDepth * 0.5f);

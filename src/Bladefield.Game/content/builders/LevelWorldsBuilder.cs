@@ -1,43 +1,32 @@
 using Bladefield.Engine.Core;
-using Bladefield.Engine.Mathematics;
+using Bladefield.Engine.Storage;
 using Bladefield.Game.Content.Meshes;
 using Bladefield.Game.Content.Tuning;
 using Bladefield.Game.Core;
 using Bladefield.Game.Core.SharedData;
 using Bladefield.Game.Economy;
+using Bladefield.Game.Feedback;
 
 namespace Bladefield.Game.Content.Builders;
 
 /// <summary>
-/// The worlds, one per level, stored as templates "World 1", "World 2", ...: the same fields each
-/// time, with tougher zombies and a grass of its own in every later world so the player sees a new
-/// place; and the level spawner that copies the world of the current level into the scene.
+/// The world of the level being played, stored as its template ("World 1", "World 2", ...) with the
+/// fields its file describes, each a level section whose spawners make that section's zombie
+/// variant; and the level spawner that copies it into the scene. Only that one world is built: the
+/// others are only names to the spawner.
 /// </summary>
 public static class LevelWorldsBuilder
 {
-
-    /// <summary>The grass tint of each world; the first keeps the fields' own colours.</summary>
-    static readonly Colour[] GrassTints =
-    [
-        Colour.White,
-        new(1f, 0.86f, 0.55f),
-        new(0.62f, 0.78f, 1f),
-    ];
-
-    public static int WorldCount => GrassTints.Length;
-
-    /// <summary>The zombie level of a field in world <paramref name="index"/> (from 0): each world raises it by one, up to the toughest.</summary>
-    public static int ZombieLevel(FieldTuning field, int index) => Math.Min(field.ZombieLevel + index, ZombieLevels.Toughest);
+    /// <summary>Which world the stored level plays, as the level spawner picks it: levels past the last wrap round.</summary>
+    public static int CurrentIndex(ISettingsStore store, int worldCount) =>
+        SaveKeys.CurrentLevel.Exists(store) ? Math.Max(0, SaveKeys.CurrentLevel.Read(store)) % worldCount : 0;
 
     /// <summary>Call after the zombie templates are stored.</summary>
-    public static LevelSpawner Build(EngineRuntime runtime, GameTuning tuning, DataAssets assets, GameMeshes meshes)
+    public static LevelSpawner Build(EngineRuntime runtime, GameTuning tuning, int index, ThemeTables themes, DataAssets assets, GameMeshes meshes)
     {
-        var levels = new IntScriptableData[WorldCount];
-        for (int i = 0; i < WorldCount; i++)
-        {
-            World(runtime, tuning, assets, meshes, i);
-            levels[i] = assets.Int(SceneNames.World(i));
-        }
+        World(runtime, tuning, tuning.Worlds[index], index, themes, assets, meshes);
+        var levels = new IntScriptableData[tuning.Worlds.Count];
+        for (int i = 0; i < levels.Length; i++) levels[i] = assets.Int(SceneNames.World(i));
         return new GameObject(runtime, SceneNames.LevelSpawner).AddComponent<LevelSpawner>(s =>
         {
             s.levels = levels;
@@ -45,15 +34,18 @@ public static class LevelWorldsBuilder
         });
     }
 
-    static void World(EngineRuntime runtime, GameTuning tuning, DataAssets assets, GameMeshes meshes, int index)
+    static void World(EngineRuntime runtime, GameTuning tuning, WorldDefinition definition, int index, ThemeTables themes, DataAssets assets, GameMeshes meshes)
     {
         var world = runtime.Templates.Create(SceneNames.World(index));
-        var fields = tuning.Zombies.Fields;
+        var fields = definition.Fields;
+        // Every field starts out with the gentlest zombie; its section hands out its own variant.
+        var gentlest = Zombie(runtime, 0, fat: false);
         for (int i = 0; i < fields.Count; i++)
         {
-            int level = ZombieLevel(fields[i], index);
-            var spawner = FieldBuilder.Build(world.Transform, i + 1, fields[i], Zombie(runtime, level, fat: false), Zombie(runtime, level, fat: true), GrassTints[index], assets, meshes.Fields);
+            int level = fields[i].ZombieLevel;
+            var spawner = FieldBuilder.Build(world.Transform, i + 1, fields[i], gentlest, Zombie(runtime, level, fat: true), themes, assets, meshes.Fields);
             LevelSectionsBuilder.AddSection(spawner, tuning.Sections);
+            spawner.GameObject.AddComponent<SetLevelSectionCharacterMat>(m => m.zombieVariation = Zombie(runtime, level, fat: false));
         }
     }
 

@@ -25,12 +25,12 @@ public static class RoadBuilder
     const float StraightStart = 16f;
     const float PointSpacing = 10f;
 
-    public static SplinePath Build(EngineRuntime runtime, GameTuning tuning, DataAssets assets, GameMeshes meshes, int zombieLevel)
+    public static SplinePath Build(EngineRuntime runtime, GameTuning tuning, DataAssets assets, GameMeshes meshes, int zombieLevel, Colour grass)
     {
         var run = tuning.BonusRun;
         var root = new GameObject(runtime, SceneNames.Road);
         var path = root.AddComponent<SplinePath>(p => p.points = Points(run));
-        Ground(root.Transform, path, run, tuning.World.GrassColour);
+        Ground(root.Transform, path, run, grass);
         Trees(root.Transform, path, run, meshes.Hub, runtime);
 
         var zombie = LevelWorldsBuilder.Zombie(runtime, zombieLevel, fat: false);

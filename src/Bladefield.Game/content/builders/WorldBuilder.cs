@@ -10,62 +10,73 @@ using Bladefield.Game.Core;
 namespace Bladefield.Game.Content.Builders;
 
 /// <summary>
-/// The map that every level shares: the ground, the hub with its buildings and area, the fence and
-/// walls at the edge, and trees around it. North (+Z) leads from the hub into the fields.
+/// The map of the world being played, from its file: the ground in the world's theme, the hub with
+/// its buildings and area at the world's hub place, the fence and walls at the map's edge, and the
+/// scenery (a belt of trees round the fence and the world's own props). North (+Z) leads from the
+/// hub into the fields.
 /// </summary>
 public static class WorldBuilder
 {
-
     // The buildings stand on the hub's west and east sides, doors facing in, so the camera behind the
-    // mower sees them from the side rather than from behind.
-    public static readonly Vector3 BankPosition = new(-14f, 0f, -1f);
-    public static readonly Vector3 WeaponsShopPosition = new(14f, 0f, -1f);
-    public static readonly Vector3 GaragePosition = new(-14f, 0f, -13f);
-    public static readonly Vector3 HubCentre = new(0f, 0f, -6f);
+    // mower sees them from the side rather than from behind. Offsets from the hub's centre.
+    public static readonly Vector3 BankOffset = new(-14f, 0f, 5f);
+    public static readonly Vector3 WeaponsShopOffset = new(14f, 0f, 5f);
+    public static readonly Vector3 GarageOffset = new(-14f, 0f, -7f);
     /// <summary>How far in front of its building a drive-in pad lies.</summary>
     public const float PadDistance = 6.2f;
 
-    public static HubLayout Build(EngineRuntime runtime, GameTuning tuning, GameMeshes meshes)
+    /// <summary>The centre of <paramref name="world"/>'s hub, on the ground.</summary>
+    public static Vector3 HubCentre(WorldDefinition world) => new(world.Hub.X, 0f, world.Hub.Z);
+
+    public static HubLayout Build(EngineRuntime runtime, GameTuning tuning, WorldDefinition world, ThemeTables themes, GameMeshes meshes)
     {
-        var world = tuning.World;
         var root = new GameObject(runtime, "World");
-        Ground(root.Transform, world, tuning.Zombies.Fields);
+        var centre = HubCentre(world);
+        Ground(root.Transform, tuning.World, world, centre, themes);
 
         var hub = new GameObject("Hub", root.Transform);
-        var bank = Building(hub.Transform, SceneNames.Bank, BankPosition, 90f, meshes.Hub.Bank, meshes.Hub.Pad);
-        var shop = Building(hub.Transform, SceneNames.WeaponsShop, WeaponsShopPosition, -90f, meshes.Hub.WeaponsShop, meshes.Hub.Pad);
-        var garage = Building(hub.Transform, SceneNames.Garage, GaragePosition, 90f, meshes.Hub.Garage, meshes.Hub.Pad);
+        var bank = Building(hub.Transform, SceneNames.Bank, centre + BankOffset, 90f, meshes.Hub.Bank, meshes.Hub.Pad);
+        var shop = Building(hub.Transform, SceneNames.WeaponsShop, centre + WeaponsShopOffset, -90f, meshes.Hub.WeaponsShop, meshes.Hub.Pad);
+        var garage = Building(hub.Transform, SceneNames.Garage, centre + GarageOffset, 90f, meshes.Hub.Garage, meshes.Hub.Pad);
         var arrowTarget = new GameObject(SceneNames.HubArrowTarget, hub.Transform);
-        arrowTarget.Transform.Position = HubCentre;
+        arrowTarget.Transform.Position = centre;
 
         var area = new GameObject(SceneNames.HubArea, hub.Transform) { Tag = Tags.HubArea };
-        area.Transform.Position = HubCentre + new Vector3(0f, 1f, 0f);
-        area.AddComponent<BoxCollider>(b => { b.isTrigger = true; b.size = HubAreaSize(world); });
+        area.Transform.Position = centre + new Vector3(0f, 1f, 0f);
+        area.AddComponent<BoxCollider>(b => { b.isTrigger = true; b.size = HubAreaSize(tuning.World); });
 
         Edges(root.Transform, world, meshes.Hub);
-        Scenery(root.Transform, world, meshes.Hub, runtime);
+        Scenery(root.Transform, world, meshes.Hub, themes, runtime);
         return new HubLayout(bank, shop, garage, arrowTarget.Transform);
     }
 
-    static Vector3 HubAreaSize(WorldTuning world) => new(world.HubRadius * 2.6f, 2f, world.HubRadius * 1.6f);
+    static Vector3 HubAreaSize(WorldTuning hub) => new(hub.HubRadius * 2.6f, 2f, hub.HubRadius * 1.6f);
 
     /// <summary>Ground tiles no larger than this, so that fog worked out at their corners reads smoothly.</summary>
     const float GroundTile = 8f;
 
-    /// <summary>The grass, its mowing stripes and the hub's floor, with the fields left out: each field draws its own ground.</summary>
-    static void Ground(Transform root, WorldTuning world, IReadOnlyList<FieldTuning> fields)
+    /// <summary>
+    /// The grass with its mowing stripes, and the hub's floor, each in the theme's colour; the hub and
+    /// the fields are left out of the grass (each field draws its own ground).
+    /// </summary>
+    static void Ground(Transform root, WorldTuning hub, WorldDefinition world, Vector3 centre, ThemeTables themes)
     {
-        float width = world.HalfWidth * 2f + 40f, depth = world.NorthEdge + world.SouthEdge + 40f;
-        var plan = new GroundPlan().Paint(new Vector2(0, (world.NorthEdge - world.SouthEdge) * 0.5f), new Vector2(width, depth), world.GrassColour);
-        // A lighter checker of mowing stripes gives the eye a sense of speed.
-        var stripe = Colour.Lerp(world.GrassColour, Colour.White, 0.05f);
+        float width = world.HalfWidth * 2f + 2f * WorldDefinition.GroundMargin, depth = world.NorthEdge + world.SouthEdge + 2f * WorldDefinition.GroundMargin;
+        // Light mowing stripes on a slightly darker ground give the eye a sense of speed.
+        var plan = new GroundPlan().Paint(new Vector2(0, (world.NorthEdge - world.SouthEdge) * 0.5f), new Vector2(width, depth), new Colour(0.95f, 0.95f, 0.95f));
         for (float z = -world.SouthEdge; z < world.NorthEdge; z += 8f)
-            plan.Paint(new Vector2(0, z + 2f), new Vector2(world.HalfWidth * 2f, 4f), stripe);
-        var hubSize = HubAreaSize(world);
-        plan.Paint(new Vector2(HubCentre.X, HubCentre.Z), new Vector2(hubSize.X, hubSize.Z), world.HubColour);
-        foreach (var field in fields) plan.Cut(field.MinX, field.MinZ, field.MaxX, field.MaxZ);
+            plan.Paint(new Vector2(0, z + 2f), new Vector2(world.HalfWidth * 2f, 4f), Colour.White);
+        var hubSize = HubAreaSize(hub);
+        plan.Cut(centre.X - hubSize.X * 0.5f, centre.Z - hubSize.Z * 0.5f, centre.X + hubSize.X * 0.5f, centre.Z + hubSize.Z * 0.5f);
+        foreach (var field in world.Fields) plan.Cut(field.MinX, field.MinZ, field.MaxX, field.MaxZ);
         var ground = new GameObject("Ground", root);
-        ground.AddComponent<MeshRenderer>(r => { r.mesh = plan.Build("Ground", GroundTile); r.sharedMaterials = [new Material("Ground", Colour.White)]; });
+        ground.AddComponent<MeshRenderer>(r => r.mesh = plan.Build("Ground", GroundTile));
+        themes.Dress(ground, themes.Ground);
+
+        var floor = new GameObject("Hub Floor", root);
+        var floorPlan = new GroundPlan().Paint(new Vector2(centre.X, centre.Z), new Vector2(hubSize.X, hubSize.Z), Colour.White);
+        floor.AddComponent<MeshRenderer>(r => r.mesh = floorPlan.Build("Hub Floor", GroundTile));
+        themes.Dress(floor, themes.HubFloor);
     }
 
     static GameObject Building(Transform hub, string name, Vector3 position, float yaw, Mesh building, Mesh pad)
@@ -83,7 +94,7 @@ public static class WorldBuilder
         return go;
     }
 
-    static void Edges(Transform root, WorldTuning world, HubMeshes meshes)
+    static void Edges(Transform root, WorldDefinition world, HubMeshes meshes)
     {
         var edges = new GameObject("Map Edges", root);
         float w = world.HalfWidth, n = world.NorthEdge, s = world.SouthEdge;
@@ -117,29 +128,30 @@ public static class WorldBuilder
         wall.AddComponent<BoxCollider>(b => b.size = size);
     }
 
-    /// <summary>Trees and rocks beyond the fence and behind the hub, placed by the seeded random.</summary>
-    static void Scenery(Transform root, WorldTuning world, HubMeshes meshes, EngineRuntime runtime)
+    /// <summary>A belt of trees beyond the fence, placed by the seeded random, and the world's own props; all in the theme's scenery colour.</summary>
+    static void Scenery(Transform root, WorldDefinition world, HubMeshes meshes, ThemeTables themes, EngineRuntime runtime)
     {
         var scenery = new GameObject("Scenery", root);
         var random = runtime.Random;
-        var white = new Material("Scenery", Colour.White);
-        void Place(Mesh mesh, Vector3 at, float scale)
+        void Place(Mesh mesh, Vector3 at, float scale, float yaw)
         {
             var prop = new GameObject(mesh.Name, scenery.Transform);
             prop.Transform.Position = at;
-            prop.Transform.EulerAngles = new Vector3(0, random.Range(0, 360), 0);
+            prop.Transform.EulerAngles = new Vector3(0, yaw, 0);
             prop.Transform.LocalScale = new Vector3(scale);
-            prop.AddComponent<MeshRenderer>(r => { r.mesh = mesh; r.sharedMaterials = [white]; r.castShadow = true; });
+            prop.AddComponent<MeshRenderer>(r => { r.mesh = mesh; r.castShadow = true; });
+            themes.Dress(prop, themes.Scenery);
         }
+        void Tree(Vector3 at, float scale) => Place(meshes.Tree, at, scale, random.Range(0, 360));
         for (float z = -world.SouthEdge; z <= world.NorthEdge; z += 7f)
         {
-            Place(meshes.Tree, new Vector3(-world.HalfWidth - 5f - random.Range(0f, 6f), 0, z + random.Range(-2f, 2f)), random.Range(0.9f, 1.5f));
-            Place(meshes.Tree, new Vector3(world.HalfWidth + 5f + random.Range(0f, 6f), 0, z + random.Range(-2f, 2f)), random.Range(0.9f, 1.5f));
+            Tree(new Vector3(-world.HalfWidth - 5f - random.Range(0f, 6f), 0, z + random.Range(-2f, 2f)), random.Range(0.9f, 1.5f));
+            Tree(new Vector3(world.HalfWidth + 5f + random.Range(0f, 6f), 0, z + random.Range(-2f, 2f)), random.Range(0.9f, 1.5f));
         }
         for (float x = -world.HalfWidth; x <= world.HalfWidth; x += 7f)
-            Place(meshes.Tree, new Vector3(x + random.Range(-2f, 2f), 0, -world.SouthEdge - 5f - random.Range(0f, 4f)), random.Range(0.9f, 1.4f));
-        foreach (var (x, z) in new[] { (-19f, -3f), (18f, -2f), (-20f, -18f), (21f, -19f) })
-            Place(meshes.Rock, new Vector3(x, 0, z), random.Range(0.8f, 1.4f));
+            Tree(new Vector3(x + random.Range(-2f, 2f), 0, -world.SouthEdge - 5f - random.Range(0f, 4f)), random.Range(0.9f, 1.4f));
+        foreach (var prop in world.Props)
+            Place(prop.Kind == PropPlace.Rock ? meshes.Rock : meshes.Tree, new Vector3(prop.X, 0, prop.Z), prop.Scale, prop.Yaw);
     }
 }
 

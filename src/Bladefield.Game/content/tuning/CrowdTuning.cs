@@ -1,6 +1,6 @@
 namespace Bladefield.Game.Content.Tuning;
 
-/// <summary>Tuning variants for measuring crowds: every zombie of the level in the first field.</summary>
+/// <summary>Tuning variants for measuring crowds: every zombie of the first world in its first field.</summary>
 public static class CrowdTuning
 {
     /// <summary>
@@ -9,9 +9,10 @@ public static class CrowdTuning
     /// </summary>
     public static GameTuning CrowdedFirstField(this GameTuning tuning, int zombies)
     {
-        var first = tuning.Zombies.Fields[0];
+        var world = tuning.Worlds[0];
+        var first = world.Fields[0];
         float area = (first.MaxX - first.MinX) * (first.MaxZ - first.MinZ);
-        var fields = tuning.Zombies.Fields.Select((f, i) => f with { PopulationDensity = i == 0 ? (zombies + 1) / area : 0f }).ToArray();
-        return tuning with { Zombies = tuning.Zombies with { Fields = fields } };
+        var fields = world.Fields.Select((f, i) => f with { PopulationDensity = i == 0 ? (zombies + 1) / area : 0f }).ToArray();
+        return tuning with { Worlds = [world with { Fields = fields }, .. tuning.Worlds.Skip(1)] };
     }
 }

@@ -2,7 +2,7 @@ using System.Globalization;
 
 namespace Bladefield.Game.Content.Tuning;
 
-/// <summary>One field of the first world: its ground rectangle, how crowded it is and how tough its zombies are.</summary>
+/// <summary>One field of a world, a level section of its own: its ground rectangle (its shape, size and place), how crowded it is and how tough its zombies are.</summary>
 public sealed record FieldTuning(float MinX, float MaxX, float MinZ, float MaxZ, float PopulationDensity, int ZombieLevel)
 {
     public void Validate(TuningChecks checks)

@@ -1,8 +1,14 @@
+using System.Text.Json.Serialization;
+
 namespace Bladefield.Game.Content.Tuning;
 
 /// <summary>Every number a designer tunes, read once at start from the tuning file.</summary>
-public sealed record GameTuning(MowerTuning Mower, DrivingTuning Driving, IReadOnlyList<CapacityLevelTuning> CapacityLevels, WorldTuning World, SawTuning Saws, ZombieTuning Zombies, PickupTuning Pickup, SectionTuning Sections, UpgradeTuning Upgrades, WeaponsTuning Weapons, BuyAreaTuning BuyAreas, RumbleTuning Rumble, BonusRunTuning BonusRun)
+public sealed record GameTuning(MowerTuning Mower, DrivingTuning Driving, IReadOnlyList<CapacityLevelTuning> CapacityLevels, WorldTuning World, SawTuning Saws, ZombieTuning Zombies, PickupTuning Pickup, SectionTuning Sections, UpgradeTuning Upgrades, WeaponsTuning Weapons, RumbleTuning Rumble, BonusRunTuning BonusRun)
 {
+    /// <summary>The worlds in the order they are played, each from its own file (see <see cref="TuningLoader.LoadWorlds"/>).</summary>
+    [JsonIgnore]
+    public IReadOnlyList<WorldDefinition> Worlds { get; init; } = [];
+
     public void Validate(TuningChecks checks)
     {
         Mower.Validate(checks.At("mower"));
@@ -16,7 +22,6 @@ public sealed record GameTuning(MowerTuning Mower, DrivingTuning Driving, IReadO
         Pickup.Validate(checks.At("pickup"));
         Sections.Validate(checks.At("sections"));
         Weapons.Validate(checks.At("weapons"));
-        BuyAreas.Validate(checks.At("buyAreas"), Builders.BuyAreaBuilder.AreaCount);
         Upgrades.Validate(checks.At("upgrades"), this);
         Rumble.Validate(checks.At("rumble"));
         BonusRun.Validate(checks.At("bonusRun"));

@@ -51,7 +51,7 @@ public sealed class TuningChecks
         if (!ok) failures.Add($"{Join(field)} is {Text(value)}; expected {expected}");
     }
 
-    string Join(string field) => path.Length == 0 ? field : $"{path}.{field}";
+    string Join(string field) => field.Length == 0 ? path : path.Length == 0 ? field : $"{path}.{field}";
 
     static string Text(float value) => value.ToString(CultureInfo.InvariantCulture);
 }

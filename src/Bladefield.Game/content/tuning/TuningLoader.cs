@@ -25,40 +25,90 @@ public static class TuningLoader
     /// <summary>The tuning file shipped beside the game.</summary>
     public static string DefaultPath => Path.Combine(AppContext.BaseDirectory, "content", FileName);
 
+    /// <summary>The folder beside the tuning file that holds one file per world, played in the order of their names.</summary>
+    public const string WorldsFolder = "worlds";
+
     public static GameTuning LoadDefault() => Load(DefaultPath);
 
+    /// <summary>The tuning file and the worlds in the folder beside it.</summary>
     public static GameTuning Load(string path)
     {
-        string text;
+        var tuning = Parse(Read(path), path);
+        var folder = Path.Combine(Path.GetDirectoryName(Path.GetFullPath(path)) ?? ".", WorldsFolder);
+        return tuning with { Worlds = LoadWorlds(folder, tuning.World.HubRadius) };
+    }
+
+    /// <summary>Every world file of <paramref name="folder"/> ("*.json"), in the order of their names.</summary>
+    public static IReadOnlyList<WorldDefinition> LoadWorlds(string folder, float hubRadius)
+    {
+        string[] files;
         try
         {
-            text = File.ReadAllText(path);
+            files = [.. Directory.GetFiles(folder, "*.json").Order(StringComparer.Ordinal)];
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            throw new TuningException($"{folder}: cannot be read: {e.Message}");
+        }
+        if (files.Length == 0) throw new TuningException($"{folder}: holds no world file (*.json); expected at least one");
+        var worlds = files.Select(f => ParseWorld(Read(f), hubRadius, Path.Combine(WorldsFolder, Path.GetFileName(f)))).ToList();
+        var themes = new HashSet<string>(StringComparer.Ordinal);
+        for (int i = 0; i < worlds.Count; i++)
+            if (!themes.Add(worlds[i].Theme.Name))
+                throw new TuningException($"{Path.Combine(WorldsFolder, Path.GetFileName(files[i]))}: theme.name is \"{worlds[i].Theme.Name}\"; expected a theme of its own (an earlier world has it)");
+        return worlds;
+    }
+
+    /// <summary>One world file's text, checked with the field named.</summary>
+    public static WorldDefinition ParseWorld(string json, float hubRadius, string source)
+    {
+        var world = Deserialize<WorldDefinition>(json, source);
+        var checks = new TuningChecks();
+        world.Validate(checks, hubRadius);
+        Throw(checks, source);
+        return world;
+    }
+
+    static string Read(string path)
+    {
+        try
+        {
+            return File.ReadAllText(path);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             throw new TuningException($"{path}: cannot be read: {e.Message}");
         }
-        return Parse(text, path);
     }
 
+    /// <summary>The tuning file's text alone, without worlds.</summary>
     public static GameTuning Parse(string json, string source = FileName)
     {
-        GameTuning? tuning;
+        var tuning = Deserialize<GameTuning>(json, source);
+        var checks = new TuningChecks();
+        tuning.Validate(checks);
+        Throw(checks, source);
+        return tuning;
+    }
+
+    static T Deserialize<T>(string json, string source) where T : class
+    {
+        T? value;
         try
         {
-            tuning = JsonSerializer.Deserialize<GameTuning>(json, options);
+            value = JsonSerializer.Deserialize<T>(json, options);
         }
         catch (JsonException e)
         {
             throw new TuningException($"{source}: {FieldOf(e)}{Reason(e)}");
         }
-        if (tuning is null) throw new TuningException($"{source}: the file holds null; expected an object");
+        return value ?? throw new TuningException($"{source}: the file holds null; expected an object");
+    }
 
-        var checks = new TuningChecks();
-        tuning.Validate(checks);
+    static void Throw(TuningChecks checks, string source)
+    {
         if (checks.Failures.Count > 0)
             throw new TuningException($"{source}: " + string.Join(Environment.NewLine + $"{source}: ", checks.Failures));
-        return tuning;
     }
 
     static string FieldOf(JsonException e)

@@ -1,15 +1,10 @@
-using Bladefield.Engine.Mathematics;
-
 namespace Bladefield.Game.Content.Tuning;
 
-/// <summary>The map: its size, the hub and the ground colours.</summary>
-public sealed record WorldTuning(float HalfWidth, float NorthEdge, float SouthEdge, float HubRadius, float BankTickSeconds, Colour GrassColour, Colour HubColour)
+/// <summary>What every world's hub shares: its size and how fast the bank takes the bills.</summary>
+public sealed record WorldTuning(float HubRadius, float BankTickSeconds)
 {
     public void Validate(TuningChecks checks)
     {
-        checks.Positive("halfWidth", HalfWidth);
-        checks.Positive("northEdge", NorthEdge);
-        checks.Positive("southEdge", SouthEdge);
         checks.Positive("hubRadius", HubRadius);
         checks.Positive("bankTickSeconds", BankTickSeconds);
     }

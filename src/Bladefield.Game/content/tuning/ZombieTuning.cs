@@ -2,7 +2,7 @@ using Bladefield.Engine.Mathematics;
 
 namespace Bladefield.Game.Content.Tuning;
 
-/// <summary>The zombies: hits and damage, speeds, wandering, collider reach, groans, looks, and the fields they fill.</summary>
+/// <summary>The zombies: hits and damage, speeds, wandering, collider reach, groans, looks, and the fields they fill are the worlds'.</summary>
 public sealed record ZombieTuning(
     float TimeToHitZombie,
     float FireDamageValueMultiplier,
@@ -23,8 +23,7 @@ public sealed record ZombieTuning(
     float FatZombieScale,
     int AnimationReferences,
     float WalkCycleSeconds,
-    float LimbSwingDegrees,
-    IReadOnlyList<FieldTuning> Fields)
+    float LimbSwingDegrees)
 {
     public void Validate(TuningChecks checks)
     {
@@ -47,7 +46,5 @@ public sealed record ZombieTuning(
         checks.AtLeast("animationReferences", AnimationReferences, 1);
         checks.Positive("walkCycleSeconds", WalkCycleSeconds);
         checks.NonNegative("limbSwingDegrees", LimbSwingDegrees);
-        checks.NotEmpty("fields", Fields);
-        for (int i = 0; i < Fields.Count; i++) Fields[i].Validate(checks.At("fields", i));
     }
 }

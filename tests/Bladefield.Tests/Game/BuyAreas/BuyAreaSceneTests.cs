@@ -1,6 +1,5 @@
 using Bladefield.Engine.Storage;
 using Bladefield.Engine.UI;
-using Bladefield.Game.Content.Builders;
 using Bladefield.Game.Core;
 using Bladefield.Game.Economy;
 using Bladefield.Tests.Game.Hub;
@@ -39,12 +38,12 @@ public sealed class BuyAreaSceneTests
     }
 
     [Fact]
-    public void Areas_are_numbered_priced_from_the_tuning_and_labelled_with_their_price()
+    public void Areas_are_numbered_priced_from_the_world_file_and_labelled_with_their_price()
     {
         var game = Start();
-        var prices = Bladefield.Game.Content.Tuning.TuningLoader.LoadDefault().BuyAreas.Prices;
+        var prices = game.Tuning.Worlds[0].BuyAreas.Select(a => a.Price).ToList();
 
-        for (int i = 0; i < BuyAreaBuilder.AreaCount; i++)
+        for (int i = 0; i < prices.Count; i++)
         {
             var tile = Tile(game, SceneNames.BuyArea(i + 1));
             Assert.Equal(i.ToString(System.Globalization.CultureInfo.InvariantCulture), tile.ID);

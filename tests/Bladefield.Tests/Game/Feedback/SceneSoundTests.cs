@@ -58,8 +58,8 @@ public class SceneSoundTests
         "bullet hits" => (g => Armed(g, launcher: false), m => [m.gunHitSound]),
         "rocket launches" => (g => Armed(g, launcher: true), m => [m.rocketFiresound]),
         "rocket hits" => (g => Armed(g, launcher: true), m => [m.rocketHitSound]),
-        "zombie killed" => (g => g.Mower.Transform.Position = FieldEdge, m => m.splatSounds),
-        "bill stacked" => (g => g.Mower.Transform.Position = FieldEdge, m => [m.moneyCatchSound]),
+        "zombie killed" => (g => g.MowIntoTheFirstField(), m => m.splatSounds),
+        "bill stacked" => (g => g.MowIntoTheFirstField(), m => [m.moneyCatchSound]),
         "zombie near the mower" => (g => g.Mower.Transform.Position = FieldEdge, m => m.zombieSounds),
         _ => throw new ArgumentOutOfRangeException(nameof(sceneEvent), sceneEvent, null),
     };

@@ -32,7 +32,7 @@ public class BankBuildingTests
         Assert.Equal(2, game.Mower.stackedCash.Count);
 
         game.Run(0.25);
-        HubDriving.Park(game, GameScene.MowerStart);
+        HubDriving.Park(game, GameScene.MowerStart(game.Tuning.Worlds[0]));
         Assert.False(bank.stashingCash);
         Assert.Equal(0f, bank.timerForTic);
 

@@ -45,7 +45,7 @@ public class WeaponsShopTests
         HubDriving.Park(game, ShopPad);
         game.Run(2);
 
-        HubDriving.Park(game, GameScene.MowerStart);
+        HubDriving.Park(game, GameScene.MowerStart(game.Tuning.Worlds[0]));
         game.Run(0.5);
 
         Assert.False(game.Mower.playerDrivingController.canWalk);

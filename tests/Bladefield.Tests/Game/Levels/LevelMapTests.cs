@@ -45,7 +45,7 @@ public class LevelMapTests
 
         OpenMap(game);
         Assert.True(panel.ActiveInHierarchy);
-        Assert.Equal(["Island 1", "Island 2", "Island 3"], panel.GetComponentsInChildren<LevelMapController>().Select(c => c.levelButton.label));
+        Assert.Equal(["Island 1", "Island 2", "Island 3", "Island 4"], panel.GetComponentsInChildren<LevelMapController>().Select(c => c.levelButton.label));
 
         var close = panel.Transform.FindDeep(SceneNames.CloseLabel)!.GameObject.GetComponent<UiButton>()!;
         Assert.True(close.Click());

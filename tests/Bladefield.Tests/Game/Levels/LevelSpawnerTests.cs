@@ -2,8 +2,8 @@ using System.Globalization;
 using Bladefield.Engine.Core;
 using Bladefield.Engine.Rendering;
 using Bladefield.Engine.Storage;
-using Bladefield.Game.Content.Builders;
 using Bladefield.Game.Core;
+using Bladefield.Game.Feedback;
 using Bladefield.Game.Vehicle;
 using Bladefield.Game.Zombies;
 using Bladefield.Tests.Support;
@@ -32,15 +32,16 @@ public class LevelSpawnerTests
     [InlineData(0, "World 1", 0)]
     [InlineData(1, "World 2", 1)]
     [InlineData(2, "World 3", 2)]
-    [InlineData(3, "World 1", 3)]
-    [InlineData(5, "World 3", 5)]
+    [InlineData(3, "World 4", 3)]
+    [InlineData(4, "World 1", 4)]
+    [InlineData(6, "World 3", 6)]
     public void The_stored_level_picks_its_world_wrapping_round_past_the_last(int storedLevel, string world, int currentLevel)
     {
         var game = GameAtLevel(storedLevel);
 
         Assert.Equal([world], WorldsInScene(game));
         Assert.Equal(currentLevel, game.Assets.Int(AssetNames.CurrentLevel).Value);
-        for (int number = 1; number <= 4; number++)
+        for (int number = 1; number <= game.Tuning.Worlds[currentLevel % game.Tuning.Worlds.Count].Fields.Count; number++)
             Assert.Equal(world, RootOf(game.Find(SceneNames.Field(number)).Transform).Name);
     }
 
@@ -64,33 +65,43 @@ public class LevelSpawnerTests
     }
 
     [Theory]
-    [InlineData(0, new[] { 0, 1, 2, 3 })]
-    [InlineData(1, new[] { 1, 2, 3, 4 })]
-    [InlineData(2, new[] { 2, 3, 4, 4 })]
-    public void Later_worlds_fill_the_same_fields_with_tougher_zombies(int level, int[] zombieLevels)
+    [InlineData(0)]
+    [InlineData(1)]
+    [InlineData(2)]
+    [InlineData(3)]
+    public void Each_field_spawns_the_zombie_level_its_world_file_gives_its_section(int level)
     {
         var game = GameAtLevel(level);
+        var fields = game.Tuning.Worlds[level].Fields;
 
         int total = 0;
-        for (int number = 1; number <= zombieLevels.Length; number++)
+        for (int number = 1; number <= fields.Count; number++)
         {
-            var zombies = game.Find(SceneNames.Field(number)).GetComponentsInChildren<ZombieController>();
+            var field = game.Find(SceneNames.Field(number));
+            var zombies = field.GetComponentsInChildren<ZombieController>().Where(z => z is not FatZombieController).ToList();
             Assert.NotEmpty(zombies);
-            Assert.All(zombies, z => Assert.Equal(zombieLevels[number - 1], z.zombieLevel));
-            total += zombies.Count;
+            Assert.All(zombies, z => Assert.Equal(fields[number - 1].ZombieLevel, z.zombieLevel));
+            Assert.NotNull(field.GetComponent<SetLevelSectionCharacterMat>());
+            total += field.GetComponentsInChildren<ZombieController>().Count;
         }
         Assert.Equal(total, game.Assets.Int(AssetNames.TotalZombiesInLevel).Value);
     }
 
     [Fact]
-    public void Every_world_has_its_own_grass_tint_on_the_same_field_layout()
+    public void Every_world_has_its_own_theme_and_its_own_layout()
     {
-        var worlds = Enumerable.Range(0, LevelWorldsBuilder.WorldCount).Select(GameAtLevel).ToList();
+        var worlds = Enumerable.Range(0, new GameFixture().Tuning.Worlds.Count).Select(GameAtLevel).ToList();
 
-        var tints = worlds.Select(g => g.Find("Field Ground").GetComponent<MeshRenderer>()!.sharedMaterials[0].Colour).ToList();
-        Assert.Equal(tints.Count, tints.Distinct().Count());
-        var layouts = worlds.Select(g => string.Join(";", Enumerable.Range(1, 4).Select(n => g.Find(SceneNames.Field(n)).Transform.Position.ToString("F2", CultureInfo.InvariantCulture)))).ToList();
-        Assert.Single(layouts.Distinct());
+        for (int i = 0; i < worlds.Count; i++)
+        {
+            var theme = worlds[i].Tuning.Worlds[i].Theme;
+            Assert.Equal(theme.Name, worlds[i].Assets.Text(AssetNames.CurrentTheme).Value);
+            Assert.Equal(theme.GrassColour, worlds[i].Find("Ground").GetComponent<MeshRenderer>()!.material!.Colour);
+            Assert.Equal(theme.FieldColour, worlds[i].Find("Field Ground").GetComponent<MeshRenderer>()!.material!.Colour);
+        }
+        var layouts = worlds.Select(g => string.Join(";", g.Runtime.Scene.FindAll<SpawnZombies>(includeInactive: true)
+            .Select(f => f.Transform.Position.ToString("F1", CultureInfo.InvariantCulture) + f.boxColl.size.ToString("F1", CultureInfo.InvariantCulture)))).ToList();
+        Assert.Equal(layouts.Count, layouts.Distinct().Count());
     }
 
     [Theory]
@@ -101,20 +112,27 @@ public class LevelSpawnerTests
         var game = GameAtLevel(level);
 
         var sections = game.Runtime.Instances.Get<LevelSections>()!.levelSections;
-        var fields = Enumerable.Range(1, 4).Select(n => game.Find(SceneNames.Field(n)).GetComponent<LevelSection>()).ToList();
+        var fields = Enumerable.Range(1, game.Tuning.Worlds[level].Fields.Count).Select(n => game.Find(SceneNames.Field(n)).GetComponent<LevelSection>()).ToList();
         Assert.All(fields, f => Assert.Contains(f!, sections));
         Assert.Equal(fields.Count + 1, sections.Length);
         Assert.All(fields, f => Assert.Same(f!.GameObject.GetComponent<SpawnZombies>()!.zombieContainer, f.characterContainer));
     }
 
-    [Fact]
-    public void The_worlds_stay_stored_and_only_the_copy_ticks()
+    [Theory]
+    [InlineData(0)]
+    [InlineData(3)]
+    public void A_load_builds_only_the_world_being_played_and_keeps_it_stored(int level)
     {
-        var game = GameAtLevel(0);
+        var game = GameAtLevel(level);
 
-        for (int i = 0; i < LevelWorldsBuilder.WorldCount; i++)
+        for (int i = 0; i < game.Tuning.Worlds.Count; i++)
         {
             var template = game.Runtime.Templates.Load(SceneNames.World(i));
+            if (i != level)
+            {
+                Assert.Null(template);
+                continue;
+            }
             Assert.NotNull(template);
             Assert.Empty(template.GetComponentsInChildren<ZombieController>(includeInactive: true));
         }

@@ -28,7 +28,7 @@ public class ZombieFieldTests
     {
         var game = new GameFixture().Frames(2);
 
-        float previousZ = WorldBuilder.HubCentre.Z;
+        float previousZ = WorldBuilder.HubCentre(game.Tuning.Worlds[0]).Z;
         int total = 0;
         for (int number = 1; number <= 4; number++)
         {
