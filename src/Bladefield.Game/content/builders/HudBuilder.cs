@@ -51,11 +51,11 @@ public static class HudBuilder
         var label = labelObject.AddComponent<UiText>(t => { t.fontSize = 26; t.outline = true; });
         stack.AddComponent<StackFillDisplay>(d => { d.bar = bar; d.label = label; });
 
-        var notice = Panel(canvas.Transform, SceneNames.SaveProblemNotice, new Vector2(0.5f, 0), new Vector2(0, 124), new Vector2(720, 40));
+        var notice = Panel(canvas.Transform, SceneNames.SaveProblemNotice, new Vector2(0.5f, 1), new Vector2(0, -16), new Vector2(1000, 40));
         notice.GetComponent<UiImage>()!.colour = NoticeColour;
         var noticeText = new GameObject("Save Problem Text", notice.Transform);
         noticeText.AddComponent<UiElement>(e => e.Stretch(4));
-        var noticeLabel = noticeText.AddComponent<UiText>(t => { t.fontSize = 20; t.outline = true; });
+        var noticeLabel = noticeText.AddComponent<UiText>(t => { t.fontSize = 18; t.outline = true; });
         canvas.AddComponent<SaveProblemNotice>(n => { n.notice = notice; n.text = noticeLabel; });
 
         var soundButton = SwitchButton(canvas.Transform, "Sound", new Vector2(-24, 20), UiIcon.SoundOn, UiIcon.SoundOff, (on, off) =>

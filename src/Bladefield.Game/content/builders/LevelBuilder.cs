@@ -64,7 +64,7 @@ public static class LevelBuilder
         title.AddComponent<UiElement>(e => e.Anchor(new Vector2(0.5f, 0), new Vector2(0, 18), new Vector2(480, 56)));
         title.AddComponent<UiText>(t => { t.text = "Level complete!"; t.fontSize = 44; t.outline = true; t.colour = new Colour(1f, 0.85f, 0.3f); });
         var unlock = new GameObject(SceneNames.UnlockNextWorldLabel, banner.Transform);
-        unlock.AddComponent<UiElement>(e => e.Anchor(new Vector2(0.5f, 1), new Vector2(0, -20), new Vector2(300, 62)));
+        unlock.AddComponent<UiElement>(e => e.Anchor(new Vector2(0.5f, 1), new Vector2(-70, -20), new Vector2(300, 62)));
         unlock.AddComponent<UiImage>(i => { i.shape = UiShape.RoundedRectangle; i.colour = UnlockColour; });
         unlock.AddComponent<UiButton>(b =>
         {
@@ -73,8 +73,8 @@ public static class LevelBuilder
             b.onClick.Add(() => banner.SetActive(false));
         });
         var later = new GameObject(SceneNames.LaterLabel, banner.Transform);
-        later.AddComponent<UiElement>(e => e.Anchor(new Vector2(1, 0), new Vector2(-14, 14), new Vector2(110, 44)));
-        later.AddComponent<UiImage>(i => { i.shape = UiShape.RoundedRectangle; i.colour = HudBuilder.PanelColour; });
+        later.AddComponent<UiElement>(e => e.Anchor(new Vector2(0.5f, 1), new Vector2(155, -20), new Vector2(130, 62)));
+        later.AddComponent<UiImage>(i => { i.shape = UiShape.RoundedRectangle; i.colour = new Colour(0.35f, 0.38f, 0.45f); });
         later.AddComponent<UiButton>(b =>
         {
             b.label = SceneNames.LaterLabel;
