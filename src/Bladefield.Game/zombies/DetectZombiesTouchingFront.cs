@@ -1,7 +1,5 @@
 using System.Globalization;
 using Bladefield.Engine.Core;
-using Bladefield.Engine.Physics;
-using Bladefield.Game.Core;
 using Bladefield.Game.Core.SharedData;
 
 namespace Bladefield.Game.Zombies;
@@ -10,12 +8,11 @@ namespace Bladefield.Game.Zombies;
 /// The trigger across the mower's front: keeps the zombies pressing against it and turns the
 /// strongest of them, weighed against the saw quality, into a speed penalty and a tough-zombie flag.
 /// </summary>
-public sealed class DetectZombiesTouchingFront : Component
+public sealed class DetectZombiesTouchingFront : ZombieListTrigger
 {
     /// <summary>Speed points one zombie level costs the mower.</summary>
     public const int SpeedCostPerZombieLevel = 5;
 
-    public List<GameObject> zombies = [];
     public float tic = 0.1f;
     public float timer;
     public FloatScriptableData speedModifier = null!;
@@ -33,19 +30,6 @@ public sealed class DetectZombiesTouchingFront : Component
     }
 
     protected override void OnDestroyed() => Runtime.Instances.Withdraw(this);
-
-    protected override void OnTriggerEnter(Collider other)
-    {
-        var candidate = other.GameObject;
-        if (candidate.CompareTag(Tags.Zombie) && !zombies.Contains(candidate)) zombies.Add(candidate);
-    }
-
-    protected override void OnTriggerLeave(Collider other)
-    {
-        if (other.GameObject.CompareTag(Tags.Zombie)) RemoveZombie(other.GameObject);
-    }
-
-    public void RemoveZombie(GameObject other) => zombies.Remove(other);
 
     protected override void OnFrame()
     {

@@ -1,35 +1,17 @@
-using Bladefield.Engine.Core;
-using Bladefield.Engine.Physics;
-using Bladefield.Game.Core;
-
 namespace Bladefield.Game.Zombies;
 
 /// <summary>
 /// The weapons' range: a trigger that lists the zombies inside it. Zombies killed while listed are
 /// dropped by a periodic clean-up rather than searched for at every shot.
 /// </summary>
-public sealed class DetectZombiesWithinGunRange : Component
+public sealed class DetectZombiesWithinGunRange : ZombieListTrigger
 {
-    public List<GameObject> zombies = [];
     public float ticToCleanList = 0.1f;
     public float timerForCleanList;
 
     protected override void OnCreated() => Runtime.Instances.Publish(this);
 
     protected override void OnDestroyed() => Runtime.Instances.Withdraw(this);
-
-    protected override void OnTriggerEnter(Collider other)
-    {
-        var candidate = other.GameObject;
-        if (candidate.CompareTag(Tags.Zombie) && !zombies.Contains(candidate)) zombies.Add(candidate);
-    }
-
-    protected override void OnTriggerLeave(Collider other)
-    {
-        if (other.GameObject.CompareTag(Tags.Zombie)) RemoveZombie(other.GameObject);
-    }
-
-    public void RemoveZombie(GameObject other) => zombies.Remove(other);
 
     protected override void OnFrame()
     {
