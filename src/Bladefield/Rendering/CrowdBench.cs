@@ -32,15 +32,14 @@ public static class CrowdBench
         var batches = new Dictionary<(ulong, int), (InstanceBatch Batch, Mesh Mesh, int SubMesh)>();
         try
         {
-            var bare = Measure(seconds, () => DrawBare(host, runtime, zombies, batches));
-            var draw = Measure(seconds, () => host.Draw(runtime));
-            var game = Measure(seconds, () => host.Frame(runtime, 1f / 60f));
-            output.WriteLine($"{zombies.Count} zombies in view, {host.Width}x{host.Height}");
+            Action frame = () => host.Frame(runtime, 1f / 60f);
+            var measured = Interleaved(seconds * 3, [() => DrawBare(host, runtime, zombies, batches), () => host.Draw(runtime), frame]);
+            var (bare, draw, game) = (measured[0], measured[1], measured[2]);
+            output.WriteLine($"{zombies.Count} zombies in view, {host.Width}x{host.Height}; the three taken in turns of {SwitchFrames} frames");
             Report(output, "bare instanced draw", bare, bare);
             Report(output, "game scene draw", draw, bare);
             Report(output, "whole game frame", game, bare);
-            output.WriteLine("each change switched on and off every 30 frames of whole game frames in this run:");
-            Action frame = () => host.Frame(runtime, 1f / 60f);
+            output.WriteLine($"each change switched off and on every {SwitchFrames} frames of whole game frames in this run:");
             Compare(output, "light and fog per vertex", seconds, on => host.Renderer.PerPixelLighting = !on, frame);
             Compare(output, "ground drawn after the solids", seconds, on => host.Renderer.GroundLast = on, frame);
         }
@@ -103,45 +102,44 @@ public static class CrowdBench
         Raylib.EndDrawing();
     }
 
-    /// <summary>
-    /// Frame time with a change off and on, switched every <see cref="SwitchFrames"/> frames so that
-    /// both halves see the same machine load; the first frames after each switch are not counted.
-    /// </summary>
+    /// <summary>Frame time with a change off and on, taken in turns (see <see cref="Interleaved"/>).</summary>
     static void Compare(TextWriter output, string change, double seconds, Action<bool> set, Action frame)
     {
-        var total = new double[2];
-        var counted = new long[2];
-        var clock = Stopwatch.StartNew();
-        for (long i = 0; clock.Elapsed.TotalSeconds < seconds * 2; i++)
-        {
-            int on = (int)(i / SwitchFrames % 2);
-            if (i % SwitchFrames == 0) set(on == 1);
-            long start = Stopwatch.GetTimestamp();
-            frame();
-            if (i % SwitchFrames < SettleFrames) continue;
-            total[on] += Stopwatch.GetElapsedTime(start).TotalMilliseconds;
-            counted[on]++;
-        }
+        var result = Interleaved(seconds * 2, [() => { set(false); frame(); }, () => { set(true); frame(); }]);
         set(true);
-        double off = total[0] / counted[0], onMs = total[1] / counted[1];
-        output.WriteLine($"  {change,-34} off {off,6:F2} ms  on {onMs,6:F2} ms  {(onMs - off) / off * 100,6:F1} %");
+        double off = 1000.0 / result[0].Fps, on = 1000.0 / result[1].Fps;
+        output.WriteLine($"  {change,-34} off {off,6:F2} ms  on {on,6:F2} ms  {(on - off) / off * 100,6:F1} %");
     }
 
     const int SwitchFrames = 30;
     const int SettleFrames = 3;
 
-    static (double Fps, double BytesPerFrame) Measure(double seconds, Action frame)
+    /// <summary>
+    /// Frames per second and bytes allocated a frame of each way of drawing a frame, taken in turns
+    /// of <see cref="SwitchFrames"/> frames for <paramref name="seconds"/> in all, so that every way
+    /// sees the same load on the machine; the first frames of each turn are not counted.
+    /// </summary>
+    static (double Fps, double BytesPerFrame)[] Interleaved(double seconds, Action[] ways)
     {
-        for (int i = 0; i < 30; i++) frame();
-        long frames = 0;
-        long allocated = GC.GetAllocatedBytesForCurrentThread();
+        var ms = new double[ways.Length];
+        var bytes = new long[ways.Length];
+        var frames = new long[ways.Length];
+        foreach (var way in ways)
+            for (int i = 0; i < SwitchFrames; i++) way();
         var clock = Stopwatch.StartNew();
-        while (clock.Elapsed.TotalSeconds < seconds)
+        for (long i = 0; clock.Elapsed.TotalSeconds < seconds; i++)
         {
-            frame();
-            frames++;
+            int way = (int)(i / SwitchFrames % ways.Length);
+            long allocated = GC.GetAllocatedBytesForCurrentThread();
+            long start = Stopwatch.GetTimestamp();
+            ways[way]();
+            if (i % SwitchFrames < SettleFrames) continue;
+            ms[way] += Stopwatch.GetElapsedTime(start).TotalMilliseconds;
+            bytes[way] += GC.GetAllocatedBytesForCurrentThread() - allocated;
+            frames[way]++;
         }
-        double elapsed = clock.Elapsed.TotalSeconds;
-        return (frames / elapsed, (GC.GetAllocatedBytesForCurrentThread() - allocated) / (double)frames);
+        var result = new (double, double)[ways.Length];
+        for (int w = 0; w < ways.Length; w++) result[w] = (1000.0 * frames[w] / ms[w], bytes[w] / (double)frames[w]);
+        return result;
     }
 }

@@ -1,15 +1,28 @@
+using System.Globalization;
+using System.Runtime.InteropServices;
 using Raylib_cs;
 
 namespace Bladefield.Rendering;
 
 /// <summary>
-/// The typeface of the screen text: a bold sans-serif from the system's fonts, loaded large and
-/// filtered so that it scales cleanly; raylib's small bitmap font when none is installed.
+/// The typeface of the screen text: a bold sans-serif from the system's fonts, rasterized large and
+/// filtered so that it scales cleanly, plain and with its outline baked in, in one atlas that the
+/// UI's flat shapes draw from as well. The atlas is built on the first start and kept in the user's
+/// cache folder; later starts read it back instead of rasterizing. Without an installed typeface
+/// raylib's small bitmap font is used and outlines are drawn as shifted copies.
 /// </summary>
-public static class UiFont
+public sealed unsafe class UiFont : IDisposable
 {
-    /// <summary>Loaded at this pixel size; drawn smaller or larger with smooth filtering.</summary>
+    /// <summary>Rasterized at this pixel size; drawn smaller or larger with smooth filtering.</summary>
     public const int LoadSize = 64;
+
+    /// <summary>
+    /// The baked outline in pixels of <see cref="LoadSize"/>: about 2 screen pixels round text of
+    /// the HUD's usual 26 to 40 pixel sizes.
+    /// </summary>
+    public const int OutlineRadius = 4;
+
+    const int FirstCodepoint = 32, LastCodepoint = 126;
 
     static readonly string[] Candidates =
     [
@@ -21,18 +34,153 @@ public static class UiFont
         @"C:\Windows\Fonts\arialbd.ttf",
     ];
 
+    readonly Texture2D texture;
+    readonly bool owned;
+
+    UiFont(Font plain, Font? outlined, Texture2D texture, Rectangle? shapes, bool owned)
+    {
+        Plain = plain;
+        Outlined = outlined;
+        this.texture = texture;
+        ShapesSource = shapes;
+        this.owned = owned;
+    }
+
+    /// <summary>Text without an outline; also what strings are measured with (the outline does not change the advance).</summary>
+    public Font Plain { get; }
+
+    /// <summary>The same glyphs with the outline baked round them, on the same texture; null with the bitmap font.</summary>
+    public Font? Outlined { get; }
+
+    /// <summary>The white inside of the atlas's white patch, for raylib's shapes; null with the bitmap font.</summary>
+    public Rectangle? ShapesSource { get; }
+
+    /// <summary>The folder the atlas is kept in between starts.</summary>
+    public static string CacheFolder
+    {
+        get
+        {
+            if (OperatingSystem.IsWindows())
+                return Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.LocalApplicationData), "Bladefield", "cache");
+            var xdg = Environment.GetEnvironmentVariable("XDG_CACHE_HOME");
+            var root = string.IsNullOrEmpty(xdg) ? Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.UserProfile), ".cache") : xdg;
+            return Path.Combine(root, "bladefield");
+        }
+    }
+
     /// <summary>Call after the window is open.</summary>
-    public static Font Load()
+    public static UiFont Load(string? cacheFolder = null)
     {
         foreach (var path in Candidates)
         {
             if (!File.Exists(path)) continue;
-            var font = Raylib.LoadFontEx(path, LoadSize, null, 0);
-            if (font.Texture.Id == 0) continue;
-            Raylib.GenTextureMipmaps(ref font.Texture);
-            Raylib.SetTextureFilter(font.Texture, TextureFilter.Trilinear);
-            return font;
+            var atlas = Atlas(path, cacheFolder ?? CacheFolder);
+            if (atlas is null) continue;
+            return FromAtlas(atlas);
         }
-        return Raylib.GetFontDefault();
+        return new UiFont(Raylib.GetFontDefault(), null, default, null, owned: false);
+    }
+
+    /// <summary>The atlas of the typeface at <paramref name="path"/>: from the cache when it was built from this very file, else built and cached.</summary>
+    public static FontAtlas? Atlas(string path, string cacheFolder)
+    {
+        var file = new FileInfo(path);
+        string key = string.Create(CultureInfo.InvariantCulture, $"{file.FullName}|{file.Length}|{file.LastWriteTimeUtc.Ticks}|{LoadSize}|{OutlineRadius}|{FirstCodepoint}-{LastCodepoint}");
+        var cached = Path.Combine(cacheFolder, "ui-font.atlas");
+        if (FontAtlas.Load(cached, key) is { } atlas) return atlas;
+        var glyphs = Rasterize(path);
+        if (glyphs is null) return null;
+        atlas = FontAtlas.Build(glyphs, LoadSize, OutlineRadius);
+        try
+        {
+            atlas.Save(cached, key);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            // Without a writable cache every start builds the atlas again: slower, not wrong.
+        }
+        return atlas;
+    }
+
+    /// <summary>The glyphs of the printable ASCII range as coverage maps, through raylib's rasterizer (no window needed).</summary>
+    static List<FontAtlas.SourceGlyph>? Rasterize(string path)
+    {
+        var data = File.ReadAllBytes(path);
+        int count = LastCodepoint - FirstCodepoint + 1;
+        var codepoints = new int[count];
+        for (int i = 0; i < count; i++) codepoints[i] = FirstCodepoint + i;
+        GlyphInfo* infos;
+        fixed (byte* bytes = data)
+        fixed (int* points = codepoints)
+            infos = Raylib.LoadFontData(bytes, data.Length, LoadSize, points, count, FontType.Default);
+        if (infos is null) return null;
+        try
+        {
+            var glyphs = new List<FontAtlas.SourceGlyph>(count);
+            for (int i = 0; i < count; i++)
+            {
+                var info = infos[i];
+                var image = info.Image;
+                var coverage = new byte[image.Width * image.Height];
+                if (image.Data is not null && coverage.Length > 0)
+                    Marshal.Copy((IntPtr)image.Data, coverage, 0, coverage.Length);
+                glyphs.Add(new(info.Value, info.OffsetX, info.OffsetY, info.AdvanceX, image.Width, image.Height, coverage));
+            }
+            return glyphs;
+        }
+        finally
+        {
+            Raylib.UnloadFontData(infos, count);
+        }
+    }
+
+    static UiFont FromAtlas(FontAtlas atlas)
+    {
+        Texture2D texture;
+        fixed (byte* pixels = atlas.Rgba)
+        {
+            var image = new Image { Data = pixels, Width = atlas.Width, Height = atlas.Height, Mipmaps = atlas.MipLevels, Format = PixelFormat.UncompressedR8G8B8A8 };
+            texture = Raylib.LoadTextureFromImage(image);
+        }
+        Raylib.SetTextureFilter(texture, TextureFilter.Trilinear);
+        var white = atlas.White;
+        // A quarter in from each edge: bilinear filtering there sees only white.
+        var shapes = new Rectangle(white.X + white.Size * 0.25f, white.Y + white.Size * 0.25f, white.Size * 0.5f, white.Size * 0.5f);
+        return new UiFont(Font(atlas, atlas.Plain, texture), Font(atlas, atlas.Outlined, texture), texture, shapes, owned: true);
+    }
+
+    static Font Font(FontAtlas atlas, AtlasGlyph[] glyphs, Texture2D texture)
+    {
+        var recs = (Rectangle*)NativeMemory.Alloc((nuint)glyphs.Length, (nuint)sizeof(Rectangle));
+        var infos = (GlyphInfo*)NativeMemory.AllocZeroed((nuint)glyphs.Length, (nuint)sizeof(GlyphInfo));
+        for (int i = 0; i < glyphs.Length; i++)
+        {
+            var g = glyphs[i];
+            recs[i] = new Rectangle(g.X, g.Y, g.Width, g.Height);
+            infos[i].Value = g.Codepoint;
+            infos[i].OffsetX = g.OffsetX;
+            infos[i].OffsetY = g.OffsetY;
+            infos[i].AdvanceX = g.AdvanceX;
+        }
+        return new Font
+        {
+            BaseSize = atlas.BaseSize,
+            GlyphCount = glyphs.Length,
+            GlyphPadding = FontAtlas.Padding / 2,
+            Texture = texture,
+            Recs = recs,
+            Glyphs = infos,
+        };
+    }
+
+    public void Dispose()
+    {
+        if (!owned) return;
+        Raylib.UnloadTexture(texture);
+        foreach (var font in new[] { Plain, Outlined!.Value })
+        {
+            NativeMemory.Free(font.Recs);
+            NativeMemory.Free(font.Glyphs);
+        }
     }
 }

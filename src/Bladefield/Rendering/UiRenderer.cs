@@ -12,7 +12,7 @@ namespace Bladefield.Rendering;
 /// earlier ones), then the labels that hang in the world, then the floating joystick while it is held.
 /// The scene is walked by hand, so a frame of UI allocates nothing.
 /// </summary>
-public sealed class UiRenderer
+public sealed class UiRenderer : IDisposable
 {
     static readonly Color ButtonFace = new(255, 196, 40, 255);
     static readonly Color ButtonFaceDisabled = new(150, 150, 150, 255);
@@ -21,7 +21,15 @@ public sealed class UiRenderer
 
     readonly List<Transform> stack = [];
     readonly List<GameObject> active = [];
-    readonly Font font = UiFont.Load();
+    readonly UiFont font;
+
+    public UiRenderer()
+    {
+        font = UiFont.Load();
+        // Shapes drawn from the atlas's white patch share the text's texture: panels, buttons and
+        // strings then reach the GPU in one batch instead of one per change of texture.
+        if (font.ShapesSource is { } source) Raylib.SetShapesTexture(font.Plain.Texture, source);
+    }
 
     public void Draw(EngineRuntime runtime, int width, int height)
     {
@@ -113,7 +121,7 @@ public sealed class UiRenderer
     {
         if (text.Length == 0 || size <= 0f) return;
         float spacing = size / 40f;
-        var measured = Raylib.MeasureTextEx(font, text, size, spacing);
+        var measured = Raylib.MeasureTextEx(font.Plain, text, size, spacing);
         float x = alignment switch
         {
             UiTextAlignment.Left => rect.X,
@@ -121,15 +129,24 @@ public sealed class UiRenderer
             _ => rect.X + (rect.Width - measured.X) * 0.5f,
         };
         var at = new Vector2(MathF.Round(x), MathF.Round(rect.Y + (rect.Height - measured.Y) * 0.5f));
+        var fill = SceneRenderer.ToRaylib(colour);
         if (outline && outlineWidth > 0f)
         {
+            // The baked outline is dark: the tint colours the fill and leaves the outline as it is.
+            if (font.Outlined is { } outlined && outlineColour.R + outlineColour.G + outlineColour.B < 0.05f)
+            {
+                Raylib.DrawTextEx(outlined, text, at, size, spacing, fill);
+                return;
+            }
             var border = SceneRenderer.ToRaylib(outlineColour);
             for (int dx = -1; dx <= 1; dx++)
                 for (int dy = -1; dy <= 1; dy++)
-                    if (dx != 0 || dy != 0) Raylib.DrawTextEx(font, text, at + new Vector2(dx, dy) * outlineWidth, size, spacing, border);
+                    if (dx != 0 || dy != 0) Raylib.DrawTextEx(font.Plain, text, at + new Vector2(dx, dy) * outlineWidth, size, spacing, border);
         }
-        Raylib.DrawTextEx(font, text, at, size, spacing, SceneRenderer.ToRaylib(colour));
+        Raylib.DrawTextEx(font.Plain, text, at, size, spacing, fill);
     }
+
+    public void Dispose() => font.Dispose();
 
     static void DrawJoystick(Joystick stick)
     {

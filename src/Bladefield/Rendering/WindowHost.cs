@@ -140,6 +140,7 @@ public sealed class WindowHost : IDisposable
         if (!open) return;
         open = false;
         Renderer.Dispose();
+        Ui.Dispose();
         Raylib.CloseWindow();
     }
 

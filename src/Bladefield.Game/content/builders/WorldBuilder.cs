@@ -54,6 +54,7 @@ public static class WorldBuilder
 
     /// <summary>Ground tiles no larger than this, so that fog worked out at their corners reads smoothly.</summary>
     const float GroundTile = 8f;
+    const float FieldOverlap = 0.1f;
 
     /// <summary>
     /// The grass with its mowing stripes, and the hub's floor, each in the theme's colour; the hub and
@@ -68,7 +69,9 @@ public static class WorldBuilder
             plan.Paint(new Vector2(0, z + 2f), new Vector2(world.HalfWidth * 2f, 4f), Colour.White);
         var hubSize = HubAreaSize(hub);
         plan.Cut(centre.X - hubSize.X * 0.5f, centre.Z - hubSize.Z * 0.5f, centre.X + hubSize.X * 0.5f, centre.Z + hubSize.Z * 0.5f);
-        foreach (var field in world.Fields) plan.Cut(field.MinX, field.MinZ, field.MaxX, field.MaxZ);
+        // The field's ground lies a little higher; the grass reaches a hair under its edge, so no
+        // crack opens along it where the camera looks under the raised edge.
+        foreach (var field in world.Fields) plan.Cut(field.MinX + FieldOverlap, field.MinZ + FieldOverlap, field.MaxX - FieldOverlap, field.MaxZ - FieldOverlap);
         var ground = new GameObject("Ground", root);
         ground.AddComponent<MeshRenderer>(r => r.mesh = plan.Build("Ground", GroundTile));
         themes.Dress(ground, themes.Ground);
