@@ -40,7 +40,7 @@ public class FrameBenchmark
             var t = roots[i].Transform;
             runtime.Tweens.Move(t, t.Position + new Vector3(0, 2, 0), 1f).SetLoops(-1, LoopType.Yoyo).SetEase(Ease.InOutSine);
         }
-        for (int i = 0; i < 120; i++) runtime.Tick(1f / 60f);
+        new Stepper(runtime, 1f / 60f).Frames(120);
     }
 
     [Benchmark(Description = "one frame: 2,000 objects x 2 components + 500 tweens")]

@@ -36,7 +36,7 @@ public class AgentCrowdBenchmark
         runtime = new EngineRuntime(seed: 7);
         runtime.LoadScene(BuildLevel);
         // Past the first destinations of everyone and the warm-up of the buffers.
-        for (int i = 0; i < 600; i++) runtime.Tick(FrameTime);
+        new Stepper(runtime, FrameTime).Frames(600);
     }
 
     [Benchmark(Description = "one frame of a crowd")]

@@ -46,7 +46,7 @@ public class ParticleBenchmark
                 });
             }
         });
-        for (int i = 0; i < 120; i++) emitterRuntime.Tick(1f / 60f);
+        new Stepper(emitterRuntime, 1f / 60f).Frames(120);
 
         killRuntime = new EngineRuntime(seed: 5);
         killRuntime.LoadScene(rt =>

@@ -27,7 +27,7 @@ public static class CrowdBench
         using var host = new WindowHost(targetFps: 0);
         var runtime = CrowdedGame(count, tuning);
         // Let every zombie take its first frame and start walking.
-        for (int i = 0; i < 30; i++) runtime.Tick(1f / 60f);
+        new Stepper(runtime, 1f / 60f).Frames(30);
         var zombies = runtime.Scene.FindAll<ZombieController>(includeInactive: false);
         var batches = new Dictionary<(ulong, int), (InstanceBatch Batch, Mesh Mesh, int SubMesh)>();
         try
