@@ -141,6 +141,16 @@ public sealed class MeshBuilder
         return this;
     }
 
+    /// <summary>
+    /// A flat four-cornered face through <paramref name="a"/> to <paramref name="d"/> in order, its front
+    /// towards <paramref name="facing"/>: strips of ground that bend, built piece by piece without gaps.
+    /// </summary>
+    public MeshBuilder Patch(Vector3 a, Vector3 b, Vector3 c, Vector3 d, Colour colour, Vector3 facing)
+    {
+        Face(a, b, c, d, (a + b + c + d) * 0.25f - facing, colour);
+        return this;
+    }
+
     /// <summary>A faceted ball of <paramref name="rings"/> bands and <paramref name="segments"/> slices: heads, tree crowns, rocks.</summary>
     public MeshBuilder Sphere(Vector3 centre, float radius, int rings, int segments, Colour colour) =>
         Ellipsoid(centre, new Vector3(radius), rings, segments, colour);

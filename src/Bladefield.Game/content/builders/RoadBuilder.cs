@@ -68,7 +68,7 @@ public static class RoadBuilder
         return points;
     }
 
-    /// <summary>The grass, then the road over it in short pieces along the path: tarmac, kerbs striped red and white, a dashed middle line.</summary>
+    /// <summary>The grass, then the road over it in strips along the path: tarmac, kerbs striped red and white, a dashed middle line.</summary>
     static void Ground(Transform root, SplinePath path, BonusRunTuning run, Colour grass)
     {
         float margin = run.BendAmplitude + run.RoadWidth + 40f;
@@ -78,18 +78,20 @@ public static class RoadBuilder
         var road = new MeshBuilder();
         int pieces = Math.Max(1, (int)MathF.Ceiling(path.Length / PieceLength));
         float half = run.RoadWidth * 0.5f;
+        var frames = Enumerable.Range(0, pieces + 1).Select(i => path.Evaluate((double)i / pieces)).ToArray();
+        void Strip(int i, float from, float to, float lift, Colour colour)
+        {
+            var up = new Vector3(0f, lift, 0f);
+            road.Patch(frames[i].Shifted(new Vector2(from, 0f)) + up, frames[i].Shifted(new Vector2(to, 0f)) + up,
+                frames[i + 1].Shifted(new Vector2(to, 0f)) + up, frames[i + 1].Shifted(new Vector2(from, 0f)) + up, colour, Vector3.UnitY);
+        }
         for (int i = 0; i < pieces; i++)
         {
-            var from = path.EvaluatePosition((double)i / pieces);
-            var to = path.EvaluatePosition((double)(i + 1) / pieces);
-            var frame = path.Evaluate((i + 0.5) / pieces);
-            float length = Vector3.Distance(from, to) + 0.15f;
-            var centre = (from + to) * 0.5f;
-            road.Quad(centre + new Vector3(0f, 0.02f, 0f), new Vector2(run.RoadWidth, length), Tarmac, frame.Rotation);
+            Strip(i, -half, half, 0.02f, Tarmac);
             var kerb = i % 2 == 0 ? Kerb : Line;
-            road.Quad(centre + frame.Right * half + new Vector3(0f, 0.03f, 0f), new Vector2(0.7f, length), kerb, frame.Rotation);
-            road.Quad(centre - frame.Right * half + new Vector3(0f, 0.03f, 0f), new Vector2(0.7f, length), kerb, frame.Rotation);
-            if (i % 3 == 0) road.Quad(centre + new Vector3(0f, 0.03f, 0f), new Vector2(0.3f, length), Line, frame.Rotation);
+            Strip(i, half - 0.35f, half + 0.35f, 0.03f, kerb);
+            Strip(i, -half - 0.35f, -half + 0.35f, 0.03f, kerb);
+            if (i % 3 == 0) Strip(i, -0.15f, 0.15f, 0.03f, Line);
         }
         Show(root, "Tarmac", road.Build("Road Tarmac"));
     }

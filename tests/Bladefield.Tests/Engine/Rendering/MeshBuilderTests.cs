@@ -197,4 +197,22 @@ public class MeshBuilderTests
     static MeshBounds Round(MeshBounds b) => new(Round(b.Min), Round(b.Max));
 
     static Vector3 Round(Vector3 v) => new(MathF.Round(v.X, 4), MathF.Round(v.Y, 4), MathF.Round(v.Z, 4));
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_patch_faces_the_side_it_is_told_whichever_way_its_corners_run(bool clockwise)
+    {
+        Vector3[] corners = [new(0, 0, 0), new(2, 0, 0), new(2.5f, 0, 3), new(-0.5f, 0, 3)];
+        if (clockwise) Array.Reverse(corners);
+
+        var mesh = new MeshBuilder().Patch(corners[0], corners[1], corners[2], corners[3], Grey, Vector3.UnitY).Build("patch");
+
+        Assert.Equal(4, mesh.VertexCount);
+        Assert.Equal(2, mesh.TriangleCount);
+        foreach (var normal in mesh.Normals) Assert.True(Vector3.Distance(Vector3.UnitY, normal) < 1e-5f, $"normal {normal}");
+        var i = mesh.Indices;
+        var p = mesh.Positions;
+        Assert.True(Vector3.Cross(p[i[1]] - p[i[0]], p[i[2]] - p[i[0]]).Y > 0f, "the first triangle winds away from the front");
+    }
 }
