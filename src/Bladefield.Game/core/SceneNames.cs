@@ -94,6 +94,14 @@ public static class SceneNames
 
     // Button labels (scripts press buttons by these)
     public const string CloseLabel = "Close";
+    public const string BuySawQuantityLabel = "Buy Saw Quantity";
+    public const string BuySawQualityLabel = "Buy Saw Quality";
+    public const string BuyCapacityLabel = "Buy Capacity";
+    public const string BuySpeedLabel = "Buy Speed";
+    public const string BuyGunFireRateLabel = "Buy Gun Fire Rate";
+    public const string BuyGunDamageLabel = "Buy Gun Damage";
+    public const string BuyRLDamageLabel = "Buy RL Damage";
+    public const string BuyRLBoomAreaLabel = "Buy RL Boom Area";
     public const string BuyGunLabel = "Buy Gun";
     public const string BuyRocketLauncherLabel = "Buy Rocket Launcher";
     public const string UnlockNextWorldLabel = "Unlock Next World";

@@ -207,8 +207,8 @@ public sealed class AutoplayBot
         {
             var choice = ShoppingPolicy.Choose(View());
             if (choice is null || BuyArea(choice) is not null || !Press(choice)) break;
-            if (choice == ShoppingPolicy.SawQuality) toughZombieSeen = false;
-            if (choice == ShoppingPolicy.Capacity) stackFillSeconds = null;
+            if (choice == SceneNames.BuySawQualityLabel) toughZombieSeen = false;
+            if (choice == SceneNames.BuyCapacityLabel) stackFillSeconds = null;
         }
         Press(SceneNames.CloseLabel);
         NextErrand(except: AutoplayMode.Shopping);
@@ -336,16 +336,16 @@ public sealed class AutoplayBot
         }
         List<ShopOffer> offers =
         [
-            Upgrade("Buy Saw Quantity", AssetNames.SawQuantityLevel, upgrades.SawQuantityPrices),
-            Upgrade(ShoppingPolicy.SawQuality, AssetNames.SawQualityLevel, upgrades.SawQualityPrices),
-            Upgrade(ShoppingPolicy.Capacity, AssetNames.CarCapacityLevel, upgrades.CarCapacityPrices),
-            Upgrade("Buy Speed", AssetNames.CarSpeedLevel, upgrades.CarSpeedPrices),
-            new(ShoppingPolicy.Gun, gun ? null : upgrades.GunPrice),
-            Upgrade("Buy Gun Fire Rate", AssetNames.GunFireRateLevel, upgrades.GunFireRatePrices, gun),
-            Upgrade("Buy Gun Damage", AssetNames.GunDamageLevel, upgrades.GunDamagePrices, gun),
-            new(ShoppingPolicy.RocketLauncher, rl || !gun ? null : upgrades.RocketLauncherPrice),
-            Upgrade("Buy RL Damage", AssetNames.RLDamageLevel, upgrades.RLDamagePrices, rl),
-            Upgrade("Buy RL Boom Area", AssetNames.RLBoomAreaLevel, upgrades.RLBoomAreaPrices, rl),
+            Upgrade(SceneNames.BuySawQuantityLabel, AssetNames.SawQuantityLevel, upgrades.SawQuantityPrices),
+            Upgrade(SceneNames.BuySawQualityLabel, AssetNames.SawQualityLevel, upgrades.SawQualityPrices),
+            Upgrade(SceneNames.BuyCapacityLabel, AssetNames.CarCapacityLevel, upgrades.CarCapacityPrices),
+            Upgrade(SceneNames.BuySpeedLabel, AssetNames.CarSpeedLevel, upgrades.CarSpeedPrices),
+            new(SceneNames.BuyGunLabel, gun ? null : upgrades.GunPrice),
+            Upgrade(SceneNames.BuyGunFireRateLabel, AssetNames.GunFireRateLevel, upgrades.GunFireRatePrices, gun),
+            Upgrade(SceneNames.BuyGunDamageLabel, AssetNames.GunDamageLevel, upgrades.GunDamagePrices, gun),
+            new(SceneNames.BuyRocketLauncherLabel, rl || !gun ? null : upgrades.RocketLauncherPrice),
+            Upgrade(SceneNames.BuyRLDamageLabel, AssetNames.RLDamageLevel, upgrades.RLDamagePrices, rl),
+            Upgrade(SceneNames.BuyRLBoomAreaLabel, AssetNames.RLBoomAreaLevel, upgrades.RLBoomAreaPrices, rl),
         ];
         foreach (var area in Runtime.Scene.FindAll<Unlock_Tile>(includeInactive: false))
             if (!area.alreadyPurchased) offers.Add(new(area.Name, area.value, IsBuyArea: true));

@@ -1,3 +1,5 @@
+using Bladefield.Game.Core;
+
 namespace Bladefield.Bot;
 
 /// <summary>
@@ -5,10 +7,6 @@ namespace Bladefield.Bot;
 /// </summary>
 public static class ShoppingPolicy
 {
-    public const string SawQuality = "Buy Saw Quality";
-    public const string Capacity = "Buy Capacity";
-    public const string Gun = "Buy Gun";
-    public const string RocketLauncher = "Buy Rocket Launcher";
     /// <summary>A stack that fills faster than this is too small.</summary>
     public const double QuickFillSeconds = 60;
     /// <summary>While a weapon is still to buy, the bot only spends on things costing at most this share of it.</summary>
@@ -18,9 +16,9 @@ public static class ShoppingPolicy
     public static string? Choose(ShopView shop)
     {
         bool Can(string label) => shop.Offer(label)?.Affordable(shop.Balance) == true;
-        if (shop.ToughZombieSeen && Can(SawQuality)) return SawQuality;       // blades flash red: better saws
-        if (shop.StackFillSeconds < QuickFillSeconds && Can(Capacity)) return Capacity; // the stack fills too fast
-        var weapon = shop.Offer(Gun) is { Price: not null } gun ? gun : shop.Offer(RocketLauncher) is { Price: not null } rl ? rl : null;
+        if (shop.ToughZombieSeen && Can(SceneNames.BuySawQualityLabel)) return SceneNames.BuySawQualityLabel;       // blades flash red: better saws
+        if (shop.StackFillSeconds < QuickFillSeconds && Can(SceneNames.BuyCapacityLabel)) return SceneNames.BuyCapacityLabel; // the stack fills too fast
+        var weapon = shop.Offer(SceneNames.BuyGunLabel) is { Price: not null } gun ? gun : shop.Offer(SceneNames.BuyRocketLauncherLabel) is { Price: not null } rl ? rl : null;
         if (weapon is not null && Can(weapon.Label)) return weapon.Label;      // a weapon once affordable
         int limit = weapon is null ? int.MaxValue : (int)(weapon.Price!.Value * SavingShare);
         return shop.Offers                                                     // otherwise the cheapest, saving for the weapon

@@ -19,14 +19,14 @@ public sealed class TimelineRecorder
     /// <summary>The upgrade levels and the shop button that raises each; a rise is a purchase of that name.</summary>
     static readonly (string Level, string Purchase)[] Upgrades =
     [
-        (AssetNames.SawQuantityLevel, "Buy Saw Quantity"),
-        (AssetNames.SawQualityLevel, "Buy Saw Quality"),
-        (AssetNames.GunFireRateLevel, "Buy Gun Fire Rate"),
-        (AssetNames.GunDamageLevel, "Buy Gun Damage"),
-        (AssetNames.RLDamageLevel, "Buy RL Damage"),
-        (AssetNames.RLBoomAreaLevel, "Buy RL Boom Area"),
-        (AssetNames.CarCapacityLevel, "Buy Capacity"),
-        (AssetNames.CarSpeedLevel, "Buy Speed"),
+        (AssetNames.SawQuantityLevel, SceneNames.BuySawQuantityLabel),
+        (AssetNames.SawQualityLevel, SceneNames.BuySawQualityLabel),
+        (AssetNames.GunFireRateLevel, SceneNames.BuyGunFireRateLabel),
+        (AssetNames.GunDamageLevel, SceneNames.BuyGunDamageLabel),
+        (AssetNames.RLDamageLevel, SceneNames.BuyRLDamageLabel),
+        (AssetNames.RLBoomAreaLevel, SceneNames.BuyRLBoomAreaLabel),
+        (AssetNames.CarCapacityLevel, SceneNames.BuyCapacityLabel),
+        (AssetNames.CarSpeedLevel, SceneNames.BuySpeedLabel),
     ];
 
     readonly BladefieldGame game;
@@ -96,8 +96,8 @@ public sealed class TimelineRecorder
             for (int l = levels[i]; l < now; l++) Add(Upgrades[i].Purchase, RunEventKind.Purchase);
             levels[i] = now;
         }
-        if (newGun && !gun) Add("Buy Gun", RunEventKind.Purchase);
-        if (newRl && !rl) Add("Buy Rocket Launcher", RunEventKind.Purchase);
+        if (newGun && !gun) Add(SceneNames.BuyGunLabel, RunEventKind.Purchase);
+        if (newRl && !rl) Add(SceneNames.BuyRocketLauncherLabel, RunEventKind.Purchase);
         foreach (var (area, wasBought) in areas.ToList())
         {
             if (area.IsDestroyed || wasBought || !area.alreadyPurchased) continue;

@@ -74,25 +74,25 @@ public static class PanelBuilder
         float left = 20f, right = PanelWidth - CardWidth - 20f, top = 74f, bottom = top + CardHeight + 14f;
         var saws = Card(panel.Transform, "Saws", new Vector2(left, top));
         var sawUpgrades = Section(saws, "Saw Upgrades").Transform;
-        var sawQuantity = Row(sawUpgrades, 0, "Saw Quantity", "Buy Saw Quantity");
-        var sawQuality = Row(sawUpgrades, 1, "Saw Quality", "Buy Saw Quality");
+        var sawQuantity = Row(sawUpgrades, 0, "Saw Quantity", SceneNames.BuySawQuantityLabel);
+        var sawQuality = Row(sawUpgrades, 1, "Saw Quality", SceneNames.BuySawQualityLabel);
 
         var car = Card(panel.Transform, "Mower", new Vector2(left, bottom));
         var carUpgrades = Section(car, "Mower Upgrades").Transform;
-        var capacity = Row(carUpgrades, 0, "Capacity", "Buy Capacity");
-        var speed = Row(carUpgrades, 1, "Speed", "Buy Speed");
+        var capacity = Row(carUpgrades, 0, "Capacity", SceneNames.BuyCapacityLabel);
+        var speed = Row(carUpgrades, 1, "Speed", SceneNames.BuySpeedLabel);
 
         var gunCard = Card(panel.Transform, "Gun", new Vector2(right, top));
         var buyGun = WeaponBuy(gunCard, "Buy Gun Panel", "Auto-aims at zombies", prices.GunPrice, SceneNames.BuyGunLabel);
         var gunUpgrades = Section(gunCard, "Gun Upgrade Panel");
-        var fireRate = Row(gunUpgrades.Transform, 0, "Fire Rate", "Buy Gun Fire Rate");
-        var gunDamage = Row(gunUpgrades.Transform, 1, "Damage", "Buy Gun Damage");
+        var fireRate = Row(gunUpgrades.Transform, 0, "Fire Rate", SceneNames.BuyGunFireRateLabel);
+        var gunDamage = Row(gunUpgrades.Transform, 1, "Damage", SceneNames.BuyGunDamageLabel);
 
         var launcherCard = Card(panel.Transform, "Rocket Launcher", new Vector2(right, bottom));
         var buyLauncher = WeaponBuy(launcherCard, "Buy RL Panel", "Blasts whole crowds", prices.RocketLauncherPrice, SceneNames.BuyRocketLauncherLabel);
         var launcherUpgrades = Section(launcherCard, "RL Upgrade Panel");
-        var rlDamage = Row(launcherUpgrades.Transform, 0, "Damage", "Buy RL Damage");
-        var boomArea = Row(launcherUpgrades.Transform, 1, "Blast Area", "Buy RL Boom Area");
+        var rlDamage = Row(launcherUpgrades.Transform, 0, "Damage", SceneNames.BuyRLDamageLabel);
+        var boomArea = Row(launcherUpgrades.Transform, 1, "Blast Area", SceneNames.BuyRLBoomAreaLabel);
 
         var close = new GameObject(SceneNames.CloseLabel, panel.Transform);
         close.AddComponent<UiElement>(e => e.Anchor(new Vector2(0.5f, 1f), new Vector2(0, -16), new Vector2(220, 60)));
