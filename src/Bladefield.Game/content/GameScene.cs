@@ -34,11 +34,12 @@ public static class GameScene
         ZombieBuilder.Build(runtime, tuning, assets, meshes, mower);
         LevelWorldsBuilder.Build(runtime, tuning, index, themes, assets, meshes);
         var cameras = CameraRig.Build(runtime, tuning, world, hub, assets, mower.Transform, hud);
-        HubBuilder.Build(hub, tuning, assets);
+        var weaponsSign = HubBuilder.Build(hub, tuning, assets);
         LevelSectionsBuilder.Build(runtime, tuning, world);
         LevelBuilder.Build(runtime, assets, hud);
         LevelMapBuilder.Build(hud, assets, tuning.Worlds.Count, startBonusRun);
         PanelBuilder.Build(hud, tuning.Upgrades, assets, mower, cameras);
+        FootageBuilder.Build(hud, assets, weaponsSign);
         BuyAreaBuilder.Build(runtime, world, assets);
         LookBuilder.Build(runtime, assets, mower.GameObject);
         EffectTemplates.AddSpawner(new GameObject(runtime, "Particle Effects"), MoneyBuilder.PickupTemplate(runtime, tuning, assets, meshes), assets, boomSizesPerLevel: [.. tuning.Weapons.BoomSizesPerLevel]);

@@ -10,6 +10,8 @@ public static class AssetNames
     public const string OpenUpgradePanel = "Open Upgrade Panel";
     public const string OpenFakeUpgradePanel = "Open Fake Upgrade Panel";
     public const string StashCashFirst = "Stash Cash First";
+    /// <summary>The mower drove onto the bank's pad.</summary>
+    public const string BankEntered = "Bank Entered";
 
     // Integers.
     /// <summary>The bank balance.</summary>

@@ -55,6 +55,8 @@ public static class SceneNames
     /// <summary>What carries the mower along the road in the bonus run; the mower leans on it.</summary>
     public const string MowerRunner = "Mower Runner";
     public const string RunCamera = "Run Camera";
+    /// <summary>The name board over a hub building, turned to the camera.</summary>
+    public const string BuildingSign = "Sign";
 
     // Mount points: children that a component finds under its object
     /// <summary>On each mower body: where the saws sit.</summary>
@@ -75,6 +77,8 @@ public static class SceneNames
 
     // Panels
     public const string UpgradePanel = "Upgrade Panel";
+    /// <summary>The footage mode's simplified shop: one weapon and one vehicle upgrade.</summary>
+    public const string FakeUpgradePanel = "Fake Upgrade Panel";
     public const string StashCashFirstMessage = "Stash Cash First Message";
     public const string LevelCompleteBanner = "Level Complete Banner";
     /// <summary>The HUD's notice while progress cannot be saved.</summary>
@@ -110,6 +114,12 @@ public static class SceneNames
     public const string LevelMapLabel = "Level Map";
     public const string BonusRunLabel = "Bonus Run";
     public const string BackToHubLabel = "Back To Hub";
+    public const string SoundLabel = "Sound";
+    public const string HapticsLabel = "Haptics";
+    /// <summary>The fake panel's weapon upgrade: saw quantity, with the saw quality raised alongside.</summary>
+    public const string BuyWeaponUpgradeLabel = "Buy Weapon Upgrade";
+    /// <summary>The fake panel's vehicle upgrade: capacity, with the speed raised alongside.</summary>
+    public const string BuyVehicleUpgradeLabel = "Buy Vehicle Upgrade";
 
     /// <summary>The field numbered <paramref name="number"/> (from 1, outward from the hub).</summary>
     public static string Field(int number) => FieldPrefix + number;

@@ -113,9 +113,7 @@ public static class GameStateReader
     }
 
     static string OpenPanel(EngineRuntime runtime) =>
-        runtime.Scene.Find(SceneNames.UpgradePanel) is { ActiveInHierarchy: true } ? SceneNames.UpgradePanel
-        : runtime.Scene.Find(SceneNames.RunResultPanel) is { ActiveInHierarchy: true } ? SceneNames.RunResultPanel
-        : "";
+        new[] { SceneNames.UpgradePanel, SceneNames.FakeUpgradePanel, SceneNames.RunResultPanel }.FirstOrDefault(name => runtime.Scene.Find(name) is { ActiveInHierarchy: true }) ?? "";
 
     // Reads through the tables, so that a value nobody has written yet reads as its kind's default.
     static int Int(DataAssets assets, string name) =>

@@ -49,4 +49,12 @@ public sealed class GameFixture : Timeline<GameFixture>
     }
 
     public GameObject Find(string name) => Runtime.Scene.Find(name, includeInactive: true) ?? throw new InvalidOperationException($"No object named '{name}'.");
+
+    /// <summary>Clicks the visible button with that label or name, as a player would; fails when there is none.</summary>
+    public GameFixture Press(string label)
+    {
+        var button = Bladefield.Engine.UI.UiButton.FindPressable(Runtime, label) ?? throw new InvalidOperationException($"No pressable button '{label}'.");
+        button.Click();
+        return this;
+    }
 }

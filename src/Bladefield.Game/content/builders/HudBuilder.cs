@@ -58,11 +58,11 @@ public static class HudBuilder
         var noticeLabel = noticeText.AddComponent<UiText>(t => { t.fontSize = 18; t.outline = true; });
         canvas.AddComponent<SaveProblemNotice>(n => { n.notice = notice; n.text = noticeLabel; });
 
-        var soundButton = SwitchButton(canvas.Transform, "Sound", new Vector2(-24, 20), UiIcon.SoundOn, UiIcon.SoundOff, (on, off) =>
+        var soundButton = SwitchButton(canvas.Transform, SceneNames.SoundLabel, new Vector2(-24, 20), UiIcon.SoundOn, UiIcon.SoundOff, (on, off) =>
             canvas.AddComponent<ToggleSound>(t => { t.soundOn = assets.Bool(AssetNames.SoundOn); t.soundOnImage = on; t.soundOffImage = off; }).ToggleSoundNow);
         // After the switch has flipped, so the ambience follows its new state.
         soundButton.onClick.Add(sound.ToggleAmbientSound);
-        SwitchButton(canvas.Transform, "Haptics", new Vector2(-94, 20), UiIcon.VibrationOn, UiIcon.VibrationOff, (on, off) =>
+        SwitchButton(canvas.Transform, SceneNames.HapticsLabel, new Vector2(-94, 20), UiIcon.VibrationOn, UiIcon.VibrationOff, (on, off) =>
             canvas.AddComponent<ToggleHaptics>(t => { t.hapticsOn = assets.Bool(AssetNames.HapticsOn); t.hapticsOnImage = on; t.hapticsOffImage = off; }).ToggleSoundNow);
 
         return new Hud(canvas, joystick);

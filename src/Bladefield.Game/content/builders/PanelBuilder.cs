@@ -13,9 +13,10 @@ namespace Bladefield.Game.Content.Builders;
 
 /// <summary>
 /// The hub's screen panels: the upgrade shop that the weapons shop opens (a card each for the saws,
-/// the mower, the gun and the rocket launcher; its "Close" button hands the mower back to the player)
-/// and the short reminder to stash the cash first. The shop's component, which fills the panel's
-/// labels, is built here with it.
+/// the mower, the gun and the rocket launcher; its "Close" button hands the mower back to the player),
+/// the footage mode's simplified shop that it opens instead with the fake-UI switch on (one weapon
+/// and one vehicle upgrade, and the same "Close"), and the short reminder to stash the cash first.
+/// The shop's component, which fills both panels' labels, is built here with them.
 /// </summary>
 public static class PanelBuilder
 {
@@ -40,12 +41,13 @@ public static class PanelBuilder
 
     const float PanelWidth = 1140f, PanelHeight = 566f;
     const float CardWidth = 545f, CardHeight = 190f;
+    const float FakePanelWidth = CardWidth + 40f, FakePanelHeight = 74f + CardHeight + 96f;
     const float RowHeight = 60f;
 
     public static void Build(Hud hud, UpgradeTuning prices, DataAssets assets, MowerController mower, CameraController cameras)
     {
         var canvas = hud.Canvas;
-        var panel = UpgradePanel(canvas.Transform, prices, assets, mower, cameras);
+        var (panel, fakePanel) = UpgradePanels(canvas.Transform, prices, assets, mower, cameras);
         var message = StashMessage(canvas.Transform);
 
         canvas.AddComponent<ScriptableEventListener>(l =>
@@ -55,21 +57,19 @@ public static class PanelBuilder
         });
         canvas.AddComponent<ScriptableEventListener>(l =>
         {
+            l.m_event = assets.Event(AssetNames.OpenFakeUpgradePanel);
+            l.OnInvoked.Add(() => fakePanel.SetActive(true));
+        });
+        canvas.AddComponent<ScriptableEventListener>(l =>
+        {
             l.m_event = assets.Event(AssetNames.StashCashFirst);
             l.OnInvoked.Add(message.Show);
         });
     }
 
-    static GameObject UpgradePanel(Transform canvas, UpgradeTuning prices, DataAssets assets, MowerController mower, CameraController cameras)
+    static (GameObject Panel, GameObject FakePanel) UpgradePanels(Transform canvas, UpgradeTuning prices, DataAssets assets, MowerController mower, CameraController cameras)
     {
-        var panel = new GameObject(SceneNames.UpgradePanel, canvas);
-        // Below the balance and the level bar, which stay in sight while shopping.
-        panel.AddComponent<UiElement>(e => e.Anchor(new Vector2(0.5f, 0.5f), new Vector2(0, 40), new Vector2(PanelWidth, PanelHeight)));
-        panel.AddComponent<UiImage>(i => { i.shape = UiShape.RoundedRectangle; i.colour = ShopColour; });
-
-        var title = new GameObject("Title", panel.Transform);
-        title.AddComponent<UiElement>(e => e.Anchor(new Vector2(0.5f, 0f), new Vector2(0, 10), new Vector2(600, 56)));
-        title.AddComponent<UiText>(t => { t.text = UpgradePanelTitle; t.fontSize = 46; t.outline = true; });
+        var panel = ShopPanel(canvas, SceneNames.UpgradePanel, new Vector2(PanelWidth, PanelHeight), mower, cameras);
 
         float left = 20f, right = PanelWidth - CardWidth - 20f, top = 74f, bottom = top + CardHeight + 14f;
         var saws = Card(panel.Transform, "Saws", new Vector2(left, top));
@@ -94,17 +94,15 @@ public static class PanelBuilder
         var rlDamage = Row(launcherUpgrades.Transform, 0, "Damage", SceneNames.BuyRLDamageLabel);
         var boomArea = Row(launcherUpgrades.Transform, 1, "Blast Area", SceneNames.BuyRLBoomAreaLabel);
 
-        var close = new GameObject(SceneNames.CloseLabel, panel.Transform);
-        close.AddComponent<UiElement>(e => e.Anchor(new Vector2(0.5f, 1f), new Vector2(0, -16), new Vector2(220, 60)));
-        close.AddComponent<UiImage>(i => { i.shape = UiShape.RoundedRectangle; i.colour = CloseColour; });
-        close.AddComponent<UiButton>(b =>
-        {
-            b.label = SceneNames.CloseLabel;
-            b.labelFontSize = 34;
-            b.onClick.Add(() => panel.SetActive(false));
-            b.onClick.Add(mower.playerDrivingController.SetCanWalk);
-            b.onClick.Add(cameras.CloseShopCam);
-        });
+        // The footage shop: one weapon upgrade that follows the saws, one vehicle upgrade that follows the capacity.
+        var fakePanel = ShopPanel(canvas, SceneNames.FakeUpgradePanel, new Vector2(FakePanelWidth, FakePanelHeight), mower, cameras);
+        var fakeUpgrades = Section(Card(fakePanel.Transform, "Your Mower", new Vector2(20f, top)), "Fake Upgrades").Transform;
+        var fakeWeapons = Row(fakeUpgrades, 0, "Weapons", SceneNames.BuyWeaponUpgradeLabel);
+        var fakeVehicle = Row(fakeUpgrades, 1, "Vehicle", SceneNames.BuyVehicleUpgradeLabel);
+        // The shop writes these levels only as they rise in the fake-upgrades mode; bound to the
+        // levels they follow, they read right from the start and with the fake-UI switch alone.
+        ShowLevel(fakePanel, fakeWeapons.Labels.Level, assets.Int(AssetNames.SawQualityLevel));
+        ShowLevel(fakePanel, fakeVehicle.Labels.Level, assets.Int(AssetNames.CarCapacityLevel));
 
         // On its own active object: its creation call loads the saved progress before the first frame.
         var shop = new GameObject(canvas.GameObject.Runtime, SceneNames.PurchaseManager).AddComponent<PurchaseManager>(m =>
@@ -142,6 +140,8 @@ public static class PanelBuilder
             m.buyRLPanel = buyLauncher.Panel;
             m.upgradeRLPanel = launcherUpgrades;
             m.fakeUpgrades = assets.Bool(AssetNames.FakeUpgradesEnabled);
+            (m.fakeWeaponLevel, m.fakeWeaponPrice, m.fakeWeaponsMax) = fakeWeapons.Labels;
+            (m.fakeVehicleLevel, m.fakeVehiclePrice, m.fakeVehicleMax) = fakeVehicle.Labels;
         });
 
         // The scene's bindings of the shop's buttons, one per line.
@@ -155,8 +155,48 @@ public static class PanelBuilder
         speed.Button.onClick.Add(shop.TryToPurchaseUpgradeSpeed);
         buyGun.Button.onClick.Add(shop.TryToPurchaseGun);
         buyLauncher.Button.onClick.Add(shop.TryToPurchaseRL);
+        fakeWeapons.Button.onClick.Add(shop.TryToPurchaseUpgradeSawQuantity);
+        fakeVehicle.Button.onClick.Add(shop.TryToPurchaseUpgradeCapacity);
 
         panel.SetActive(false);
+        fakePanel.SetActive(false);
+        return (panel, fakePanel);
+    }
+
+    /// <summary>Keeps a level label at the level plus one, as the shop writes it.</summary>
+    static void ShowLevel(GameObject panel, UiText label, IntScriptableData level) =>
+        panel.AddComponent<TextDataLink>(l =>
+        {
+            l.data = level;
+            l.onDataChanged.Add(_ => label.text = Digits(level.Value + 1));
+        });
+
+    /// <summary>
+    /// A shop panel with its title and a "Close" that hides it, hands the mower back to the player
+    /// and returns the camera to the game.
+    /// </summary>
+    static GameObject ShopPanel(Transform canvas, string name, Vector2 size, MowerController mower, CameraController cameras)
+    {
+        var panel = new GameObject(name, canvas);
+        // Below the balance and the level bar, which stay in sight while shopping.
+        panel.AddComponent<UiElement>(e => e.Anchor(new Vector2(0.5f, 0.5f), new Vector2(0, 40), size));
+        panel.AddComponent<UiImage>(i => { i.shape = UiShape.RoundedRectangle; i.colour = ShopColour; });
+
+        var title = new GameObject("Title", panel.Transform);
+        title.AddComponent<UiElement>(e => e.Anchor(new Vector2(0.5f, 0f), new Vector2(0, 10), new Vector2(600, 56)));
+        title.AddComponent<UiText>(t => { t.text = UpgradePanelTitle; t.fontSize = 46; t.outline = true; });
+
+        var close = new GameObject(SceneNames.CloseLabel, panel.Transform);
+        close.AddComponent<UiElement>(e => e.Anchor(new Vector2(0.5f, 1f), new Vector2(0, -16), new Vector2(220, 60)));
+        close.AddComponent<UiImage>(i => { i.shape = UiShape.RoundedRectangle; i.colour = CloseColour; });
+        close.AddComponent<UiButton>(b =>
+        {
+            b.label = SceneNames.CloseLabel;
+            b.labelFontSize = 34;
+            b.onClick.Add(() => panel.SetActive(false));
+            b.onClick.Add(mower.playerDrivingController.SetCanWalk);
+            b.onClick.Add(cameras.CloseShopCam);
+        });
         return panel;
     }
 

@@ -1,7 +1,6 @@
 using System.Numerics;
 using Bladefield.Engine.Audio;
 using Bladefield.Engine.Storage;
-using Bladefield.Engine.UI;
 using Bladefield.Game.Core;
 using Bladefield.Game.Economy;
 using Bladefield.Game.Feedback;
@@ -18,9 +17,6 @@ public class SceneSoundTests
 
     static SFXManager Sound(GameFixture game) => game.Runtime.Instances.Get<SFXManager>()!;
 
-    static void Press(GameFixture game, string label) =>
-        Assert.True(UiButton.FindPressable(game.Runtime, label)?.Click(), $"No pressable \"{label}\" button.");
-
     [Theory]
     // A first start has the sound on; a stored "False" starts with it off.
     [InlineData(null)]
@@ -36,12 +32,12 @@ public class SceneSoundTests
         Assert.Equal(startedOn, soundOn.Value);
         Assert.Equal(startedOn, ambience.isPlaying);
 
-        Press(game, "Sound");
+        game.Press(SceneNames.SoundLabel);
         game.Frames(1);
 
         Assert.Equal(!startedOn, soundOn.Value);
         Assert.Equal(!startedOn, ambience.isPlaying);
-        Press(game, "Sound");
+        game.Press(SceneNames.SoundLabel);
         game.Frames(1);
 
         Assert.Equal(startedOn, soundOn.Value);
