@@ -91,11 +91,15 @@ public class BonusRunTests
     }
 
     [Fact]
-    public void Leaving_the_run_before_its_end_still_banks_the_bills_picked_up()
+    public void Leaving_the_run_before_its_end_still_banks_the_bills_picked_up_and_goes_back_to_the_world_being_played()
     {
-        var game = new GameFixture(store: Save()).Frames(1);
+        var store = Save();
+        SaveKeys.CurrentLevel.Write(store, 1);
+        var game = new GameFixture(store: store).Frames(1);
         game.Game.StartBonusRun();
-        game.Run(8.0);
+        game.Frames(2);
+        Assert.All(game.Runtime.Scene.FindAll<Bladefield.Game.Zombies.ZombieController>(includeInactive: true), z => Assert.Equal(1, z.zombieLevel));
+        game.Run(15.0);
         int cash = Run(game)!.Cash;
         Assert.True(cash > 0);
         Assert.False(Run(game)!.Finished);
@@ -105,6 +109,8 @@ public class BonusRunTests
 
         Assert.Null(Run(game));
         Assert.Equal(25 + cash, SaveKeys.CashInBank.Read(game.Store));
+        Assert.NotNull(game.Runtime.Scene.Find(SceneNames.World(1)));
+        Assert.Equal(1, SaveKeys.CurrentLevel.Read(game.Store));
     }
 
     [Fact]
