@@ -3,6 +3,7 @@ using Bladefield.Engine.Storage;
 using Bladefield.Game.Content.Meshes;
 using Bladefield.Game.Content.Tuning;
 using Bladefield.Game.Core.SharedData;
+using Bladefield.Game.Feedback;
 
 namespace Bladefield.Game.Content;
 
@@ -19,6 +20,7 @@ public sealed class BladefieldGame
         runtime.Services.Set(store);
         Assets = new DataAssets(SharedDataTables.Of(runtime));
         Meshes = new GameMeshes();
+        BonusRun.BankLeftover(store, runtime.Log);
         runtime.LoadScene(BuildHub);
     }
 

@@ -13,6 +13,11 @@ public static class SaveKeys
     /// change and put back onto the stack at start, so a quit or a level pick loses none of them.
     /// </summary>
     public static readonly SaveIntKey CashInStack = new("CashInStack");
+    /// <summary>
+    /// The bills picked up on a bonus run and not banked yet. Written at every pickup and cleared when
+    /// they are banked, so a run cut short by a crash banks them at the next start.
+    /// </summary>
+    public static readonly SaveIntKey BonusRunCash = new("BonusRunCash");
 
     // Upgrade levels, counted from 0 (the state before any purchase).
     public static readonly SaveIntKey SawQuantityLevel = new("SawQuantityLevel");

@@ -1,5 +1,6 @@
 using System.Globalization;
 using Bladefield.Engine.Core;
+using Bladefield.Engine.Diagnostics;
 using Bladefield.Engine.Storage;
 using Bladefield.Engine.Timing;
 using Bladefield.Engine.UI;
@@ -12,7 +13,8 @@ namespace Bladefield.Game.Feedback;
 /// One bonus run along the road: sets the runner going on its first frame, counts the zombies mowed
 /// and the bills that reach the mower, and when the runner arrives at the end waits a moment, banks the
 /// bills (saved at once) and shows the result. A bill that reaches the mower after that is banked as it
-/// comes; leaving the run before the end still banks what was picked up, so no bill is lost.
+/// comes; leaving the run before the end still banks what was picked up, and every pickup is saved at
+/// once, so no bill is lost even to a crash.
 /// </summary>
 public sealed class BonusRun : Component
 {
@@ -62,11 +64,26 @@ public sealed class BonusRun : Component
         Runtime.Instances.Withdraw(this);
     }
 
-    /// <summary>A bill reached the mower.</summary>
+    /// <summary>A bill reached the mower: saved as picked up, or banked at once once the run's bills are banked.</summary>
     public void AddCash()
     {
         cash++;
         if (Banked) BankBalance.Deposit(cashInBank, Store, 1);
+        else SaveKeys.BonusRunCash.Write(Store, cash);
+    }
+
+    /// <summary>
+    /// Banks the bills of a run that was cut short before they were banked (the game stopped without
+    /// tearing the run down). Runs before the scene is built, so the balance loads with them.
+    /// </summary>
+    public static void BankLeftover(ISettingsStore store, Log log)
+    {
+        int leftover = SaveKeys.BonusRunCash.ReadInRange(store, log, 0, int.MaxValue);
+        if (leftover == 0) return;
+        int balance = SaveKeys.CashInBank.ReadInRange(store, log, 0, int.MaxValue);
+        SaveKeys.CashInBank.Write(store, IntScriptableData.SaturatingAdd(balance, leftover));
+        SaveKeys.BonusRunCash.Write(store, 0);
+        log.Info($"Banked {leftover} bills from a bonus run that was cut short");
     }
 
     /// <summary>The runner has reached the end of the road: the end plays out, then the result shows.</summary>
@@ -90,7 +107,10 @@ public sealed class BonusRun : Component
     {
         if (Banked) return;
         Banked = true;
-        if (cash > 0) BankBalance.Deposit(cashInBank, Store, cash);
+        if (cash == 0) return;
+        // Banked before the pickups are cleared: a crash in between counts them twice rather than never.
+        BankBalance.Deposit(cashInBank, Store, cash);
+        SaveKeys.BonusRunCash.Write(Store, 0);
     }
 
     void UpdateLabels()

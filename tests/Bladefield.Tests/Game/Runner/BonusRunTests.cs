@@ -84,6 +84,7 @@ public class BonusRunTests
         Assert.Equal($"Zombies mowed: {run.Kills}", run.resultKillsLabel.text);
         Assert.Equal(RunPanelBuilder.ResultTitle, game.Find("Run Result Title").GetComponent<UiText>()!.text);
         Assert.Equal(3, SaveKeys.CashInStack.Read(game.Store));
+        Assert.Equal(0, SaveKeys.BonusRunCash.Read(game.Store));
 
         Play(game, "press \"Back To Hub\"\nwait 0.5\nexpect runner.active == false\nexpect stacked == 3\n");
         Assert.Equal(25 + run.Cash, SaveKeys.CashInBank.Read(game.Store));
@@ -148,5 +149,26 @@ public class BonusRunTests
         Assert.Equal(1.0, run.runner.pathLeader.Percent);
         float gap = System.Numerics.Vector3.Distance(ending.Transform.Position, run.runner.playerTransform.Position);
         Assert.True(gap < 0.5f, $"the runner stopped {gap} from the end");
+    }
+
+    [Fact]
+    public void The_bills_of_a_run_cut_short_by_a_crash_are_banked_at_the_next_start()
+    {
+        var store = Save();
+        var crashed = new GameFixture(store: store).Frames(1);
+        crashed.Game.StartBonusRun();
+        crashed.Run(8.0);
+        int cash = Run(crashed)!.Cash;
+        Assert.True(cash > 0);
+        Assert.Equal(cash, SaveKeys.BonusRunCash.Read(store));
+        Assert.Equal(25, SaveKeys.CashInBank.Read(store));
+
+        // The first game is never torn down: nothing of it runs again, as after a kill.
+        var next = new GameFixture(store: store).Frames(1);
+
+        Assert.Equal(25 + cash, SaveKeys.CashInBank.Read(store));
+        Assert.Equal(25 + cash, next.Assets.Int(AssetNames.CashInBank).Value);
+        Assert.Equal(0, SaveKeys.BonusRunCash.Read(store));
+        Assert.Equal(3, next.Mower.stackedCash.Count);
     }
 }
