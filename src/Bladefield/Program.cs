@@ -21,15 +21,24 @@ public static class Program
         try
         {
             options = LaunchOptions.Parse(args);
-            if (options.ScriptPath is { } path) script = ScenarioScript.Load(path);
+            if (options.Help)
+            {
+                Console.Out.WriteLine(LaunchOptions.Usage);
+                return 0;
+            }
+            if (options.ScriptPath is { } path)
+            {
+                script = ScenarioScript.Load(path);
+                script.CheckPaths();
+            }
             probe.Mark("command line");
             tuning = TuningLoader.LoadDefault();
+            script?.CheckLevels(LevelLimits.Of(tuning));
             probe.Mark("tuning");
         }
         catch (ArgumentException e)
         {
-            Console.Error.WriteLine($"Bladefield: {e.Message}");
-            Console.Error.WriteLine(LaunchOptions.Usage);
+            Console.Error.WriteLine($"Bladefield: {e.Message} (--help lists the options)");
             return 2;
         }
         catch (ScriptParseException e)
@@ -42,7 +51,7 @@ public static class Program
             Console.Error.WriteLine(e.Message);
             return 2;
         }
-        catch (IOException e)
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             Console.Error.WriteLine($"Bladefield: {e.Message}");
             return 2;
@@ -58,7 +67,7 @@ public static class Program
         var session = GameSession.Start(options, tuning, _ => new SilentAudioBackend(), _ => new RecordingHaptics());
         var runner = script is null ? null : new ScenarioRunner(script, session.Game, Console.Out);
         int code = HeadlessLoop.Run(session, runner, options.HeadlessSeconds);
-        return Finish(options, session, runner, code);
+        return Finish(options, session, code);
     }
 
     static int RunWindow(LaunchOptions options, ScenarioScript? script, GameTuning tuning, StartupProbe probe)
@@ -84,16 +93,16 @@ public static class Program
             int code = WindowLoop.Run(session, window, runner, probe, options.StartupProbe);
             // A screenshot asked for by the last line is taken on one more drawn frame.
             window.Draw(session.Runtime);
-            return Finish(options, session, runner, code);
+            return Finish(options, session, code);
         }
     }
 
-    static int Finish(LaunchOptions options, GameSession session, ScenarioRunner? runner, int code)
+    static int Finish(LaunchOptions options, GameSession session, int code)
     {
-        if (options.StateOutPath is { } path)
+        if (options.StateOutPath is { } path && StateFile.Write(path, session.Game) is { } failure)
         {
-            if (runner is not null) runner.WriteState(path);
-            else File.WriteAllText(path, GameStateReader.Read(session.Game).ToJson());
+            Console.Error.WriteLine($"Bladefield: --state-out: {failure}");
+            code = 1;
         }
         if (options.ReportDir is { } report && session.Report is { } timeline)
         {

@@ -1,4 +1,5 @@
 using System.Globalization;
+using Bladefield.Scripting;
 
 namespace Bladefield.Hosting;
 
@@ -8,7 +9,7 @@ public sealed record LaunchOptions
     public const string Usage = """
         usage: Bladefield [--headless] [--script FILE] [--state-out FILE] [--seed N] [--save-dir DIR]
                           [--seconds S] [--autoplay] [--report DIR] [--bench-crowd N] [--startup-probe]
-                          [--write-sounds DIR]
+                          [--write-sounds DIR] [--help]
           --headless        run without a window, as fast as possible, at a fixed 1/60 s frame
           --script FILE     run a scenario script (window or headless)
           --state-out FILE  write the game state as JSON at the end of the run
@@ -21,7 +22,11 @@ public sealed record LaunchOptions
           --bench-crowd N   fill the first field with N zombies, all in view, and print the frame rates
           --startup-probe   print how long each start-up step took up to the first frame, then quit
           --write-sounds DIR  write every sound as WAV and PNG (waveform, spectrogram) with a list, then stop
+          --help, -h        print this and stop
         """;
+
+    /// <summary>The longest run that --seconds and a script's wait take: a day of game time.</summary>
+    public const float MaxSeconds = 24 * 60 * 60;
 
     public bool Headless { get; init; }
     public string? ScriptPath { get; init; }
@@ -34,6 +39,7 @@ public sealed record LaunchOptions
     public string? ReportDir { get; init; }
     public bool StartupProbe { get; init; }
     public string? WriteSoundsDir { get; init; }
+    public bool Help { get; init; }
 
     /// <summary>Reads the arguments; a wrong one throws with a message that names it.</summary>
     public static LaunchOptions Parse(IReadOnlyList<string> args)
@@ -46,19 +52,23 @@ public sealed record LaunchOptions
             options = arg switch
             {
                 "--headless" => options with { Headless = true },
-                "--script" => options with { ScriptPath = Value() },
-                "--state-out" => options with { StateOutPath = Value() },
+                "--script" => options with { ScriptPath = Checked(arg, Value(), OutputPath.InputProblem) },
+                "--state-out" => options with { StateOutPath = Checked(arg, Value(), OutputPath.FileProblem) },
                 "--seed" => options with { Seed = ulong.TryParse(Value(), NumberStyles.None, CultureInfo.InvariantCulture, out var seed) ? seed : throw new ArgumentException($"--seed takes a whole number, not '{args[i]}'") },
                 "--save-dir" => options with { SaveDir = Value() },
                 "--autoplay" => options with { Autoplay = true },
-                "--report" => options with { ReportDir = Value() },
-                "--seconds" => options with { HeadlessSeconds = float.TryParse(Value(), NumberStyles.Float, CultureInfo.InvariantCulture, out var s) && s > 0 ? s : throw new ArgumentException($"--seconds takes a number above 0, not '{args[i]}'") },
+                "--report" => options with { ReportDir = Checked(arg, Value(), OutputPath.FolderProblem) },
+                "--seconds" => options with { HeadlessSeconds = float.TryParse(Value(), NumberStyles.Float, CultureInfo.InvariantCulture, out var s) && s > 0 && s <= MaxSeconds ? s : throw new ArgumentException($"--seconds takes a number above 0 and at most {MaxSeconds} (a day), not '{args[i]}'") },
                 "--bench-crowd" => options with { BenchCrowd = int.TryParse(Value(), NumberStyles.None, CultureInfo.InvariantCulture, out var n) && n > 0 ? n : throw new ArgumentException($"--bench-crowd takes a whole number above 0, not '{args[i]}'") },
                 "--startup-probe" => options with { StartupProbe = true },
-                "--write-sounds" => options with { WriteSoundsDir = Value() },
+                "--write-sounds" => options with { WriteSoundsDir = Checked(arg, Value(), OutputPath.FolderProblem) },
+                "--help" or "-h" => options with { Help = true },
                 _ => throw new ArgumentException($"unknown option '{arg}'"),
             };
         }
         return options;
     }
+
+    static string Checked(string option, string path, Func<string, string?> problem) =>
+        problem(path) is { } why ? throw new ArgumentException($"{option}: {why}") : path;
 }

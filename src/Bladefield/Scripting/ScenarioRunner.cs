@@ -92,6 +92,8 @@ public sealed class ScenarioRunner
                 button.Click();
                 return true;
             case RaiseCommand raise:
+                if (!game.Assets.Named(raise.EventName).OfType<ScriptableEvent>().Any() && !game.Assets.Tables.Events.Has(raise.EventName))
+                    return Fail(raise.Line, $"no event named '{raise.EventName}'");
                 game.Assets.Tables.Events.Invoke(raise.EventName);
                 return true;
             case SetCommand set:
@@ -114,8 +116,7 @@ public sealed class ScenarioRunner
                 else if (!pointerButton.Down && Input.PointerDown) Input.Release();
                 return true;
             case DumpCommand dump:
-                WriteState(dump.Path);
-                return true;
+                return StateFile.Write(dump.Path, game) is not { } unwritten || Fail(dump.Line, unwritten);
             case ScreenshotCommand shot:
                 if (screenshot is null)
                 {
@@ -182,13 +183,6 @@ public sealed class ScenarioRunner
             driving = null;
             return true;
         }
-    }
-
-    public void WriteState(string path)
-    {
-        var folder = Path.GetDirectoryName(Path.GetFullPath(path));
-        if (folder is not null) Directory.CreateDirectory(folder);
-        File.WriteAllText(path, GameStateReader.Read(game).ToJson());
     }
 
     bool Fail(int line, string reason) => Fail($"line {line}: {reason}");

@@ -15,6 +15,42 @@ public sealed class ScenarioScript
 
     public IReadOnlyList<ScriptCommand> Commands { get; }
 
+    /// <summary>The longest wait a line may ask for: a day of game time.</summary>
+    public const float MaxWaitSeconds = 24 * 60 * 60;
+
+    /// <summary>Refuses, with its line, a <c>dump</c> or <c>screenshot</c> whose file has no place to go.</summary>
+    /// <exception cref="ScriptParseException">A line names a path that cannot be written.</exception>
+    public void CheckPaths()
+    {
+        foreach (var command in Commands)
+        {
+            string? path = command switch
+            {
+                DumpCommand dump => dump.Path,
+                ScreenshotCommand shot => shot.Path,
+                _ => null,
+            };
+            if (path is not null && OutputPath.FileProblem(path) is { } problem)
+                throw new ScriptParseException(command.Line, $"cannot write to '{path}': {problem}");
+        }
+    }
+
+    /// <summary>
+    /// Refuses, with its line, a <c>set</c> of a level asset to a level outside what the game can
+    /// hold (its per-level tables end there).
+    /// </summary>
+    /// <exception cref="ScriptParseException">A line sets a level out of range.</exception>
+    public void CheckLevels(IReadOnlyDictionary<string, (int Min, int Max)> limits)
+    {
+        ArgumentNullException.ThrowIfNull(limits);
+        foreach (var set in Commands.OfType<SetCommand>())
+        {
+            if (!limits.TryGetValue(set.AssetName, out var range)) continue;
+            if (!int.TryParse(set.Value, NumberStyles.Integer, CultureInfo.InvariantCulture, out int level) || level < range.Min || level > range.Max)
+                throw new ScriptParseException(set.Line, $"'{set.AssetName}' takes a whole number from {range.Min} to {range.Max}, not '{set.Value}'");
+        }
+    }
+
     public static ScenarioScript Load(string path) => Parse(File.ReadAllText(path));
 
     public static ScenarioScript Parse(string text)
@@ -39,7 +75,9 @@ public sealed class ScenarioScript
         {
             case "wait":
                 Expect(args, 1, 1, line, "wait SECONDS");
-                return new WaitCommand(line, NonNegative(args[0], line, "seconds"));
+                float seconds = NonNegative(args[0], line, "seconds");
+                return seconds <= MaxWaitSeconds ? new WaitCommand(line, seconds)
+                    : throw new ScriptParseException(line, $"seconds {args[0]} is more than a day ({MaxWaitSeconds})");
             case "stick":
                 Expect(args, 2, 2, line, "stick H V");
                 return new StickCommand(line, Deflection(args[0], line), Deflection(args[1], line));
@@ -53,6 +91,8 @@ public sealed class ScenarioScript
                 return new RaiseCommand(line, args[0]);
             case "set":
                 Expect(args, 2, 2, line, "set ASSET VALUE");
+                if (double.TryParse(args[1], NumberStyles.Float, CultureInfo.InvariantCulture, out double number) && !double.IsFinite(number))
+                    throw new ScriptParseException(line, $"value '{args[1]}' is not a finite number");
                 return new SetCommand(line, args[0], args[1]);
             case "autoplay":
                 Expect(args, 1, 1, line, "autoplay on|off");

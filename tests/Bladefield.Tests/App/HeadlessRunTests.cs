@@ -220,6 +220,72 @@ public sealed class HeadlessRunTests : IDisposable
         Assert.DoesNotContain("should be upgrading this", stderr.ToString(), StringComparison.Ordinal);
     }
 
+    /// <summary>
+    /// Bad input of every kind: the script line, or extra options (';' between them). {dir} stands for
+    /// the test's folder, {file} for a file in it and {long} for a name too long for the file system.
+    /// </summary>
+    [Theory]
+    [InlineData("wait 0.1", "--script;{dir}", 2, "--script: '{dir}' is a folder, not a file")]
+    [InlineData("wait 0.1", "--script;", 2, "--script: the name is empty")]
+    [InlineData("wait 0.1", "--script;{dir}/missing.script", 2, "does not exist")]
+    [InlineData("wait 0.1", "--state-out;{dir}", 2, "--state-out: '{dir}' is a folder, not a file")]
+    [InlineData("wait 0.1", "--state-out;", 2, "--state-out: the name is empty")]
+    [InlineData("wait 0.1", "--state-out;{dir}/no/such/state.json", 2, "the folder '{dir}/no/such' does not exist")]
+    [InlineData("wait 0.1", "--state-out;{file}/state.json", 2, "'{file}' is a file, not a folder")]
+    [InlineData("wait 0.1", "--state-out;{dir}/{long}", 2, "longer than 255 bytes")]
+    [InlineData("wait 0.1", "--state-out;/dev/full", 1, "--state-out: cannot write the state to '/dev/full'")]
+    [InlineData("wait 0.1", "--report;{file}", 2, "--report: '{file}' is a file, not a folder")]
+    [InlineData("wait 0.1", "--seconds;Infinity", 2, "--seconds takes a number above 0 and at most 86400")]
+    [InlineData("wait 0.1", "--seconds;NaN", 2, "--seconds takes a number above 0")]
+    [InlineData("dump \"\"", "", 2, "line 1: cannot write to '': the name is empty")]
+    [InlineData("dump /", "", 2, "line 1: cannot write to '/': '/' is a folder, not a file")]
+    [InlineData("wait 0.1\ndump {file}/state.json", "", 2, "line 2: cannot write to")]
+    [InlineData("wait 0.1\ndump {dir}/nowhere/state.json", "", 2, "line 2: cannot write to")]
+    [InlineData("screenshot \"\"", "", 2, "line 1: cannot write to '': the name is empty")]
+    [InlineData("wait 0.1\ndump /dev/full", "", 1, "line 2: cannot write the state to '/dev/full'")]
+    [InlineData("set \"Saw Quantity Level\" 99", "", 2, "line 1: 'Saw Quantity Level' takes a whole number from 0 to 4, not '99'")]
+    [InlineData("set \"Car Speed Level\" -1", "", 2, "line 1: 'Car Speed Level' takes a whole number from 0 to")]
+    [InlineData("set \"Current Level\" -3", "", 2, "line 1: 'Current Level' takes a whole number from 0")]
+    [InlineData("set \"Cash In Bank\" NaN", "", 2, "line 1: value 'NaN' is not a finite number")]
+    [InlineData("set \"Fire Damage Level\" -Infinity", "", 2, "line 1: value '-Infinity' is not a finite number")]
+    [InlineData("wait NaN", "", 2, "line 1: seconds 'NaN' is not a number")]
+    [InlineData("wait Infinity", "", 2, "line 1: seconds 'Infinity' is not a number")]
+    [InlineData("wait 86401", "", 2, "line 1: seconds 86401 is more than a day")]
+    [InlineData("raise \"No Such Event\"", "", 1, "line 1: no event named 'No Such Event'")]
+    [InlineData("set \"No Such Asset\" 3", "", 1, "line 1: no value asset named 'No Such Asset'")]
+    public void Bad_input_gets_one_line_naming_it_and_its_exit_code_and_never_an_exception(string script, string options, int exit, string message)
+    {
+        string file = Path.Combine(folder, "a-file");
+        File.WriteAllText(file, "");
+        string Fill(string text) => text.Replace("{dir}", folder, StringComparison.Ordinal).Replace("{file}", file, StringComparison.Ordinal)
+            .Replace("{long}", new string('n', 300), StringComparison.Ordinal);
+        string[] extra = options.Length == 0 ? [] : [.. options.Split(';').Select(Fill)];
+        var before = Directory.GetFileSystemEntries(folder, "*", SearchOption.AllDirectories).Where(e => !e.EndsWith("test.script", StringComparison.Ordinal)).Order().ToArray();
+
+        var (code, output, error) = Run(Fill(script) + "\n", extra);
+
+        Assert.True(code == exit, $"exit {code}: {output}{error}");
+        Assert.Single((output + error).Split('\n', StringSplitOptions.RemoveEmptyEntries), l => l.Contains(Fill(message), StringComparison.Ordinal));
+        Assert.Contains(Fill(message), output + error, StringComparison.Ordinal);
+        Assert.DoesNotContain("Unhandled", error, StringComparison.Ordinal);
+        Assert.DoesNotContain("Exception", output + error, StringComparison.Ordinal);
+        // No folder was made on the way.
+        var after = Directory.GetFileSystemEntries(folder, "*", SearchOption.AllDirectories).Where(e => Directory.Exists(e) && !e.StartsWith(Path.Combine(folder, "save"), StringComparison.Ordinal)).ToArray();
+        Assert.Empty(after.Except(before));
+    }
+
+    [Theory]
+    [InlineData("--help")]
+    [InlineData("-h")]
+    public void Help_prints_the_usage_and_exits_zero(string option)
+    {
+        var (code, output, _) = Run("wait 0.1\n", option);
+
+        Assert.Equal(0, code);
+        Assert.Contains("usage: Bladefield", output, StringComparison.Ordinal);
+        Assert.False(File.Exists(StatePath), "nothing ran");
+    }
+
     [Fact]
     public void The_state_has_every_field_with_defaults_for_what_is_not_built()
     {

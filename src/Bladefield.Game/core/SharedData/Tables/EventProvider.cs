@@ -6,6 +6,9 @@ public sealed class EventProvider
     // An emptied set stays in the map: keys are few and come back.
     readonly Dictionary<string, CallbackSet<Action>> events = new(StringComparer.Ordinal);
 
+    /// <summary>Whether anything has ever listened under <paramref name="key"/>.</summary>
+    public bool Has(string key) => events.ContainsKey(key);
+
     public void RegisterEvent(string key, Action callback)
     {
         if (!events.TryGetValue(key, out var set))
