@@ -88,6 +88,7 @@ public static class Program
         {
             using var motors = new SdlGamepadMotors();
             var session = GameSession.Start(options, tuning, log => new RaylibAudio(log), log => new GamepadRumble(motors, tuning.Rumble, log), probe.Mark);
+            session.Runtime.Services.Set<IGameWindow>(window);
             using var audio = (RaylibAudio)session.Audio;
             var runner = script is null ? null : new ScenarioRunner(script, session.Game, Console.Out, window.RequestScreenshot);
             int code = WindowLoop.Run(session, window, runner, probe, options.StartupProbe);

@@ -19,7 +19,7 @@ public abstract class Component
     internal bool started;
     internal bool live;
     internal bool pendingStart;
-    internal int frameSlot = -1, physicsSlot = -1, lateSlot = -1;
+    internal int frameSlot = -1, physicsSlot = -1, lateSlot = -1, pausedFrameSlot = -1;
     internal List<Routine>? routines;
     internal HookMask hooks;
 

@@ -39,7 +39,17 @@ public sealed class EngineRuntime
         Navigation = new NavMesh(this);
     }
 
+    /// <summary>The gameplay clock: it stands still while <see cref="Paused"/>.</summary>
     public FrameClock Clock { get; }
+
+    /// <summary>The UI's frame clock: it advances with every tick, paused or not.</summary>
+    public UiClock UiClock { get; } = new();
+
+    /// <summary>
+    /// While true a tick runs only the components that run while paused (<see cref="RunsWhilePausedAttribute"/>):
+    /// the gameplay clock, physics, every other hook, routines, tweens and pool delays stand still.
+    /// </summary>
+    public bool Paused { get; set; }
     public SeededRandom Random { get; }
     public Log Log { get; }
     public Scene Scene { get; }
@@ -87,6 +97,15 @@ public sealed class EngineRuntime
 
     public void Tick(float frameTime)
     {
+        UiClock.BeginFrame(frameTime);
+        if (Paused)
+        {
+            Lifecycle.RunFirstFrames(paused: true);
+            Lifecycle.PausedFrame.Run();
+            Lifecycle.FlushDestroyed();
+            ReloadIfRequested();
+            return;
+        }
         Clock.BeginFrame(frameTime);
 
         int steps = Clock.TakeFixedSteps();
@@ -105,15 +124,17 @@ public sealed class EngineRuntime
         Tweens.Advance(Clock.DeltaTime);
         Lifecycle.Late.Run();
         Lifecycle.FlushDestroyed();
+        ReloadIfRequested();
+    }
 
-        if (reloadRequested)
-        {
-            reloadRequested = false;
-            Unload();
-            if (nextScene is not null) sceneBuilder = nextScene;
-            nextScene = null;
-            Build();
-        }
+    void ReloadIfRequested()
+    {
+        if (!reloadRequested) return;
+        reloadRequested = false;
+        Unload();
+        if (nextScene is not null) sceneBuilder = nextScene;
+        nextScene = null;
+        Build();
     }
 
     /// <summary>A copy of <paramref name="original"/> (a template or a scene object) in the scene.</summary>
@@ -155,6 +176,8 @@ public sealed class EngineRuntime
 
     void Unload()
     {
+        // A scene built anew starts playing.
+        Paused = false;
         foreach (var root in Scene.TakeRoots()) Lifecycle.DestroyNow(root);
         foreach (var root in Templates.TakeRoots()) root.IsDestroyed = true;
         Templates.ClearNames();

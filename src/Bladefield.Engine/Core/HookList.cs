@@ -39,7 +39,7 @@ internal sealed class HookList(HookMask hook)
             if (c is null) continue;
             switch (Hook)
             {
-                case HookMask.Frame: c.OnFrame(); break;
+                case HookMask.Frame or HookMask.WhilePaused: c.OnFrame(); break;
                 case HookMask.PhysicsStep: c.OnPhysicsStep(); break;
                 case HookMask.Late: c.OnLateFrame(); break;
             }
@@ -77,6 +77,7 @@ internal sealed class HookList(HookMask hook)
         {
             case HookMask.Frame: return ref c.frameSlot;
             case HookMask.PhysicsStep: return ref c.physicsSlot;
+            case HookMask.WhilePaused: return ref c.pausedFrameSlot;
             default: return ref c.lateSlot;
         }
     }

@@ -19,6 +19,8 @@ internal enum HookMask
     TriggerEnter = 1 << 8,
     TriggerLeave = 1 << 9,
     CollisionEnter = 1 << 10,
+    /// <summary>Not a hook: the type's frame hooks also run while the game is paused.</summary>
+    WhilePaused = 1 << 11,
 }
 
 internal static class HookDiscovery
@@ -57,6 +59,7 @@ internal static class HookDiscovery
                 break;
             }
         }
+        if (type.IsDefined(typeof(RunsWhilePausedAttribute), inherit: false)) mask |= HookMask.WhilePaused;
         return mask;
     }
 }

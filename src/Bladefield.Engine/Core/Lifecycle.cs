@@ -13,6 +13,8 @@ internal sealed class Lifecycle(EngineRuntime runtime)
     internal readonly HookList Frame = new(HookMask.Frame);
     internal readonly HookList Physics = new(HookMask.PhysicsStep);
     internal readonly HookList Late = new(HookMask.Late);
+    /// <summary>The frame hooks that also run while the game is paused: a second list of some of <see cref="Frame"/>'s.</summary>
+    internal readonly HookList PausedFrame = new(HookMask.WhilePaused);
 
     /// <summary>While the scene is being assembled, creation and enable hooks wait until it is complete.</summary>
     internal bool Deferring { get; set; }
@@ -80,15 +82,15 @@ internal sealed class Lifecycle(EngineRuntime runtime)
         }
     }
 
-    /// <summary>First-frame hooks of components that have not had one yet.</summary>
-    public void RunFirstFrames()
+    /// <summary>First-frame hooks of components that have not had one yet; while paused, only of those that run while paused.</summary>
+    public void RunFirstFrames(bool paused = false)
     {
         int count = pendingStarts.Count;
         if (count == 0) return;
         for (int i = 0; i < count; i++)
         {
             var c = pendingStarts[i];
-            if (!c.live) continue;
+            if (!c.live || (paused && !c.hooks.Has(HookMask.WhilePaused))) continue;
             c.pendingStart = false;
             c.started = true;
             if (c.hooks.Has(HookMask.FirstFrame)) c.OnFirstFrame();
@@ -152,6 +154,7 @@ internal sealed class Lifecycle(EngineRuntime runtime)
         Frame.Clear();
         Physics.Clear();
         Late.Clear();
+        PausedFrame.Clear();
     }
 
     void Register(Component c)
@@ -159,6 +162,7 @@ internal sealed class Lifecycle(EngineRuntime runtime)
         if (c.hooks.Has(HookMask.Frame)) Frame.Add(c);
         if (c.hooks.Has(HookMask.PhysicsStep)) Physics.Add(c);
         if (c.hooks.Has(HookMask.Late)) Late.Add(c);
+        if (c.hooks.Has(HookMask.Frame) && c.hooks.Has(HookMask.WhilePaused)) PausedFrame.Add(c);
     }
 
     void Unregister(Component c)
@@ -166,5 +170,6 @@ internal sealed class Lifecycle(EngineRuntime runtime)
         Frame.Remove(c);
         Physics.Remove(c);
         Late.Remove(c);
+        PausedFrame.Remove(c);
     }
 }

@@ -2,9 +2,9 @@ namespace Bladefield.Engine.Core;
 
 /// <summary>
 /// Ticks a runtime at a constant frame time: the one loop shared by the tests, the headless runner
-/// and the benchmarks' warm-ups. Seconds always mean game time on the runtime's clock, advanced in
-/// whole frames until at least that much has passed (a frame that lands a hair short of the mark
-/// through rounding counts as reaching it).
+/// and the benchmarks' warm-ups. Seconds mean frame time on the runtime's UI clock (the game time,
+/// unless the game is paused meanwhile), advanced in whole frames until at least that much has passed
+/// (a frame that lands a hair short of the mark through rounding counts as reaching it).
 /// </summary>
 public sealed class Stepper
 {
@@ -27,11 +27,11 @@ public sealed class Stepper
         for (int i = 0; i < count; i++) Runtime.Tick(FrameTime);
     }
 
-    /// <summary>Advances at least <paramref name="seconds"/> of game time in whole frames.</summary>
+    /// <summary>Advances at least <paramref name="seconds"/> in whole frames.</summary>
     public void Run(double seconds)
     {
-        double end = Runtime.Clock.Time + seconds - Tolerance;
-        while (Runtime.Clock.Time < end) Runtime.Tick(FrameTime);
+        double end = Runtime.UiClock.Time + seconds - Tolerance;
+        while (Runtime.UiClock.Time < end) Runtime.Tick(FrameTime);
     }
 
     /// <summary>
@@ -41,10 +41,10 @@ public sealed class Stepper
     public bool Until(Func<bool> condition, double maxSeconds = double.PositiveInfinity)
     {
         ArgumentNullException.ThrowIfNull(condition);
-        double end = Runtime.Clock.Time + maxSeconds;
+        double end = Runtime.UiClock.Time + maxSeconds;
         while (!condition())
         {
-            if (Runtime.Clock.Time > end) return false;
+            if (Runtime.UiClock.Time > end) return false;
             Runtime.Tick(FrameTime);
         }
         return true;

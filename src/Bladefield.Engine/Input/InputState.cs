@@ -15,6 +15,8 @@ public sealed class InputState
     public const int DefaultScreenHeight = 720;
 
     uint held;
+    uint fromDevice;
+    uint fromScript;
     uint pressedThisFrame;
     long pressesAtFrameStart;
     long releasesAtFrameStart;
@@ -77,10 +79,28 @@ public sealed class InputState
         PointerReleases++;
     }
 
-    /// <summary>Holds or lets go of a key; going down counts as a press this frame.</summary>
+    /// <summary>Holds or lets go of a key on the keyboard; going down counts as a press this frame.</summary>
     public void SetKey(Key key, bool down)
     {
         uint bit = 1u << (int)key;
+        fromDevice = down ? fromDevice | bit : fromDevice & ~bit;
+        Refresh(bit);
+    }
+
+    /// <summary>
+    /// Holds or lets go of a key for a script, on top of the keyboard: the key is held while either
+    /// holds it, so the window's own reading of the keyboard does not let go of a scripted key.
+    /// </summary>
+    public void SetScriptedKey(Key key, bool down)
+    {
+        uint bit = 1u << (int)key;
+        fromScript = down ? fromScript | bit : fromScript & ~bit;
+        Refresh(bit);
+    }
+
+    void Refresh(uint bit)
+    {
+        bool down = ((fromDevice | fromScript) & bit) != 0;
         if (down && (held & bit) == 0) pressedThisFrame |= bit;
         held = down ? held | bit : held & ~bit;
     }

@@ -6,7 +6,7 @@ namespace Bladefield.Engine.Services;
 
 /// <summary>
 /// The services of a runtime without a player or devices: input nobody touches, silent audio, and
-/// haptics and analytics that only record. Tests and benchmarks start from these.
+/// haptics, analytics and a window that only record. Tests and benchmarks start from these.
 /// </summary>
 public static class HeadlessServices
 {
@@ -16,5 +16,6 @@ public static class HeadlessServices
         runtime.Services.Set<IAudioBackend>(new SilentAudioBackend());
         runtime.Services.Set<IHaptics>(new RecordingHaptics());
         runtime.Services.Set<IAnalytics>(new RecordingAnalytics());
+        runtime.Services.Set<IGameWindow>(new HeadlessWindow());
     }
 }

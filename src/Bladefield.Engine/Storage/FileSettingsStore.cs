@@ -18,6 +18,8 @@ public sealed class FileSettingsStore : ISettingsStore
     public const string TemporarySuffix = ".tmp";
     const string CorruptSuffix = ".corrupt-";
     const string BackupSuffix = ".backup-";
+    /// <summary>Names the copy of a game set aside by <see cref="StartOver"/>.</summary>
+    public const string PreviousGameSuffix = ".previous-game-";
 
     readonly MemorySettingsStore values = new();
     readonly Log log;
@@ -83,6 +85,31 @@ public sealed class FileSettingsStore : ISettingsStore
     public void SetString(string key, string value)
     {
         values.SetString(key, value);
+        Save();
+    }
+
+    /// <summary>
+    /// Copies the file aside, then forgets every key but <paramref name="keep"/> and saves. When the
+    /// copy cannot be made, nothing is forgotten: the old game stays where it was.
+    /// </summary>
+    public void StartOver(IReadOnlyCollection<string> keep)
+    {
+        ArgumentNullException.ThrowIfNull(keep);
+        if (saving && File.Exists(FilePath))
+        {
+            string aside = FreeName(PreviousGameSuffix);
+            try
+            {
+                File.Copy(FilePath, aside);
+            }
+            catch (Exception error) when (error is IOException or UnauthorizedAccessException)
+            {
+                log.Warning($"New game not started: {FilePath} could not be copied to {aside} ({error.Message}); the saved game is kept.");
+                return;
+            }
+            log.Info($"New game: the previous game's settings were copied to {aside}.");
+        }
+        values.StartOver(keep);
         Save();
     }
 

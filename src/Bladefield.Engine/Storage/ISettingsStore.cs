@@ -22,6 +22,12 @@ public interface ISettingsStore
     void SetString(string key, string value);
 
     /// <summary>
+    /// Forgets every key but those in <paramref name="keep"/>, for a new game. A store kept on disk
+    /// first copies what it holds aside, so nothing saved is lost.
+    /// </summary>
+    void StartOver(IReadOnlyCollection<string> keep);
+
+    /// <summary>
     /// Why what is written now would not outlive the run (a folder that cannot be written, a full
     /// disk), or null while writes are kept. A store that lives only in memory never claims to keep
     /// anything past the process, and has nothing to report.

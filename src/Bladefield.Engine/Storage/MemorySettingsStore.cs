@@ -38,4 +38,10 @@ public sealed class MemorySettingsStore : ISettingsStore
         ArgumentNullException.ThrowIfNull(value);
         values[key] = value;
     }
+
+    public void StartOver(IReadOnlyCollection<string> keep)
+    {
+        ArgumentNullException.ThrowIfNull(keep);
+        foreach (var key in values.Keys.Where(k => !keep.Contains(k)).ToList()) values.Remove(key);
+    }
 }

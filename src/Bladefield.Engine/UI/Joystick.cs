@@ -114,7 +114,7 @@ public sealed class Joystick : Component
         pressesSeen = input.PointerPresses;
 
         if (!IsDragging && pressed && input.PointerDown
-            && UiScreen.ButtonAt(Runtime, input.PointerPosition, size.X, size.Y) is null)
+            && UiScreen.ButtonAt(Runtime, input.PointerPosition, size.X, size.Y) is null && UiModal.Top(Runtime) is null)
         {
             IsDragging = true;
             DragOrigin = input.PointerPosition;

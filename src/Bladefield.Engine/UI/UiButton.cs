@@ -17,8 +17,12 @@ public sealed class UiButton : Component
 
     public UiElement? Element => GetComponent<UiElement>();
 
-    /// <summary>Visible (enabled on an active object, with an element) and interactable.</summary>
-    public bool CanBePressed => interactable && IsActiveAndEnabled && Element is { IsVisible: true };
+    /// <summary>Visible (enabled on an active object, with an element), interactable, and not behind a modal panel.</summary>
+    public bool CanBePressed => CanBePressedUnder(UiModal.Top(Runtime));
+
+    /// <summary><see cref="CanBePressed"/> with the modal panel that holds the pointer already found.</summary>
+    public bool CanBePressedUnder(UiModal? modal) =>
+        interactable && IsActiveAndEnabled && Element is { IsVisible: true } && (modal is null || modal.Holds(this));
 
     /// <summary>Presses the button as a pointer would; returns false, doing nothing, when it cannot be pressed.</summary>
     public bool Click()
@@ -35,8 +39,9 @@ public sealed class UiButton : Component
     public static UiButton? FindPressable(EngineRuntime runtime, string labelOrName)
     {
         ArgumentNullException.ThrowIfNull(runtime);
+        var modal = UiModal.Top(runtime);
         foreach (var button in runtime.Scene.FindAll<UiButton>(includeInactive: false))
-            if (button.CanBePressed && (button.label == labelOrName || button.Name == labelOrName)) return button;
+            if (button.CanBePressedUnder(modal) && (button.label == labelOrName || button.Name == labelOrName)) return button;
         return null;
     }
 }

@@ -7,6 +7,7 @@ namespace Bladefield.Engine.UI;
 /// The root of the screen UI: turns pointer presses into button clicks. A button is clicked when the
 /// pointer goes down on it and comes up still over it.
 /// </summary>
+[RunsWhilePaused]
 public sealed class UiCanvas : Component
 {
     [NotCopied] UiButton? pressed;

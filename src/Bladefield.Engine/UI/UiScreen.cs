@@ -32,9 +32,10 @@ public static class UiScreen
     public static UiButton? ButtonAt(EngineRuntime runtime, Vector2 point, float screenWidth, float screenHeight)
     {
         UiButton? hit = null;
+        var modal = UiModal.Top(runtime);
         foreach (var button in runtime.Scene.FindAll<UiButton>(includeInactive: false))
         {
-            if (!button.CanBePressed) continue;
+            if (!button.CanBePressedUnder(modal)) continue;
             if (button.Element is { } element && element.ScreenRect(screenWidth, screenHeight).Contains(point)) hit = button;
         }
         return hit;

@@ -37,11 +37,12 @@ public static class GameScene
         var weaponsSign = HubBuilder.Build(hub, tuning, assets);
         LevelSectionsBuilder.Build(runtime, tuning, world);
         LevelBuilder.Build(runtime, assets, hud);
-        LevelMapBuilder.Build(hud, assets, tuning.Worlds.Count, startBonusRun);
-        PanelBuilder.Build(hud, tuning.Upgrades, assets, mower, cameras);
+        var map = LevelMapBuilder.Build(hud, assets, tuning.Worlds.Count, startBonusRun);
+        var shop = PanelBuilder.Build(hud, tuning.Upgrades, assets, mower, cameras, map.OpenButton);
         FootageBuilder.Build(hud, assets, weaponsSign);
         BuyAreaBuilder.Build(runtime, world, assets);
         LookBuilder.Build(runtime, assets, mower.GameObject);
+        MenuBuilder.Build(hud, assets, shop, map);
         EffectTemplates.AddSpawner(new GameObject(runtime, "Particle Effects"), MoneyBuilder.PickupTemplate(runtime, tuning, assets, meshes), assets, boomSizesPerLevel: [.. tuning.Weapons.BoomSizesPerLevel]);
     }
 }

@@ -121,6 +121,20 @@ public static class SceneNames
     /// <summary>The fake panel's vehicle upgrade: capacity, with the speed raised alongside.</summary>
     public const string BuyVehicleUpgradeLabel = "Buy Vehicle Upgrade";
 
+    // The pause menu and what it asks
+    public const string PauseMenu = "Pause Menu";
+    public const string NewGameConfirm = "New Game Confirm";
+    public const string ResumeLabel = "Resume";
+    public const string FullScreenLabel = "Full Screen";
+    public const string NewGameLabel = "New Game";
+    public const string QuitLabel = "Quit";
+    public const string StartOverLabel = "Start Over";
+    public const string CancelLabel = "Cancel";
+
+    // Notices
+    public const string Toasts = "Toasts";
+    public const string Hints = "Hints";
+
     /// <summary>The field numbered <paramref name="number"/> (from 1, outward from the hub).</summary>
     public static string Field(int number) => FieldPrefix + number;
 

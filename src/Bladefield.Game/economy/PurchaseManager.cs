@@ -38,6 +38,9 @@ public sealed class PurchaseManager : Component
     public const float MowerPunch = 0.1f;
 
     public IntScriptableData cashInBank = null!;
+
+    /// <summary>Raised after a purchase is refused for want of cash (its log line and sound done); the scene shows a notice.</summary>
+    public CallbackList onNotEnoughCash = new();
     /// <summary>Counts what the shop takes from the balance.</summary>
     public IntScriptableData cashSpent = null!;
 
@@ -270,6 +273,7 @@ public sealed class PurchaseManager : Component
         if (cashInBank.Value >= price) return true;
         Log.Info(NotEnoughCashLine);
         Sfx?.PlayNotEnoughCashSound();
+        onNotEnoughCash.Invoke();
         return false;
     }
 

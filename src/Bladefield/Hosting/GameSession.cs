@@ -59,6 +59,8 @@ public sealed class GameSession
         var store = new FileSettingsStore(folder, runtime.Log, TimeProvider.System);
         var input = new InputState();
         runtime.Services.Set(input);
+        // The window's host puts itself in its place.
+        runtime.Services.Set<IGameWindow>(new HeadlessWindow());
         step?.Invoke("save store");
         var backend = audio(runtime.Log);
         runtime.Services.Set(backend);

@@ -1,4 +1,5 @@
 using Bladefield.Engine.Core;
+using Bladefield.Engine.Services;
 using Bladefield.Scripting;
 
 namespace Bladefield.Hosting;
@@ -18,8 +19,10 @@ public static class HeadlessLoop
         }
         new Stepper(session.Runtime, FrameTime).Until(() =>
         {
+            // A new frame of input: what the script holds is pressed again only when it says so.
+            session.Input.BeginFrame();
             runner.BeforeFrame();
-            if (runner.Finished) return true;
+            if (runner.Finished || QuitRequested(session)) return true;
             session.BeforeTick();
             return false;
         });
@@ -39,4 +42,8 @@ public static class HeadlessLoop
             return session.Runtime.Clock.Time >= end || stop?.Invoke() == true;
         });
     }
+
+    /// <summary>The game's Quit ends a run without a window too.</summary>
+    static bool QuitRequested(GameSession session) =>
+        session.Runtime.Services.Find<IGameWindow>() is HeadlessWindow { QuitRequested: true };
 }

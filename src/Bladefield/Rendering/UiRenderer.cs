@@ -8,8 +8,8 @@ using Transform = Bladefield.Engine.Core.Transform;
 namespace Bladefield.Rendering;
 
 /// <summary>
-/// Draws the screen UI over the scene: images, texts and buttons in scene order (later objects over
-/// earlier ones), then the labels that hang in the world, then the floating joystick while it is held.
+/// Draws the screen UI over the scene: the labels that hang in the world, then images, texts and
+/// buttons in scene order (later objects over earlier ones), then the floating joystick while it is held.
 /// The scene is walked by hand, so a frame of UI allocates nothing.
 /// </summary>
 public sealed class UiRenderer : IDisposable
@@ -36,13 +36,13 @@ public sealed class UiRenderer : IDisposable
         float scale = UiScreen.Scale(width, height);
         var camera = runtime.Rendering.ActiveCamera;
         CollectActive(runtime);
+        // The labels that hang in the world first: the screen's panels and menus go over them.
         foreach (var go in active)
-        {
-            if (go.GetComponent<UiElement>() is { IsVisible: true } element) DrawElement(go, element, width, height, scale);
             if (camera is not null && go.GetComponent<WorldLabel>() is { IsActiveAndEnabled: true } label
                 && label.ScreenPoint(camera, width, height) is { } point)
                 DrawText(label, new UiRect(point.X - 400f, point.Y - 40f, 800f, 80f), UiTextAlignment.Center, scale);
-        }
+        foreach (var go in active)
+            if (go.GetComponent<UiElement>() is { IsVisible: true } element) DrawElement(go, element, width, height, scale);
         foreach (var go in active)
             if (go.GetComponent<Joystick>() is { IsActiveAndEnabled: true, IsDragging: true } stick) DrawJoystick(stick);
     }

@@ -1,4 +1,5 @@
 using Bladefield.Engine.Core;
+using Bladefield.Engine.Services;
 using Raylib_cs;
 
 namespace Bladefield.Rendering;
@@ -6,12 +7,12 @@ namespace Bladefield.Rendering;
 /// <summary>
 /// The game's window: a resizable 1280x720 window titled "Bladefield" that ticks a runtime and draws
 /// it each frame. Keys are left to the game (F11, Escape), which reaches the window through
-/// <see cref="ToggleFullScreen"/> and <see cref="RequestClose"/>. A screenshot asked for is taken from
+/// <see cref="ToggleFullScreen"/> and <see cref="Quit"/>. A screenshot asked for is taken from
 /// the next drawn frame. The window holds its frame rate itself, polling input in short slices while
 /// it waits and once while it draws, so that input edges shorter than a frame are seen
 /// (<see cref="InputPolled"/>).
 /// </summary>
-public sealed class WindowHost : IDisposable
+public sealed class WindowHost : IGameWindow, IDisposable
 {
     public const string Title = "Bladefield";
     public const int DefaultWidth = 1280;
@@ -61,7 +62,7 @@ public sealed class WindowHost : IDisposable
     public bool CloseRequested => closeRequested || Raylib.WindowShouldClose();
 
     /// <summary>Closes the window after the current frame.</summary>
-    public void RequestClose() => closeRequested = true;
+    public void Quit() => closeRequested = true;
 
     public bool IsFullScreen => Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode);
 

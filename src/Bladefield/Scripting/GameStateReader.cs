@@ -6,6 +6,7 @@ using Bladefield.Game.Core;
 using Bladefield.Game.Core.SharedData;
 using Bladefield.Game.Economy;
 using Bladefield.Game.Feedback;
+using Bladefield.Game.Menus;
 using Bladefield.Game.Vehicle;
 using Bladefield.Game.Zombies;
 
@@ -72,6 +73,8 @@ public static class GameStateReader
                 LastClips = runtime.Audio.LastStarted,
             },
             Haptics = runtime.Services.Find<IHaptics>() is { } haptics ? new() { Backend = haptics.Backend, Impulses = haptics.Impulses } : new(),
+            Paused = runtime.Paused,
+            Toasts = runtime.Scene.FindAll<Toasts>(includeInactive: false).FirstOrDefault()?.Shown.ToList() ?? [],
         };
     }
 
@@ -112,8 +115,22 @@ public static class GameStateReader
         };
     }
 
-    static string OpenPanel(EngineRuntime runtime) =>
-        new[] { SceneNames.UpgradePanel, SceneNames.FakeUpgradePanel, SceneNames.RunResultPanel }.FirstOrDefault(name => runtime.Scene.Find(name) is { ActiveInHierarchy: true }) ?? "";
+    /// <summary>The panel on top: the pause menu over the level map over the upgrade panel.</summary>
+    static string OpenPanel(EngineRuntime runtime)
+    {
+        foreach (var (name, shownAs) in OpenPanels)
+            if (runtime.Scene.Find(name) is { ActiveInHierarchy: true }) return shownAs;
+        return "";
+    }
+
+    static readonly (string Object, string ShownAs)[] OpenPanels =
+    [
+        (SceneNames.PauseMenu, SceneNames.PauseMenu),
+        (SceneNames.LevelMapPanel, SceneNames.LevelMapLabel),
+        (SceneNames.UpgradePanel, SceneNames.UpgradePanel),
+        (SceneNames.FakeUpgradePanel, SceneNames.FakeUpgradePanel),
+        (SceneNames.RunResultPanel, SceneNames.RunResultPanel),
+    ];
 
     // Reads through the tables, so that a value nobody has written yet reads as its kind's default.
     static int Int(DataAssets assets, string name) =>

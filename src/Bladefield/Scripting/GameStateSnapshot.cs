@@ -37,6 +37,11 @@ public sealed record GameStateSnapshot
     public BillsState Bills { get; init; } = new();
     public AudioState Audio { get; init; } = new();
     public HapticsState Haptics { get; init; } = new();
+    public bool Paused { get; init; }
+    /// <summary>The notices on the screen now, newest first.</summary>
+    public IReadOnlyList<string> Toasts { get; init; } = [];
+    /// <summary>The first-run hints shown so far on this save, in the order they were first shown.</summary>
+    public IReadOnlyList<string> Hints { get; init; } = [];
 
     public sealed record MowerState
     {

@@ -46,7 +46,9 @@ public sealed class ScenarioRunner
     /// <summary>0 when every command ran and every expectation held; 1 when one failed.</summary>
     public int ExitCode { get; private set; }
 
-    double Now => game.Runtime.Clock.Time;
+    // The UI's clock: it runs on while the game is paused, so a script can wait on the pause menu.
+    double Now => game.Runtime.UiClock.Time;
+    Key? heldKey;
 
     InputState Input => game.Runtime.Services.Get<InputState>();
 
@@ -58,6 +60,11 @@ public sealed class ScenarioRunner
         if (Finished) return;
         bot?.Steer();
         if (Now < waitUntil - Stepper.Tolerance) return;
+        if (heldKey is { } key)
+        {
+            Input.SetScriptedKey(key, false);
+            heldKey = null;
+        }
         if (driving is not null && !SteerTowardTarget()) return;
         while (next < script.Commands.Count)
         {
@@ -75,6 +82,12 @@ public sealed class ScenarioRunner
         {
             case WaitCommand wait:
                 waitUntil = Now + wait.Seconds;
+                return false;
+            case KeyCommand key:
+                // Held from this frame on; the script goes on once it has been let go.
+                Input.SetScriptedKey(key.Key, true);
+                heldKey = key.Key;
+                waitUntil = Now + key.Seconds;
                 return false;
             case StickCommand stick:
                 if (stick.Horizontal == 0 && stick.Vertical == 0) Joystick?.ClearOverride();

@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Text;
+using Bladefield.Engine.Input;
 
 namespace Bladefield.Scripting;
 
@@ -83,6 +84,9 @@ public sealed class ScenarioScript
                 return new StickCommand(line, Deflection(args[0], line), Deflection(args[1], line));
             case "drive-to":
                 return ParseDriveTo(args, line);
+            case "key":
+                Expect(args, 2, 2, line, "key NAME SECONDS");
+                return new KeyCommand(line, KeyNamed(args[0], line), NonNegative(args[1], line, "seconds"));
             case "press":
                 Expect(args, 1, 1, line, "press LABEL");
                 return new PressCommand(line, args[0]);
@@ -138,6 +142,20 @@ public sealed class ScenarioScript
         float limit = args.Count == 2 ? Positive(args[1], line, "time limit") : DefaultDriveSeconds;
         return new DriveToCommand(line, args[0], 0, 0, limit);
     }
+
+    /// <summary>The keys a script may hold, by the names on the keys.</summary>
+    static readonly Dictionary<string, Key> KeyNames = new(StringComparer.OrdinalIgnoreCase)
+    {
+        ["W"] = Key.W, ["A"] = Key.A, ["S"] = Key.S, ["D"] = Key.D,
+        ["Up"] = Key.Up, ["Down"] = Key.Down, ["Left"] = Key.Left, ["Right"] = Key.Right,
+        ["Esc"] = Key.Escape, ["Escape"] = Key.Escape, ["F3"] = Key.F3, ["F11"] = Key.F11,
+        ["Space"] = Key.Space, ["Enter"] = Key.Enter,
+    };
+
+    static Key KeyNamed(string name, int line) =>
+        KeyNames.TryGetValue(name, out var key)
+            ? key
+            : throw new ScriptParseException(line, $"unknown key '{name}' (use {string.Join(", ", KeyNames.Keys.Where(k => k != "Escape"))})");
 
     static void Expect(List<string> args, int min, int max, int line, string usage)
     {

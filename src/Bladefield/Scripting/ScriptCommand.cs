@@ -1,3 +1,5 @@
+using Bladefield.Engine.Input;
+
 namespace Bladefield.Scripting;
 
 /// <summary>One parsed line of a scenario script.</summary>
@@ -9,6 +11,9 @@ public sealed record StickCommand(int Line, float Horizontal, float Vertical) : 
 
 /// <summary>Steer toward a named scene object, or toward a point when <see cref="Target"/> is null.</summary>
 public sealed record DriveToCommand(int Line, string? Target, float X, float Z, float MaxSeconds) : ScriptCommand(Line);
+
+/// <summary>Holds a keyboard key for some seconds through the input path real keys take, then lets go.</summary>
+public sealed record KeyCommand(int Line, Key Key, float Seconds) : ScriptCommand(Line);
 
 public sealed record PressCommand(int Line, string Label) : ScriptCommand(Line);
 

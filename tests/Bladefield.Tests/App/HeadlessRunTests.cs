@@ -53,6 +53,31 @@ public sealed class HeadlessRunTests : IDisposable
     }
 
     [Fact]
+    public void Escape_held_through_the_key_path_pauses_and_the_menu_answers_a_scripted_press()
+    {
+        var pausedPath = Path.Combine(folder, "paused.json");
+        var (code, output, _) = Run($$"""
+            stick 0 1
+            wait 0.5
+            key Esc 0.1
+            expect paused == true
+            expect openPanel == "Pause Menu"
+            dump {{pausedPath}}
+            wait 1
+            press Resume
+            wait 0.5
+            expect paused == false
+            """);
+
+        Assert.True(code == 0, output);
+        var paused = JsonDocument.Parse(File.ReadAllText(pausedPath)).RootElement;
+        // Game time stood still while the menu was up; the script's waits ran on.
+        Assert.InRange(State.GetProperty("time").GetDouble() - paused.GetProperty("time").GetDouble(), 0.45, 0.55);
+        Assert.Equal(JsonValueKind.Array, State.GetProperty("toasts").ValueKind);
+        Assert.Equal(JsonValueKind.Array, State.GetProperty("hints").ValueKind);
+    }
+
+    [Fact]
     public void The_state_reports_the_sounds_started_and_the_impulses_given_with_no_device()
     {
         var (code, output, _) = Run("""

@@ -65,6 +65,9 @@ public class ScenarioScriptTests
     [InlineData("pointer left 10", 1, "x 'left' is not a number")]
     [InlineData("pointer 10 NaN", 1, "y 'NaN' is not a number")]
     [InlineData("pointer-down now", 1, "expected 'pointer-down', got 1 argument")]
+    [InlineData("key Esc", 1, "expected 'key NAME SECONDS', got 1 argument")]
+    [InlineData("key Q 1", 1, "unknown key 'Q' (use W, A, S, D, Up, Down, Left, Right, Esc, F3, F11, Space, Enter)")]
+    [InlineData("key F3 -1", 1, "seconds -1 is negative")]
     public void A_bad_line_names_its_number_and_the_reason(string text, int line, string reason)
     {
         var error = Assert.Throws<ScriptParseException>(() => ScenarioScript.Parse(text));

@@ -62,10 +62,10 @@ public static class HudBuilder
             canvas.AddComponent<ToggleSound>(t => { t.soundOn = assets.Bool(AssetNames.SoundOn); t.soundOnImage = on; t.soundOffImage = off; }).ToggleSoundNow);
         // After the switch has flipped, so the ambience follows its new state.
         soundButton.onClick.Add(sound.ToggleAmbientSound);
-        SwitchButton(canvas.Transform, SceneNames.HapticsLabel, new Vector2(-94, 20), UiIcon.VibrationOn, UiIcon.VibrationOff, (on, off) =>
+        var hapticsButton = SwitchButton(canvas.Transform, SceneNames.HapticsLabel, new Vector2(-94, 20), UiIcon.VibrationOn, UiIcon.VibrationOff, (on, off) =>
             canvas.AddComponent<ToggleHaptics>(t => { t.hapticsOn = assets.Bool(AssetNames.HapticsOn); t.hapticsOnImage = on; t.hapticsOffImage = off; }).ToggleSoundNow);
 
-        return new Hud(canvas, joystick);
+        return new Hud(canvas, joystick, soundButton, hapticsButton);
     }
 
     /// <summary>A round button in the top-right corner with an icon for each state; the toggle makes the click's action.</summary>
@@ -100,4 +100,4 @@ public static class HudBuilder
 }
 
 /// <summary>What the rest of the scene needs from the overlay.</summary>
-public sealed record Hud(GameObject Canvas, Joystick Joystick);
+public sealed record Hud(GameObject Canvas, Joystick Joystick, UiButton SoundButton, UiButton HapticsButton);

@@ -27,13 +27,14 @@ public static class LevelMapBuilder
 
     const float IslandSize = 190f, IslandSpacing = 250f;
 
-    public static void Build(Hud hud, DataAssets assets, int worldCount, Action startBonusRun)
+    public static LevelMap Build(Hud hud, DataAssets assets, int worldCount, Action startBonusRun)
     {
         var canvas = hud.Canvas.Transform;
         var panel = new GameObject(SceneNames.LevelMapPanel, canvas);
         float width = worldCount * IslandSpacing + 80f;
         panel.AddComponent<UiElement>(e => e.Anchor(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(width, 400f)));
         panel.AddComponent<UiImage>(i => { i.shape = UiShape.RoundedRectangle; i.colour = MapColour; });
+        panel.AddComponent<UiModal>();
         var title = new GameObject("Title", panel.Transform);
         title.AddComponent<UiElement>(e => e.Anchor(new Vector2(0.5f, 0f), new Vector2(0, 12), new Vector2(500, 56)));
         title.AddComponent<UiText>(t => { t.text = SceneNames.LevelMapLabel; t.fontSize = 46; t.outline = true; });
@@ -49,7 +50,7 @@ public static class LevelMapBuilder
         var close = new GameObject(SceneNames.CloseLabel, panel.Transform);
         close.AddComponent<UiElement>(e => e.Anchor(new Vector2(0.5f, 1f), new Vector2(0, -18), new Vector2(220, 58)));
         close.AddComponent<UiImage>(i => { i.shape = UiShape.RoundedRectangle; i.colour = CloseColour; });
-        close.AddComponent<UiButton>(b => { b.label = SceneNames.CloseLabel; b.onClick.Add(() => panel.SetActive(false)); });
+        var closeButton = close.AddComponent<UiButton>(b => { b.label = SceneNames.CloseLabel; b.onClick.Add(() => panel.SetActive(false)); });
 
         var bonus = new GameObject(SceneNames.BonusRunLabel, panel.Transform);
         bonus.AddComponent<UiElement>(e => e.Anchor(new Vector2(1f, 1f), new Vector2(-24, -18), new Vector2(220, 58)));
@@ -68,6 +69,7 @@ public static class LevelMapBuilder
             foreach (var island in islands) b.onClick.Add(island.SetLevelLocked);
         });
         panel.SetActive(false);
+        return new LevelMap(panel, closeButton, open);
     }
 
     /// <summary>How many worlds beyond the first are open, in the panel's top-left corner.</summary>
@@ -112,3 +114,6 @@ public static class LevelMapBuilder
         return controller;
     }
 }
+
+/// <summary>The level map's panel, its close button and the HUD button that opens it.</summary>
+public sealed record LevelMap(GameObject Panel, UiButton Close, GameObject OpenButton);

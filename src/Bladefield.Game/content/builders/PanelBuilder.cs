@@ -44,32 +44,38 @@ public static class PanelBuilder
     const float FakePanelWidth = CardWidth + 40f, FakePanelHeight = 74f + CardHeight + 96f;
     const float RowHeight = 60f;
 
-    public static void Build(Hud hud, UpgradeTuning prices, DataAssets assets, MowerController mower, CameraController cameras)
+    /// <param name="levelMapButton">Put away while a shop panel is open: the panel would cover it.</param>
+    public static ShopPanels Build(Hud hud, UpgradeTuning prices, DataAssets assets, MowerController mower, CameraController cameras, GameObject levelMapButton)
     {
         var canvas = hud.Canvas;
-        var (panel, fakePanel) = UpgradePanels(canvas.Transform, prices, assets, mower, cameras);
+        var shop = UpgradePanels(canvas.Transform, prices, assets, mower, cameras);
         var message = StashMessage(canvas.Transform);
 
         canvas.AddComponent<ScriptableEventListener>(l =>
         {
             l.m_event = assets.Event(AssetNames.OpenUpgradePanel);
-            l.OnInvoked.Add(() => panel.SetActive(true));
+            l.OnInvoked.Add(() => shop.Panel.SetActive(true));
+            l.OnInvoked.Add(() => levelMapButton.SetActive(false));
         });
         canvas.AddComponent<ScriptableEventListener>(l =>
         {
             l.m_event = assets.Event(AssetNames.OpenFakeUpgradePanel);
-            l.OnInvoked.Add(() => fakePanel.SetActive(true));
+            l.OnInvoked.Add(() => shop.FakePanel.SetActive(true));
+            l.OnInvoked.Add(() => levelMapButton.SetActive(false));
         });
+        shop.Close.onClick.Add(() => levelMapButton.SetActive(true));
+        shop.FakeClose.onClick.Add(() => levelMapButton.SetActive(true));
         canvas.AddComponent<ScriptableEventListener>(l =>
         {
             l.m_event = assets.Event(AssetNames.StashCashFirst);
             l.OnInvoked.Add(message.Show);
         });
+        return shop;
     }
 
-    static (GameObject Panel, GameObject FakePanel) UpgradePanels(Transform canvas, UpgradeTuning prices, DataAssets assets, MowerController mower, CameraController cameras)
+    static ShopPanels UpgradePanels(Transform canvas, UpgradeTuning prices, DataAssets assets, MowerController mower, CameraController cameras)
     {
-        var panel = ShopPanel(canvas, SceneNames.UpgradePanel, new Vector2(PanelWidth, PanelHeight), mower, cameras);
+        var (panel, close) = ShopPanel(canvas, SceneNames.UpgradePanel, new Vector2(PanelWidth, PanelHeight), mower, cameras);
 
         float left = 20f, right = PanelWidth - CardWidth - 20f, top = 74f, bottom = top + CardHeight + 14f;
         var saws = Card(panel.Transform, "Saws", new Vector2(left, top));
@@ -95,7 +101,7 @@ public static class PanelBuilder
         var boomArea = Row(launcherUpgrades.Transform, 1, "Blast Area", SceneNames.BuyRLBoomAreaLabel);
 
         // The footage shop: one weapon upgrade that follows the saws, one vehicle upgrade that follows the capacity.
-        var fakePanel = ShopPanel(canvas, SceneNames.FakeUpgradePanel, new Vector2(FakePanelWidth, FakePanelHeight), mower, cameras);
+        var (fakePanel, fakeClose) = ShopPanel(canvas, SceneNames.FakeUpgradePanel, new Vector2(FakePanelWidth, FakePanelHeight), mower, cameras);
         var fakeUpgrades = Section(Card(fakePanel.Transform, "Your Mower", new Vector2(20f, top)), "Fake Upgrades").Transform;
         var fakeWeapons = Row(fakeUpgrades, 0, "Weapons", SceneNames.BuyWeaponUpgradeLabel);
         var fakeVehicle = Row(fakeUpgrades, 1, "Vehicle", SceneNames.BuyVehicleUpgradeLabel);
@@ -160,7 +166,7 @@ public static class PanelBuilder
 
         panel.SetActive(false);
         fakePanel.SetActive(false);
-        return (panel, fakePanel);
+        return new ShopPanels(panel, close, fakePanel, fakeClose, shop);
     }
 
     /// <summary>Keeps a level label at the level plus one, as the shop writes it.</summary>
@@ -175,12 +181,14 @@ public static class PanelBuilder
     /// A shop panel with its title and a "Close" that hides it, hands the mower back to the player
     /// and returns the camera to the game.
     /// </summary>
-    static GameObject ShopPanel(Transform canvas, string name, Vector2 size, MowerController mower, CameraController cameras)
+    static (GameObject Panel, UiButton Close) ShopPanel(Transform canvas, string name, Vector2 size, MowerController mower, CameraController cameras)
     {
         var panel = new GameObject(name, canvas);
         // Below the balance and the level bar, which stay in sight while shopping.
         panel.AddComponent<UiElement>(e => e.Anchor(new Vector2(0.5f, 0.5f), new Vector2(0, 40), size));
         panel.AddComponent<UiImage>(i => { i.shape = UiShape.RoundedRectangle; i.colour = ShopColour; });
+        // Buttons under the open panel are out of reach.
+        panel.AddComponent<UiModal>();
 
         var title = new GameObject("Title", panel.Transform);
         title.AddComponent<UiElement>(e => e.Anchor(new Vector2(0.5f, 0f), new Vector2(0, 10), new Vector2(600, 56)));
@@ -189,7 +197,7 @@ public static class PanelBuilder
         var close = new GameObject(SceneNames.CloseLabel, panel.Transform);
         close.AddComponent<UiElement>(e => e.Anchor(new Vector2(0.5f, 1f), new Vector2(0, -16), new Vector2(220, 60)));
         close.AddComponent<UiImage>(i => { i.shape = UiShape.RoundedRectangle; i.colour = CloseColour; });
-        close.AddComponent<UiButton>(b =>
+        var button = close.AddComponent<UiButton>(b =>
         {
             b.label = SceneNames.CloseLabel;
             b.labelFontSize = 34;
@@ -197,7 +205,7 @@ public static class PanelBuilder
             b.onClick.Add(mower.playerDrivingController.SetCanWalk);
             b.onClick.Add(cameras.CloseShopCam);
         });
-        return panel;
+        return (panel, button);
     }
 
     /// <summary>A rounded card with a heading; its rows sit below the heading.</summary>
@@ -298,3 +306,6 @@ public static class PanelBuilder
         return canvas.GameObject.AddComponent<ShowForSeconds>(s => { s.shown = message; s.seconds = StashMessageSeconds; });
     }
 }
+
+/// <summary>The shop's panels (the upgrade panel and the footage panel) with their close buttons, and the shop their buttons buy from.</summary>
+public sealed record ShopPanels(GameObject Panel, UiButton Close, GameObject FakePanel, UiButton FakeClose, PurchaseManager Shop);

@@ -20,6 +20,22 @@ public sealed class FileSettingsStoreTests : IDisposable
         new(folder.Path, log, new FixedTimeProvider(Now), replaceFile);
 
     [Fact]
+    public void Starting_over_copies_the_old_game_aside_and_keeps_only_the_named_keys()
+    {
+        var store = Open();
+        store.SetInt("CashInBank", 120);
+        store.SetString("SoundOn", "False");
+        var before = File.ReadAllText(SettingsPath);
+
+        store.StartOver(["SoundOn"]);
+        var restarted = Open();
+
+        Assert.Equal(before, File.ReadAllText(folder.File(FileSettingsStore.FileName + FileSettingsStore.PreviousGameSuffix + "20310405T060708Z")));
+        Assert.False(restarted.HasKey("CashInBank"));
+        Assert.Equal("False", restarted.GetString("SoundOn"));
+    }
+
+    [Fact]
     public void Values_written_by_one_store_are_read_by_a_fresh_one_over_the_same_folder()
     {
         var first = Open();

@@ -1,0 +1,133 @@
+using System.Numerics;
+using Bladefield.Engine.Core;
+using Bladefield.Engine.Mathematics;
+using Bladefield.Engine.UI;
+using Bladefield.Game.Core;
+using Bladefield.Game.Core.SharedData;
+using Bladefield.Game.Menus;
+
+namespace Bladefield.Game.Content.Builders;
+
+/// <summary>
+/// Built last, so it is drawn over everything: the short notices, and the pause menu with its
+/// question before a new game. Escape, the menu's buttons and the panels that pause are bound here.
+/// </summary>
+public static class MenuBuilder
+{
+    public const string PausedTitle = "Paused";
+    public const string NewGameQuestion = "Start a new game?";
+    public const string NewGameWarning = "Your progress so far is set aside.";
+    public const string NotEnoughCashToast = "Not enough cash";
+
+    static readonly Colour Backdrop = new(0.04f, 0.06f, 0.09f, 0.62f);
+    static readonly Colour CardColour = new(0.09f, 0.11f, 0.15f, 0.96f);
+    static readonly Colour ButtonColour = new(0.22f, 0.50f, 0.78f);
+    static readonly Colour ResumeColour = new(0.22f, 0.68f, 0.32f);
+    static readonly Colour DangerColour = new(0.86f, 0.30f, 0.26f);
+    static readonly Colour ToastColour = new(1f, 0.55f, 0.45f);
+
+    const float ButtonWidth = 340f, ButtonHeight = 58f, ButtonGap = 12f;
+    const int ToastLines = 3;
+
+    public static PauseMenu Build(Hud hud, DataAssets assets, ShopPanels shop, LevelMap map)
+    {
+        var canvas = hud.Canvas.Transform;
+        var toasts = Toasts(canvas);
+        shop.Shop.onNotEnoughCash.Add(() => toasts.Show(NotEnoughCashToast));
+
+        var menu = new GameObject(SceneNames.PauseMenu, canvas);
+        menu.AddComponent<UiElement>(e => e.Stretch());
+        menu.AddComponent<UiImage>(i => i.colour = Backdrop);
+        menu.AddComponent<UiModal>();
+        string[] labels =
+        [
+            SceneNames.ResumeLabel, SceneNames.SoundLabel, SceneNames.HapticsLabel,
+            SceneNames.FullScreenLabel, SceneNames.NewGameLabel, SceneNames.QuitLabel,
+        ];
+        float height = 96f + labels.Length * (ButtonHeight + ButtonGap) + 16f;
+        var card = Card(menu.Transform, "Pause Card", new Vector2(ButtonWidth + 80f, height));
+        Text(card, "Title", PausedTitle, new Vector2(0, 20), 52);
+        var buttons = new Dictionary<string, UiButton>();
+        for (int i = 0; i < labels.Length; i++)
+        {
+            var colour = i == 0 ? ResumeColour : labels[i] == SceneNames.QuitLabel ? DangerColour : ButtonColour;
+            buttons[labels[i]] = Button(card, labels[i], colour, new Vector2(0, 96f + i * (ButtonHeight + ButtonGap)), new Vector2(ButtonWidth, ButtonHeight));
+        }
+
+        var question = new GameObject(SceneNames.NewGameConfirm, menu.Transform);
+        question.AddComponent<UiElement>(e => e.Stretch());
+        question.AddComponent<UiImage>(i => i.colour = Backdrop);
+        // Only its own two buttons answer while it asks.
+        question.AddComponent<UiModal>();
+        var ask = Card(question.Transform, "Question Card", new Vector2(560, 270));
+        Text(ask, "Question", NewGameQuestion, new Vector2(0, 24), 40);
+        Text(ask, "Warning", NewGameWarning, new Vector2(0, 82), 26);
+        var startOver = Button(ask, SceneNames.StartOverLabel, DangerColour, new Vector2(-130, 170), new Vector2(230, ButtonHeight));
+        var cancel = Button(ask, SceneNames.CancelLabel, ButtonColour, new Vector2(130, 170), new Vector2(230, ButtonHeight));
+        question.SetActive(false);
+
+        var pause = hud.Canvas.AddComponent<PauseMenu>(p =>
+        {
+            p.menu = menu;
+            p.newGameQuestion = question;
+            p.panelCloseButtons = [map.Close, shop.Close, shop.FakeClose];
+            p.pausingPanels = [map.Panel];
+            p.soundButton = buttons[SceneNames.SoundLabel];
+            p.hapticsButton = buttons[SceneNames.HapticsLabel];
+            p.fullScreenButton = buttons[SceneNames.FullScreenLabel];
+            p.soundOn = assets.Bool(AssetNames.SoundOn);
+            p.hapticsOn = assets.Bool(AssetNames.HapticsOn);
+            p.keptOnNewGame = [SaveKeys.SoundOn.Name, SaveKeys.HapticsOn.Name];
+        });
+        // The menu's buttons, one binding a line; sound and haptics do what the HUD's buttons do.
+        buttons[SceneNames.ResumeLabel].onClick.Add(pause.Resume);
+        buttons[SceneNames.SoundLabel].onClick.Add(hud.SoundButton.onClick.Invoke);
+        buttons[SceneNames.HapticsLabel].onClick.Add(hud.HapticsButton.onClick.Invoke);
+        buttons[SceneNames.FullScreenLabel].onClick.Add(pause.ToggleFullScreen);
+        buttons[SceneNames.NewGameLabel].onClick.Add(pause.AskNewGame);
+        buttons[SceneNames.QuitLabel].onClick.Add(pause.Quit);
+        startOver.onClick.Add(pause.StartNewGame);
+        cancel.onClick.Add(() => question.SetActive(false));
+        menu.SetActive(false);
+        return pause;
+    }
+
+    /// <summary>Lines under the level bar, clear of the mower in the middle of the screen.</summary>
+    static Toasts Toasts(Transform canvas)
+    {
+        var area = new GameObject(SceneNames.Toasts, canvas);
+        area.AddComponent<UiElement>(e => e.Anchor(new Vector2(0.5f, 0f), new Vector2(0, 200), new Vector2(700, ToastLines * 44f), new Vector2(0.5f, 0f)));
+        var lines = new UiText[ToastLines];
+        for (int i = 0; i < ToastLines; i++)
+        {
+            var line = new GameObject($"Toast {i + 1}", area.Transform);
+            line.AddComponent<UiElement>(e => e.Anchor(new Vector2(0.5f, 0f), new Vector2(0, i * 44f), new Vector2(700, 44), new Vector2(0.5f, 0f)));
+            lines[i] = line.AddComponent<UiText>(t => { t.fontSize = 34; t.colour = ToastColour; t.outline = true; });
+            line.SetActive(false);
+        }
+        return area.AddComponent<Toasts>(t => t.lines = lines);
+    }
+
+    static Transform Card(Transform parent, string name, Vector2 size)
+    {
+        var card = new GameObject(name, parent);
+        card.AddComponent<UiElement>(e => e.Anchor(new Vector2(0.5f, 0.5f), Vector2.Zero, size));
+        card.AddComponent<UiImage>(i => { i.shape = UiShape.RoundedRectangle; i.colour = CardColour; });
+        return card.Transform;
+    }
+
+    static void Text(Transform card, string name, string text, Vector2 top, float size)
+    {
+        var go = new GameObject(name, card);
+        go.AddComponent<UiElement>(e => e.Anchor(new Vector2(0.5f, 0f), top, new Vector2(540, size * 1.3f), new Vector2(0.5f, 0f)));
+        go.AddComponent<UiText>(t => { t.text = text; t.fontSize = size; t.outline = true; });
+    }
+
+    static UiButton Button(Transform card, string label, Colour colour, Vector2 top, Vector2 size)
+    {
+        var go = new GameObject(label, card);
+        go.AddComponent<UiElement>(e => e.Anchor(new Vector2(0.5f, 0f), top, size, new Vector2(0.5f, 0f)));
+        go.AddComponent<UiImage>(i => { i.shape = UiShape.RoundedRectangle; i.colour = colour; });
+        return go.AddComponent<UiButton>(b => { b.label = label; b.labelFontSize = 30; });
+    }
+}
