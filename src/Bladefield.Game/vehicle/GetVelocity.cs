@@ -1,14 +1,14 @@
 using System.Numerics;
 using Bladefield.Engine.Animation;
 using Bladefield.Engine.Core;
+using Bladefield.Game.Core;
 
 namespace Bladefield.Game.Vehicle;
 
 /// <summary>Feeds an object's sideways speed to its animation as "Xvel".</summary>
 public sealed class GetVelocity : Component
 {
-    public const string SidewaysParameter = "Xvel";
-    static readonly int Sideways = Animator.StringToHash(SidewaysParameter);
+    static readonly int Sideways = Animator.StringToHash(AnimationNames.SidewaysVelocity);
 
     Vector3 previous;
     public Animator anim = null!;

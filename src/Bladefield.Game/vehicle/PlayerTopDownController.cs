@@ -3,13 +3,14 @@ using Bladefield.Engine.Animation;
 using Bladefield.Engine.Core;
 using Bladefield.Engine.Physics;
 using Bladefield.Engine.UI;
+using Bladefield.Game.Core;
 
 namespace Bladefield.Game.Vehicle;
 
 /// <summary>Walks a character directly at a fixed speed, turning it towards the joystick.</summary>
 public sealed class PlayerTopDownController : Component
 {
-    public static readonly int Velocity = Animator.StringToHash("Velocity");
+    public static readonly int Velocity = Animator.StringToHash(AnimationNames.Velocity);
 
     public Joystick joystick = null!;
     public float speed;

@@ -3,6 +3,7 @@ using Bladefield.Engine.Animation;
 using Bladefield.Engine.Core;
 using Bladefield.Engine.Physics;
 using Bladefield.Engine.UI;
+using Bladefield.Game.Core;
 
 namespace Bladefield.Game.Vehicle;
 
@@ -12,8 +13,7 @@ namespace Bladefield.Game.Vehicle;
 /// </summary>
 public sealed class PlayerTopDownDrivingController : Component
 {
-    public const string VelocityParameter = "Velocity";
-    static readonly int Velocity = Animator.StringToHash(VelocityParameter);
+    static readonly int Velocity = Animator.StringToHash(AnimationNames.Velocity);
 
     public Joystick joystick = null!;
     public float targetSpeed;

@@ -82,7 +82,7 @@ public static class MowerBuilder
             }
             body.SetActive(level == 0);
             bodies[level] = body;
-            driverSets[level] = new AnimatorOverrideSet($"Driver Seat {level + 1}", new Dictionary<string, string> { ["Drive"] = $"Drive Seat {level + 1}" });
+            driverSets[level] = new AnimatorOverrideSet($"Driver Seat {level + 1}", new Dictionary<string, string> { [AnimationNames.DriveClip] = $"{AnimationNames.DriveClip} Seat {level + 1}" });
         }
 
         var driver = new GameObject("Driver", mower.Transform);

@@ -20,7 +20,6 @@ namespace Bladefield.Game.Content.Builders;
 /// </summary>
 public static class ZombieBuilder
 {
-    public const string WalkClipName = "Walk";
     static readonly Vector3 ColliderCentre = new(0f, ZombieMeshes.Height * 0.5f, 0f);
     static readonly Vector3 ColliderSize = new(0.7f, ZombieMeshes.Height, 0.7f);
 
@@ -48,7 +47,7 @@ public static class ZombieBuilder
         for (int i = 0; i < references.Length; i++)
         {
             var reference = new GameObject($"Walk Reference {i + 1}", manager.Transform);
-            references[i] = reference.AddComponent<MeshAnimationPlayer>(p => { p.clipName = WalkClipName; p.clipLength = zombies.WalkCycleSeconds; });
+            references[i] = reference.AddComponent<MeshAnimationPlayer>(p => { p.clipName = AnimationNames.WalkClip; p.clipLength = zombies.WalkCycleSeconds; });
         }
         manager.AddComponent<AdjustFPSForZombies>(a => { a.animReferences = references; a.walkingClip = zombies.WalkCycleSeconds; });
     }
@@ -86,7 +85,7 @@ public static class ZombieBuilder
             // The mesh carries its own footprint shadow.
             r.limbSwing = zombies.LimbSwingDegrees;
         });
-        var player = template.AddComponent<MeshAnimationPlayer>(p => { p.clipName = WalkClipName; p.clipLength = zombies.WalkCycleSeconds; });
+        var player = template.AddComponent<MeshAnimationPlayer>(p => { p.clipName = AnimationNames.WalkClip; p.clipLength = zombies.WalkCycleSeconds; });
         template.AddComponent<LimbsFollowAnimation>(l => { l.player = player; l.body = body; });
         var agent = template.AddComponent<NavMeshAgent>(a => { a.speed = zombies.FatZombieSpeed; a.acceleration = zombies.Acceleration; });
         template.AddComponent<WanderingAI>(w =>

@@ -190,7 +190,7 @@ public class DrivingTests
         Assert.False(driving.canWalk);
         Assert.Equal(0f, game.Mower.rb.velocity.X);
         Assert.Equal(0f, game.Mower.rb.velocity.Z);
-        Assert.Equal(0f, driving.vehicleAnimator!.GetFloat(PlayerTopDownDrivingController.VelocityParameter));
+        Assert.Equal(0f, driving.vehicleAnimator!.GetFloat(AnimationNames.Velocity));
     }
 
     [Fact]
@@ -276,7 +276,7 @@ public class DrivingTests
         }
 
         // 6 units per second sideways, eased towards by the frame time each frame.
-        float xvel = animator.GetFloat(GetVelocity.SidewaysParameter);
+        float xvel = animator.GetFloat(AnimationNames.SidewaysVelocity);
         Assert.InRange(xvel, 3f, 6.01f);
     }
 
