@@ -8,8 +8,8 @@ using Bladefield.Game.Feedback;
 namespace Bladefield.Game.Content;
 
 /// <summary>
-/// One run of the game on a runtime: the process-wide shared values, the store, the tuning and the
-/// meshes, and the scene built from them (again on every reload).
+/// One run of the game on a runtime: the process-wide shared values, the store, the tuning, the
+/// meshes and the sounds, and the scene built from them (again on every reload).
 /// </summary>
 public sealed class BladefieldGame
 {
@@ -20,6 +20,7 @@ public sealed class BladefieldGame
         runtime.Services.Set(store);
         Assets = new DataAssets(SharedDataTables.Of(runtime));
         Meshes = new GameMeshes();
+        Clips = GameClips.Make();
         BonusRun.BankLeftover(store, runtime.Log);
         runtime.LoadScene(BuildHub);
     }
@@ -28,6 +29,7 @@ public sealed class BladefieldGame
     public GameTuning Tuning { get; }
     public DataAssets Assets { get; }
     public GameMeshes Meshes { get; }
+    public GameClips Clips { get; }
     public ISettingsStore Store => Runtime.Services.Get<ISettingsStore>();
 
     /// <summary>Leaves the world being played for the bonus run, at the end of this frame.</summary>
@@ -36,7 +38,7 @@ public sealed class BladefieldGame
     /// <summary>Goes back to the world being played, at the end of this frame.</summary>
     public void ReturnToHub() => Runtime.RequestLoad(BuildHub);
 
-    void BuildHub(EngineRuntime runtime) => GameScene.Build(runtime, Tuning, Assets, Meshes, StartBonusRun);
+    void BuildHub(EngineRuntime runtime) => GameScene.Build(runtime, Tuning, Assets, Meshes, Clips, StartBonusRun);
 
-    void BuildBonusRun(EngineRuntime runtime) => BonusRunScene.Build(runtime, Tuning, Assets, Meshes, ReturnToHub);
+    void BuildBonusRun(EngineRuntime runtime) => BonusRunScene.Build(runtime, Tuning, Assets, Meshes, Clips, ReturnToHub);
 }

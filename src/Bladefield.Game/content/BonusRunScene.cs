@@ -19,10 +19,10 @@ namespace Bladefield.Game.Content;
 /// </summary>
 public static class BonusRunScene
 {
-    public static void Build(EngineRuntime runtime, GameTuning tuning, DataAssets assets, GameMeshes meshes, Action backToHub)
+    public static void Build(EngineRuntime runtime, GameTuning tuning, DataAssets assets, GameMeshes meshes, GameClips clips, Action backToHub)
     {
         var run = tuning.BonusRun;
-        var sound = SoundRig.Build(runtime, assets);
+        var sound = SoundRig.Build(runtime, assets, clips);
         var hud = HudBuilder.Build(runtime, assets, sound);
         // The drag steers the run; the joystick would only draw a stick nobody drives with.
         hud.Joystick.Enabled = false;

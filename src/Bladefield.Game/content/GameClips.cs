@@ -18,21 +18,36 @@ public sealed record GameClips(
     public const int SplatVariations = 4;
     public const int GroanVariations = 4;
 
-    public static GameClips Make() => new(
-        Variations(SplatVariations, ClipSynth.Splat),
-        Variations(GroanVariations, ClipSynth.Groan),
-        ClipSynth.Money(),
-        ClipSynth.Upgrade(),
-        ClipSynth.Click(),
-        ClipSynth.Gun(),
-        ClipSynth.BulletHit(),
-        ClipSynth.Rocket(),
-        ClipSynth.Explosion(),
-        ClipSynth.Ambience());
+    /// <summary>
+    /// Synthesises every clip, side by side on the thread pool: each clip draws its noise from its
+    /// own generator, so the result is the same as one after another, only sooner.
+    /// </summary>
+    public static GameClips Make()
+    {
+        var splats = Variations(SplatVariations, ClipSynth.Splat);
+        var groans = Variations(GroanVariations, ClipSynth.Groan);
+        var ambience = Task.Run(ClipSynth.Ambience);
+        var explosion = Task.Run(ClipSynth.Explosion);
+        var rocket = Task.Run(ClipSynth.Rocket);
+        var money = Task.Run(ClipSynth.Money);
+        var gun = Task.Run(ClipSynth.Gun);
+        var bulletHit = Task.Run(ClipSynth.BulletHit);
+        return new(
+            splats.Result,
+            groans.Result,
+            money.Result,
+            ClipSynth.Upgrade(),
+            ClipSynth.Click(),
+            gun.Result,
+            bulletHit.Result,
+            rocket.Result,
+            explosion.Result,
+            ambience.Result);
+    }
 
     /// <summary>Each clip once, the looping ambience last.</summary>
     public IEnumerable<AudioClip> All => [.. Splats, .. Groans, Money, Upgrade, NotEnoughCash, GunFire, BulletHit, RocketLaunch, RocketHit, Ambience];
 
-    static AudioClip[] Variations(int count, Func<int, AudioClip> make) =>
-        Enumerable.Range(0, count).Select(make).ToArray();
+    static Task<AudioClip[]> Variations(int count, Func<int, AudioClip> make) =>
+        Task.Run(() => Enumerable.Range(0, count).Select(make).ToArray());
 }

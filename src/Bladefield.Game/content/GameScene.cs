@@ -21,9 +21,9 @@ public static class GameScene
     public static Vector3 MowerStart(WorldDefinition world) => WorldBuilder.HubCentre(world) + MowerStartFromHub;
 
     /// <summary>Builds the hub and the world of the current level; the level map's "Bonus Run" calls <paramref name="startBonusRun"/>.</summary>
-    public static void Build(EngineRuntime runtime, GameTuning tuning, DataAssets assets, GameMeshes meshes, Action startBonusRun)
+    public static void Build(EngineRuntime runtime, GameTuning tuning, DataAssets assets, GameMeshes meshes, GameClips clips, Action startBonusRun)
     {
-        var sound = SoundRig.Build(runtime, assets);
+        var sound = SoundRig.Build(runtime, assets, clips);
         var hud = HudBuilder.Build(runtime, assets, sound);
         // Only the world being played is built, in its theme.
         int index = LevelWorldsBuilder.CurrentIndex(runtime.Services.Get<ISettingsStore>(), tuning.Worlds.Count);

@@ -15,17 +15,17 @@ public static class SoundRig
     public const int MaxZombieVoices = 3;
     public const float HapticResetTime = 0.1f;
 
-    public static SFXManager Build(EngineRuntime runtime, DataAssets assets)
+    public static SFXManager Build(EngineRuntime runtime, DataAssets assets, GameClips clips)
     {
         ArgumentNullException.ThrowIfNull(runtime);
         ArgumentNullException.ThrowIfNull(assets);
+        ArgumentNullException.ThrowIfNull(clips);
         var soundOn = assets.Bool(AssetNames.SoundOn);
 
         var template = SoundEffectTemplate(runtime);
 
         var managerObject = new GameObject(runtime, SceneNames.SoundManager);
         var ambienceObject = new GameObject(SceneNames.ZombieAmbience, managerObject.Transform);
-        var clips = GameClips.Make();
         var ambience = ambienceObject.AddComponent<AudioSource>(s =>
         {
             s.clip = clips.Ambience;

@@ -1,6 +1,7 @@
 using System.Reflection;
 using Bladefield.Engine.Audio;
 using Bladefield.Engine.Services;
+using Bladefield.Game.Content;
 using Bladefield.Game.Content.Builders;
 using Bladefield.Game.Core;
 using Bladefield.Game.Core.SharedData;
@@ -26,7 +27,7 @@ public class SoundRigTests
         {
             runtime.Services.Set<IAudioBackend>(audio);
             runtime.Services.Set<IHaptics>(haptics);
-            manager = SoundRig.Build(runtime, assets);
+            manager = SoundRig.Build(runtime, assets, GameClips.Make());
         });
         return new Built(host, manager!, assets, audio, haptics);
     }
