@@ -28,6 +28,8 @@ public static class EffectTemplates
     static readonly Colour Grime = new(0.24f, 0.20f, 0.14f, 0.9f);
     static readonly Colour PlusOneColour = new(1.00f, 0.86f, 0.25f);
     const float RocketKillRadius = 2.2f;
+    // The blast goes off 2 units up: this reaches the feet of zombies a little over 2 units away.
+    const float FatBlastKillRadius = 3.2f;
 
     /// <summary>
     /// Adds the effects spawner to <paramref name="host"/>, with a "Splat Ground" child whose rotation
@@ -47,7 +49,7 @@ public static class EffectTemplates
             s.zombieGroundSplatByLevel = [.. ZombieLevels.Looks.Select((look, level) => ZombieGroundSplat(runtime, level, look.Splat, decalMesh))];
             s.fatZombieExplosion = FatZombieBurst(runtime);
             s.fatZombieGroundSplat = AddBlot(runtime.Templates.Create("Fat Zombie Ground Splat"), decalMesh, Grime, 2.6f);
-            s.fatZombieBombExplosion = Blast(runtime, "Fat Zombie Blast", 1.6f);
+            s.fatZombieBombExplosion = FatZombieBlast(runtime);
             s.rocketExplosion = RocketExplosion(runtime, assets, boomSizesPerLevel);
             s.shotHitFX = ShotHit(runtime);
             s.rocketShootFX = RocketFlash(runtime);
@@ -161,22 +163,36 @@ public static class EffectTemplates
         return blast;
     }
 
+    /// <summary>The fat zombie's blast: its trigger reaches the zombies round it, whose colliders the fat zombie kept on.</summary>
+    static GameObject FatZombieBlast(EngineRuntime runtime)
+    {
+        var blast = Blast(runtime, "Fat Zombie Blast", 1.6f);
+        AddKillZone(blast, FatBlastKillRadius);
+        return blast;
+    }
+
     static GameObject RocketExplosion(EngineRuntime runtime, DataAssets assets, float[] boomSizesPerLevel)
     {
         var explosion = Blast(runtime, "Rocket Explosion", 1f);
         // The deadly reach at scale 1; the boom-area level scales it with the fire.
-        var killZone = explosion.AddComponent<SphereCollider>(s =>
-        {
-            s.isTrigger = true;
-            s.radius = RocketKillRadius;
-        });
-        explosion.AddComponent<ExplosionController>(e => e.coll = killZone);
+        AddKillZone(explosion, RocketKillRadius);
         explosion.AddComponent<SetSizeBasedOnBoomRadiusLevel>(s =>
         {
             s.boomRadiusLevel = assets.Int(AssetNames.RLBoomAreaLevel);
             s.sizesPerLevel = boomSizesPerLevel;
         });
         return explosion;
+    }
+
+    /// <summary>A trigger sphere that kills every zombie it touches in the explosion's first moment.</summary>
+    static void AddKillZone(GameObject explosion, float radius)
+    {
+        var killZone = explosion.AddComponent<SphereCollider>(s =>
+        {
+            s.isTrigger = true;
+            s.radius = radius;
+        });
+        explosion.AddComponent<ExplosionController>(e => e.coll = killZone);
     }
 
     static GameObject ShotHit(EngineRuntime runtime)

@@ -4,6 +4,7 @@ using Bladefield.Engine.Storage;
 using Bladefield.Game.Content.Builders;
 using Bladefield.Game.Content.Meshes;
 using Bladefield.Game.Content.Tuning;
+using Bladefield.Game.Core;
 using Bladefield.Game.Core.SharedData;
 
 namespace Bladefield.Game.Content;
@@ -43,6 +44,11 @@ public static class GameScene
         BuyAreaBuilder.Build(runtime, world, assets);
         LookBuilder.Build(runtime, assets, mower.GameObject);
         MenuBuilder.Build(hud, assets, shop, map);
+        RagdollBuilder.Build(runtime, tuning.Physics, assets);
+        // A bill weighs next to nothing: it would stop a thrown zombie or a flying plank dead.
+        runtime.Physics.IgnoreLayerCollision(Layers.Pickup, Layers.Victim);
+        runtime.Physics.IgnoreLayerCollision(Layers.Pickup, Layers.SmashObject);
+        PropBuilder.HubEdge(runtime, WorldBuilder.HubCentre(world), tuning.World.HubRadius, tuning.Physics, meshes.Props);
         EffectTemplates.AddSpawner(new GameObject(runtime, "Particle Effects"), MoneyBuilder.PickupTemplate(runtime, tuning, assets, meshes), assets, boomSizesPerLevel: [.. tuning.Weapons.BoomSizesPerLevel]);
     }
 }

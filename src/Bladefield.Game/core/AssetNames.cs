@@ -44,6 +44,8 @@ public static class AssetNames
     public const string FireDamageValueMultiplier = "Fire Damage Value Multiplier";
     public const string SawDamageAmountPerLevel = "Saw Damage Amount Per Level";
     public const string ZombieSpeedWhileAttacking = "Zombie Speed While Attacking";
+    /// <summary>Multiplies the direct throw of every ragdoll.</summary>
+    public const string ThrowPowerMultiplier = "Throw Power Multiplier";
     public const string ZombieSpeedWhileNotAttacking = "Zombie Speed While Not Attacking";
 
     // Booleans.

@@ -14,4 +14,7 @@ public static class Layers
 
     /// <summary>"Enemy": whatever collides with a prop on this layer smashes it, every time.</summary>
     public const int Enemy = 14;
+
+    /// <summary>The dropped bills: they pass through ragdolls and debris instead of standing in their way.</summary>
+    public const int Pickup = 15;
 }

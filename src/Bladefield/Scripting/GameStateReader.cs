@@ -67,6 +67,12 @@ public static class GameStateReader
             OpenPanel = OpenPanel(runtime),
             Bills = CountBills(runtime, mower),
             Runner = ReadRunner(runtime),
+            Physics = new()
+            {
+                DynamicBodies = runtime.Physics.DynamicBodyCount,
+                RagdollsLoose = runtime.Instances.Get<ZombieRagdolls>()?.Loose.Count ?? 0,
+                PropsSmashed = runtime.Scene.FindAll<Smash_On_Hit>(includeInactive: true).Count(p => p.smashedAlready),
+            },
             Audio = new()
             {
                 AmbiencePlaying = runtime.Instances.Get<SFXManager>()?.ambientZombies.isPlaying ?? false,

@@ -35,6 +35,7 @@ public sealed record GameStateSnapshot
     public IReadOnlyDictionary<string, object> Store { get; init; } = new Dictionary<string, object>();
     public IReadOnlyList<string> Log { get; init; } = [];
     public BillsState Bills { get; init; } = new();
+    public PhysicsState Physics { get; init; } = new();
     public AudioState Audio { get; init; } = new();
     public HapticsState Haptics { get; init; } = new();
     public bool Paused { get; init; }
@@ -84,6 +85,14 @@ public sealed record GameStateSnapshot
         public int Flying { get; init; }
         public int Stashing { get; init; }
         public int RefusedFull { get; init; }
+    }
+
+    /// <summary>Bodies the rigid-body solver moves, ragdolls out of the pool, props smashed so far in the scene.</summary>
+    public sealed record PhysicsState
+    {
+        public int DynamicBodies { get; init; }
+        public int RagdollsLoose { get; init; }
+        public int PropsSmashed { get; init; }
     }
 
     public sealed record AudioState

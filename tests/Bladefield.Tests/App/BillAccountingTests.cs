@@ -19,11 +19,13 @@ public sealed class BillAccountingTests
     [Fact]
     public void Kills_equal_the_bills_accounted_for_at_every_moment_while_the_bot_plays_and_the_balance_is_spent()
     {
-        // A small stack fills often, so bills also reach it while it is full; cheap prices keep the shop busy.
+        // A small stack fills often, so bills also reach it while it is full; cheap prices keep the shop
+        // busy. The capacity stays at its first level (a one-price list allows no purchase), so the
+        // stack stays small whichever upgrades the run happens to afford.
         var game = new GameFixture(seed: 3, tune: t => t with
         {
             Mower = t.Mower with { OriginalStackMaxAmount = 4 },
-            Upgrades = ShopUpgrade.All.Aggregate(t.Upgrades, (u, upgrade) => upgrade.WithPrices(u, [3, 3, 3, 3])) with { GunPrice = 5, RocketLauncherPrice = 5 },
+            Upgrades = ShopUpgrade.All.Aggregate(t.Upgrades, (u, upgrade) => upgrade.WithPrices(u, [3, 3, 3, 3])) with { GunPrice = 5, RocketLauncherPrice = 5, CarCapacityPrices = [3] },
         });
         var bot = new AutoplayBot(game.Game);
         var shop = game.Find(SceneNames.PurchaseManager).GetComponent<PurchaseManager>()!;

@@ -46,6 +46,7 @@ public static class LevelWorldsBuilder
             var spawner = FieldBuilder.Build(world.Transform, i + 1, fields[i], gentlest, Zombie(runtime, level, fat: true), themes, assets, meshes.Fields);
             LevelSectionsBuilder.AddSection(spawner, tuning.Sections);
             spawner.GameObject.AddComponent<SetLevelSectionCharacterMat>(m => m.zombieVariation = Zombie(runtime, level, fat: false));
+            PropBuilder.Field(spawner.GameObject, fields[i], i + 1, tuning.Physics, meshes.Props);
         }
     }
 

@@ -28,6 +28,7 @@ public static class MoneyBuilder
         var pickup = tuning.Pickup;
         var bill = runtime.Templates.Create(SceneNames.MoneyPickup);
         bill.Tag = Tags.Money;
+        bill.Layer = Layers.Pickup;
         bill.AddComponent<MeshRenderer>(r =>
         {
             r.mesh = meshes.Mower.Bill;

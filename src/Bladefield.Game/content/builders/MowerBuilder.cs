@@ -8,6 +8,7 @@ using Bladefield.Game.Content.Meshes;
 using Bladefield.Game.Content.Tuning;
 using Bladefield.Game.Core;
 using Bladefield.Game.Core.SharedData;
+using Bladefield.Game.Feedback;
 using Bladefield.Game.Vehicle;
 
 namespace Bladefield.Game.Content.Builders;
@@ -108,6 +109,8 @@ public static class MowerBuilder
         vacuum.AddComponent<MoneyVacuum>(v => v.moneyTarget = moneyTarget);
         vacuum.AddComponent<FollowTarget>(f => f.target = mower.Transform);
 
+        Flag(runtime, mower.Transform, meshes, tuning.Physics);
+
         var bill = StackedBillTemplate(runtime, tuning, meshes);
 
         var driving = mower.AddComponent<PlayerTopDownDrivingController>(d =>
@@ -205,5 +208,23 @@ public static class MowerBuilder
             t.time = 0.25f;
         });
         return bill;
+    }
+
+    /// <summary>
+    /// The pennant on a mast: a solver body of its own that chases its mount on the mower's back,
+    /// turning after it a little late, so it swings out in the turns and settles on the straight.
+    /// </summary>
+    static void Flag(EngineRuntime runtime, Transform mower, GameMeshes meshes, PhysicsTuning physics)
+    {
+        var mount = mower.AddPoint("Flag Mount", MowerMeshes.FlagMount);
+        var flag = new GameObject(runtime, "Mower Flag");
+        flag.Transform.SetPositionAndRotation(mount.Position, mount.Rotation);
+        flag.AddComponent<MeshRenderer>(r => { r.mesh = meshes.Mower.Flag; r.sharedMaterials = [new Material("Mower Flag", Palette.White)]; r.castShadow = true; });
+        flag.AddComponent<Rigidbody>(b => b.fullDynamics = true);
+        flag.AddComponent<PhysicsFollower>(f =>
+        {
+            f.target = mount;
+            f.rotationStrength = physics.FlagRotationStrength;
+        });
     }
 }

@@ -7,4 +7,5 @@ public sealed class GameMeshes
     public HubMeshes Hub { get; } = new();
     public ZombieMeshes Zombies { get; } = new();
     public FieldMeshes Fields { get; } = new();
+    public PropMeshes Props { get; } = new();
 }

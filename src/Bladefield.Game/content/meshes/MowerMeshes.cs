@@ -64,7 +64,16 @@ public sealed class MowerMeshes
 
         Driver = BuildDriver(b);
         SawBlade = BuildSawBlade(b);
+
+        // A mast with a pennant streaming back from its top; its origin is the foot of the mast.
+        b.Cylinder(new Vector3(0, 0.8f, 0), 0.035f, 1.6f, 6, Palette.DarkSteel);
+        b.Wedge(new Vector3(0, 1.4f, -0.34f), new Vector3(0.04f, 0.36f, 0.62f), Palette.Cap, Rotations.FromEuler(0, 180, 0));
+        b.Sphere(new Vector3(0, 1.62f, 0), 0.06f, 3, 5, Palette.Hub);
+        Flag = b.Build("Mower Flag");
     }
+
+    /// <summary>The foot of the flag's mast, at the mower's back right corner.</summary>
+    public static readonly Vector3 FlagMount = new(0.86f, 1.0f, -1.5f);
 
     public const float FrontWheelRadius = 0.38f;
     public const float RearWheelRadius = 0.52f;
@@ -76,6 +85,7 @@ public sealed class MowerMeshes
     public Mesh Bill { get; }
     public Mesh Driver { get; }
     public Mesh SawBlade { get; }
+    public Mesh Flag { get; }
 
     static Mesh BuildDriver(MeshBuilder b)
     {

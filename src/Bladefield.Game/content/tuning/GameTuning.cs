@@ -3,7 +3,7 @@ using System.Text.Json.Serialization;
 namespace Bladefield.Game.Content.Tuning;
 
 /// <summary>Every number a designer tunes, read once at start from the tuning file.</summary>
-public sealed record GameTuning(MowerTuning Mower, DrivingTuning Driving, IReadOnlyList<CapacityLevelTuning> CapacityLevels, WorldTuning World, SawTuning Saws, ZombieTuning Zombies, PickupTuning Pickup, SectionTuning Sections, UpgradeTuning Upgrades, WeaponsTuning Weapons, RumbleTuning Rumble, BonusRunTuning BonusRun)
+public sealed record GameTuning(MowerTuning Mower, DrivingTuning Driving, IReadOnlyList<CapacityLevelTuning> CapacityLevels, WorldTuning World, SawTuning Saws, ZombieTuning Zombies, PickupTuning Pickup, SectionTuning Sections, UpgradeTuning Upgrades, WeaponsTuning Weapons, RumbleTuning Rumble, BonusRunTuning BonusRun, PhysicsTuning Physics)
 {
     /// <summary>The worlds in the order they are played, each from its own file (see <see cref="TuningLoader.LoadWorlds"/>).</summary>
     [JsonIgnore]
@@ -22,6 +22,7 @@ public sealed record GameTuning(MowerTuning Mower, DrivingTuning Driving, IReadO
         Pickup.Validate(checks.At("pickup"));
         Sections.Validate(checks.At("sections"));
         Weapons.Validate(checks.At("weapons"));
+        Physics.Validate(checks.At("physics"));
         Upgrades.Validate(checks.At("upgrades"), this);
         Rumble.Validate(checks.At("rumble"));
         BonusRun.Validate(checks.At("bonusRun"));

@@ -1,0 +1,82 @@
+using System.Numerics;
+using Bladefield.Engine.Mathematics;
+using Bladefield.Engine.Rendering;
+
+namespace Bladefield.Game.Content.Meshes;
+
+/// <summary>One piece of a breakable prop: a box at its place in the prop, and its colour.</summary>
+public readonly record struct PropPiece(Vector3 Centre, Vector3 Size, Colour Colour);
+
+/// <summary>
+/// The breakable props (a wooden crate, a piece of picket fence, a gravestone), each an intact mesh
+/// made of the very boxes it breaks into, so the pieces fly from where they stood. Ragdoll limbs are
+/// white boxes that their materials colour.
+/// </summary>
+public sealed class PropMeshes
+{
+    static readonly Colour Wood = new(0.66f, 0.46f, 0.26f);
+    static readonly Colour DarkWood = new(0.48f, 0.32f, 0.18f);
+    static readonly Colour Paint = new(0.93f, 0.91f, 0.86f);
+    static readonly Colour Stone = new(0.62f, 0.63f, 0.66f);
+    static readonly Colour DarkStone = new(0.46f, 0.47f, 0.50f);
+
+    public PropMeshes()
+    {
+        CratePieces =
+        [
+            new(new Vector3(0f, 0.06f, 0f), new Vector3(1.0f, 0.12f, 1.0f), DarkWood),
+            new(new Vector3(-0.44f, 0.55f, 0f), new Vector3(0.12f, 0.86f, 1.0f), Wood),
+            new(new Vector3(0.44f, 0.55f, 0f), new Vector3(0.12f, 0.86f, 1.0f), Wood),
+            new(new Vector3(0f, 0.55f, -0.44f), new Vector3(0.76f, 0.86f, 0.12f), DarkWood),
+            new(new Vector3(0f, 0.55f, 0.44f), new Vector3(0.76f, 0.86f, 0.12f), DarkWood),
+            new(new Vector3(0f, 1.04f, 0f), new Vector3(1.0f, 0.12f, 1.0f), Wood),
+        ];
+        FencePieces =
+        [
+            new(new Vector3(-0.9f, 0.5f, 0f), new Vector3(0.14f, 1.0f, 0.14f), Paint),
+            new(new Vector3(0.9f, 0.5f, 0f), new Vector3(0.14f, 1.0f, 0.14f), Paint),
+            new(new Vector3(0f, 0.32f, 0f), new Vector3(1.7f, 0.12f, 0.08f), Paint),
+            new(new Vector3(0f, 0.72f, 0f), new Vector3(1.7f, 0.12f, 0.08f), Paint),
+            new(new Vector3(-0.4f, 0.52f, 0.06f), new Vector3(0.16f, 0.8f, 0.05f), Paint),
+            new(new Vector3(0.4f, 0.52f, 0.06f), new Vector3(0.16f, 0.8f, 0.05f), Paint),
+        ];
+        GravestonePieces =
+        [
+            new(new Vector3(0f, 0.1f, 0f), new Vector3(0.9f, 0.2f, 0.5f), DarkStone),
+            new(new Vector3(0f, 0.5f, 0f), new Vector3(0.7f, 0.6f, 0.22f), Stone),
+            new(new Vector3(0f, 0.98f, 0f), new Vector3(0.56f, 0.36f, 0.22f), Stone),
+        ];
+        Crate = Whole("Crate", CratePieces);
+        Fence = Whole("Fence Piece", FencePieces);
+        Gravestone = Whole("Gravestone", GravestonePieces);
+        Pieces = [.. CratePieces.Concat(FencePieces).Concat(GravestonePieces).Select(p => p.Size).Distinct()
+            .Select(size => (size, new MeshBuilder().Box(Vector3.Zero, size, Colour.White).Build($"Prop Piece {size}")))];
+    }
+
+    public PropPiece[] CratePieces { get; }
+    public PropPiece[] FencePieces { get; }
+    public PropPiece[] GravestonePieces { get; }
+    public Mesh Crate { get; }
+    public Mesh Fence { get; }
+    public Mesh Gravestone { get; }
+
+    /// <summary>A white box of each piece size, centred on its origin: one mesh per size, shared by every piece of that size.</summary>
+    (Vector3 Size, Mesh Mesh)[] Pieces { get; }
+
+    public Mesh Piece(Vector3 size)
+    {
+        foreach (var (s, mesh) in Pieces)
+            if (s == size) return mesh;
+        throw new ArgumentException($"No piece mesh of size {size}.", nameof(size));
+    }
+
+    /// <summary>A white box of <paramref name="size"/> for a ragdoll limb.</summary>
+    public static Mesh Limb(string name, Vector3 size) => new MeshBuilder().Box(Vector3.Zero, size, Colour.White).Build(name);
+
+    static Mesh Whole(string name, PropPiece[] pieces)
+    {
+        var b = new MeshBuilder();
+        foreach (var p in pieces) b.Box(p.Centre, p.Size, p.Colour);
+        return b.Build(name);
+    }
+}

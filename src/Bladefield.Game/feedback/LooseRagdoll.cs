@@ -1,0 +1,70 @@
+using System.Numerics;
+using Bladefield.Engine.Core;
+using Bladefield.Engine.Timing;
+
+namespace Bladefield.Game.Feedback;
+
+/// <summary>
+/// A pooled ragdoll's time in the world: set loose and thrown, it lies for <see cref="lieSeconds"/>,
+/// then sinks <see cref="sinkDepth"/> into the ground over <see cref="sinkSeconds"/> and goes back to
+/// the pool in the pose it was built in, ready to be set loose again.
+/// </summary>
+public sealed class LooseRagdoll : Component
+{
+    public ActivateRagdoll ragdoll = null!;
+    public float lieSeconds = 3f;
+    public float sinkSeconds = 1f;
+    public float sinkDepth = 1f;
+
+    /// <summary>Told when this ragdoll goes back to the pool.</summary>
+    [NotCopied] internal ZombieRagdolls? owner;
+    [NotCopied] Transform[] limbs = [];
+    [NotCopied] Vector3[] builtPositions = [];
+    [NotCopied] Quaternion[] builtRotations = [];
+    [NotCopied] Routine? stay;
+
+    /// <summary>True from being set loose until it is back in the pool.</summary>
+    public bool IsLoose { get; private set; }
+
+    protected override void OnCreated()
+    {
+        limbs = [.. Transform.Children];
+        builtPositions = [.. limbs.Select(l => l.LocalPosition)];
+        builtRotations = [.. limbs.Select(l => l.LocalRotation)];
+    }
+
+    /// <summary>Sets the ragdoll loose and starts its throw.</summary>
+    public void SetLoose()
+    {
+        ragdoll.Activate();
+        ragdoll.WaitAndApplyForce();
+        IsLoose = true;
+        stay = StartRoutine(LieSinkAndReturn());
+    }
+
+    /// <summary>Back to the pool now, in its built pose.</summary>
+    public void Return()
+    {
+        if (!IsLoose) return;
+        IsLoose = false;
+        StopRoutine(stay);
+        ragdoll.Deactivate();
+        for (int i = 0; i < limbs.Length; i++)
+        {
+            limbs[i].LocalPosition = builtPositions[i];
+            limbs[i].LocalRotation = builtRotations[i];
+        }
+        owner?.Returned(this);
+        Runtime.Pool.Despawn(GameObject);
+    }
+
+    IEnumerator<Wait> LieSinkAndReturn()
+    {
+        yield return Wait.Seconds(lieSeconds);
+        foreach (var rb in ragdoll.rigidbodies) rb.isKinematic = true;
+        foreach (var c in ragdoll.colls) c.isTrigger = true;
+        var sinking = SinkIntoGround.Sink(limbs, static l => l, sinkDepth, sinkSeconds, Time);
+        while (sinking.MoveNext()) yield return sinking.Current;
+        Return();
+    }
+}

@@ -1,0 +1,55 @@
+using System.Numerics;
+using Bladefield.Engine.Core;
+using Bladefield.Engine.Physics;
+using Bladefield.Engine.Timing;
+
+namespace Bladefield.Game.Feedback;
+
+/// <summary>
+/// On a prop's broken version: when it appears, its pieces burst outward from the prop's centre
+/// and tumble; after <see cref="settleSeconds"/> they sink into the ground over
+/// <see cref="sinkSeconds"/> and the broken version is cleared away.
+/// </summary>
+public sealed class ScatterDebris : Component
+{
+    const float GoldenRatio = 0.618034f;
+
+    public float burstSpeed = 5f;
+    public float upwardSpeed = 4f;
+    public float spin = 8f;
+    public float settleSeconds = 3f;
+    public float sinkSeconds = 0.8f;
+    public float sinkDepth = 0.6f;
+
+    [NotCopied] readonly List<Rigidbody> pieces = [];
+
+    protected override void OnEnabled()
+    {
+        pieces.Clear();
+        GameObject.GetComponentsInChildren(pieces, includeInactive: true);
+        var centre = Transform.Position;
+        // Spread by each piece's place in the prop rather than by the game's random draws, so a
+        // smash leaves every later draw (zombies, bills) as it would have been.
+        for (int i = 0; i < pieces.Count; i++)
+        {
+            var piece = pieces[i];
+            var outward = piece.Transform.Position - centre;
+            outward.Y = 0f;
+            outward = outward.LengthSquared() > 1e-6f ? Vector3.Normalize(outward) : new Vector3(MathF.Cos(i * 2.4f), 0f, MathF.Sin(i * 2.4f));
+            float share = i * GoldenRatio % 1f;
+            piece.isKinematic = false;
+            piece.velocity = outward * (burstSpeed * (0.6f + 0.6f * share)) + new Vector3(0f, upwardSpeed * (0.7f + 0.6f * (1f - share)), 0f);
+            piece.angularVelocity = Vector3.Normalize(new Vector3(MathF.Sin(i * 2.4f + 0.5f), MathF.Cos(i * 1.7f), MathF.Sin(i * 3.1f + 1f))) * spin;
+        }
+        StartRoutine(SettleAndClear());
+    }
+
+    IEnumerator<Wait> SettleAndClear()
+    {
+        yield return Wait.Seconds(settleSeconds);
+        foreach (var piece in pieces) piece.isKinematic = true;
+        var sinking = SinkIntoGround.Sink(pieces, static p => p.Transform, sinkDepth, sinkSeconds, Time);
+        while (sinking.MoveNext()) yield return sinking.Current;
+        GameObject.SetActive(false);
+    }
+}
