@@ -13,11 +13,14 @@ public sealed record MowerTuning(
     Colour BillBandColour,
     IReadOnlyList<Colour> SpeedLevelColours)
 {
+    /// <summary>The tallest column of bills the mower may carry, before the capacity levels add theirs.</summary>
+    public const int MaxBillsPerColumn = 1000;
+
     public void Validate(TuningChecks checks)
     {
         checks.NonNegative("driveSpeed", DriveSpeed);
         checks.NonNegative("boostPerSpeedLevel", BoostPerSpeedLevel);
-        checks.AtLeast("originalStackMaxAmount", OriginalStackMaxAmount, 1);
+        checks.InRange("originalStackMaxAmount", OriginalStackMaxAmount, 1, MaxBillsPerColumn);
         checks.Positive("moneyStackOffset", MoneyStackOffset);
     }
 }

@@ -19,7 +19,14 @@ public static class TuningLoader
         RespectRequiredConstructorParameters = true,
         ReadCommentHandling = JsonCommentHandling.Skip,
         AllowTrailingCommas = true,
-        Converters = { new ColourJsonConverter() },
+        AllowDuplicateProperties = false,
+        Converters = { new ColourJsonConverter(), new FiniteFloatJsonConverter() },
+    };
+
+    static readonly JsonDocumentOptions documentOptions = new()
+    {
+        CommentHandling = JsonCommentHandling.Skip,
+        AllowTrailingCommas = true,
     };
 
     /// <summary>The tuning file shipped beside the game.</summary>
@@ -93,6 +100,7 @@ public static class TuningLoader
 
     static T Deserialize<T>(string json, string source) where T : class
     {
+        RefuseDuplicateKeys(json, source);
         T? value;
         try
         {
@@ -100,9 +108,51 @@ public static class TuningLoader
         }
         catch (JsonException e)
         {
-            throw new TuningException($"{source}: {FieldOf(e)}{Reason(e)}");
+            throw new TuningException($"{source}: {FieldOf(e)}{Reason(e, typeof(T))}");
         }
         return value ?? throw new TuningException($"{source}: the file holds null; expected an object");
+    }
+
+    /// <summary>A key given twice would let the second silently win over the first.</summary>
+    static void RefuseDuplicateKeys(string json, string source)
+    {
+        JsonDocument document;
+        try
+        {
+            document = JsonDocument.Parse(json, documentOptions);
+        }
+        catch (JsonException)
+        {
+            return; // The serializer reports the syntax error with its position.
+        }
+        using (document)
+        {
+            if (FirstDuplicate(document.RootElement, "") is { } path)
+                throw new TuningException($"{source}: {path} is given twice; expected each key once");
+        }
+    }
+
+    static string? FirstDuplicate(JsonElement element, string path)
+    {
+        switch (element.ValueKind)
+        {
+            case JsonValueKind.Object:
+                var seen = new HashSet<string>(StringComparer.Ordinal);
+                foreach (var member in element.EnumerateObject())
+                {
+                    string at = path.Length == 0 ? member.Name : $"{path}.{member.Name}";
+                    if (!seen.Add(member.Name)) return at;
+                    if (FirstDuplicate(member.Value, at) is { } inner) return inner;
+                }
+                return null;
+            case JsonValueKind.Array:
+                int index = 0;
+                foreach (var item in element.EnumerateArray())
+                    if (FirstDuplicate(item, $"{path}[{index++}]") is { } inner) return inner;
+                return null;
+            default:
+                return null;
+        }
     }
 
     static void Throw(TuningChecks checks, string source)
@@ -118,11 +168,67 @@ public static class TuningLoader
         return path.StartsWith("$.", StringComparison.Ordinal) ? path[2..] + ": " : path + ": ";
     }
 
-    static string Reason(JsonException e)
+    static string Reason(JsonException e, Type root)
     {
-        // The serializer's own messages end with a path and position we have already given.
+        // The serializer's own messages end with a path and position we have already given, and name
+        // .NET types where a designer wants to read what the field takes.
         var message = e.Message;
         int cut = message.IndexOf(" Path: ", StringComparison.Ordinal);
-        return cut >= 0 ? message[..cut] : message;
+        if (cut >= 0) message = message[..cut];
+        if (message.StartsWith("The JSON value could not be converted to ", StringComparison.Ordinal) && Expected(root, e.Path) is { } expected)
+            return $"expected {expected}";
+        return message;
     }
+
+    /// <summary>What the field at <paramref name="path"/> ("$.mower.driveSpeed", "$.fields[2].maxX") takes, in words.</summary>
+    static string? Expected(Type root, string? path)
+    {
+        if (string.IsNullOrEmpty(path) || !path.StartsWith('$')) return null;
+        var type = root;
+        foreach (var step in path[1..].Split('.', StringSplitOptions.RemoveEmptyEntries))
+        {
+            string name = step;
+            int bracket = name.IndexOf('[', StringComparison.Ordinal);
+            if (bracket >= 0) name = name[..bracket];
+            var property = type.GetProperties().FirstOrDefault(p => string.Equals(JsonNamingPolicy.CamelCase.ConvertName(p.Name), name, StringComparison.Ordinal));
+            if (property is null) return null;
+            type = property.PropertyType;
+            if (bracket >= 0) type = ElementType(type) ?? type;
+        }
+        return Words(type);
+    }
+
+    static Type? ElementType(Type list) =>
+        list.IsGenericType && list.GetGenericArguments() is [var element] ? element : list.IsArray ? list.GetElementType() : null;
+
+    static string Words(Type type)
+    {
+        if (type == typeof(float) || type == typeof(double)) return "a number";
+        if (type == typeof(int)) return "a whole number";
+        if (type == typeof(string)) return "a text in double quotes";
+        if (type == typeof(bool)) return "true or false";
+        if (ElementType(type) is { } element && type != typeof(string)) return $"a list of {Plural(Words(element))}";
+        return "an object of keys";
+    }
+
+    static string Plural(string words) => words switch
+    {
+        "a number" => "numbers",
+        "a whole number" => "whole numbers",
+        "a text in double quotes" => "texts",
+        "true or false" => "true or false values",
+        _ => "objects",
+    };
+
+    /// <summary>A JSON token in words, for messages.</summary>
+    public static string Describe(JsonTokenType token) => token switch
+    {
+        JsonTokenType.String => "a text",
+        JsonTokenType.Number => "a number",
+        JsonTokenType.True or JsonTokenType.False => "true or false",
+        JsonTokenType.StartArray => "a list",
+        JsonTokenType.StartObject => "an object",
+        JsonTokenType.Null => "null",
+        _ => token.ToString(),
+    };
 }

@@ -20,15 +20,19 @@ public sealed record WorldDefinition(
 {
     /// <summary>How far past the fence the ground runs, where props may still stand.</summary>
     public const float GroundMargin = 20f;
+    /// <summary>The farthest a map may reach from the hub's side in any direction.</summary>
+    public const float MaxExtent = 1000f;
+    /// <summary>A world spawns fewer zombies than this, so that its frames stay playable.</summary>
+    public const int MaxZombies = 10_000;
 
     /// <param name="hubRadius">The hub's size, which must fit inside the map.</param>
     public void Validate(TuningChecks checks, float hubRadius)
     {
         if (string.IsNullOrWhiteSpace(Name)) checks.Fail("name", "is empty; expected the world's name");
         Theme.Validate(checks.At("theme"));
-        checks.Positive("halfWidth", HalfWidth);
-        checks.Positive("northEdge", NorthEdge);
-        checks.Positive("southEdge", SouthEdge);
+        Extent(checks, "halfWidth", HalfWidth);
+        Extent(checks, "northEdge", NorthEdge);
+        Extent(checks, "southEdge", SouthEdge);
         Inside(checks, "hub", Hub.X, Hub.Z, hubRadius);
         for (int i = 0; i < BuyAreas.Count; i++)
         {
@@ -46,6 +50,8 @@ public sealed record WorldDefinition(
             if (field.MinX < -HalfWidth || field.MaxX > HalfWidth || field.MinZ < -SouthEdge || field.MaxZ > NorthEdge)
                 at.Fail("", $"spans x {Text(field.MinX)}..{Text(field.MaxX)}, z {Text(field.MinZ)}..{Text(field.MaxZ)}; expected inside the map (x -{Text(HalfWidth)}..{Text(HalfWidth)}, z -{Text(SouthEdge)}..{Text(NorthEdge)})");
         }
+        if (Zombies() is var zombies and >= MaxZombies)
+            checks.Fail("fields", $"would spawn about {zombies.ToString(CultureInfo.InvariantCulture)} zombies (area times populationDensity, and a fat one each); expected fewer than {MaxZombies.ToString(CultureInfo.InvariantCulture)}");
         for (int i = 0; i < Props.Count; i++)
         {
             var prop = Props[i];
@@ -54,6 +60,14 @@ public sealed record WorldDefinition(
             at.Positive("scale", prop.Scale);
             Inside(at, "", prop.X, prop.Z, -GroundMargin);
         }
+    }
+
+    /// <summary>How many zombies the fields spawn at most: each its area times its density, and perhaps a fat one.</summary>
+    public long Zombies() => Fields.Sum(f => (long)Math.Round((double)(f.MaxX - f.MinX) * (f.MaxZ - f.MinZ) * f.PopulationDensity) + 1);
+
+    static void Extent(TuningChecks checks, string field, float value)
+    {
+        if (!(value > 0 && value <= MaxExtent)) checks.Fail(field, $"is {Text(value)}; expected a number above 0 and at most {Text(MaxExtent)}");
     }
 
     /// <summary>Fails unless (x, z) lies at least <paramref name="margin"/> inside the map (a negative margin allows that far outside).</summary>

@@ -25,6 +25,9 @@ public sealed record ZombieTuning(
     float WalkCycleSeconds,
     float LimbSwingDegrees)
 {
+    /// <summary>The most walk phases the zombies share.</summary>
+    public const int MaxAnimationReferences = 64;
+
     public void Validate(TuningChecks checks)
     {
         checks.Positive("timeToHitZombie", TimeToHitZombie);
@@ -43,7 +46,7 @@ public sealed record ZombieTuning(
         checks.Positive("minTimeToWander", MinTimeToWander);
         checks.InRange("maxTimeToWander", MaxTimeToWander, MinTimeToWander, float.MaxValue);
         checks.Positive("fatZombieScale", FatZombieScale);
-        checks.AtLeast("animationReferences", AnimationReferences, 1);
+        checks.InRange("animationReferences", AnimationReferences, 1, MaxAnimationReferences);
         checks.Positive("walkCycleSeconds", WalkCycleSeconds);
         checks.NonNegative("limbSwingDegrees", LimbSwingDegrees);
     }
