@@ -56,12 +56,15 @@ public sealed class AutoplayBot
     public List<string> Presses { get; } = [];
 
     EngineRuntime Runtime => game.Runtime;
+
+    MowerController Mower => Runtime.Instances.Require<MowerController>(nameof(AutoplayBot));
+
     double Now => Runtime.Clock.Time;
 
     /// <summary>Takes the wheel for one frame; call before each tick while the bot plays.</summary>
     public void Steer()
     {
-        if (Runtime.Instances.Get<MowerController>() is not { } mower) return;
+        var mower = Mower;
         if (sceneLoad != Runtime.SceneLoads) NewScene(mower);
         var joystick = mower.playerDrivingController.joystick;
         if (game.Assets.Tables.Values<bool>().TryGetValue(AssetNames.HittingToughZombie, out var tough) && tough) toughZombieSeen = true;
@@ -90,7 +93,7 @@ public sealed class AutoplayBot
     /// <summary>Gives the wheel back.</summary>
     public void Release()
     {
-        Runtime.Instances.Get<MowerController>()?.playerDrivingController.joystick.ClearOverride();
+        Mower.playerDrivingController.joystick.ClearOverride();
         target = null;
     }
 
@@ -327,8 +330,8 @@ public sealed class AutoplayBot
     ShopView View()
     {
         var upgrades = game.Tuning.Upgrades;
-        var mower = Runtime.Instances.Get<MowerController>();
-        bool gun = mower?.gun.ActiveSelf ?? false, rl = mower?.rocketLauncher.ActiveSelf ?? false;
+        var mower = Mower;
+        bool gun = mower.gun.ActiveSelf, rl = mower.rocketLauncher.ActiveSelf;
         ShopOffer Upgrade(string label, string level, IReadOnlyList<int> prices, bool offered = true)
         {
             int l = Int(level);

@@ -66,10 +66,11 @@ public sealed class TimelineRecorder
     public void Observe()
     {
         var runtime = game.Runtime;
-        var mower = runtime.Instances.Get<MowerController>();
+        var mower = runtime.Instances.Require<MowerController>(nameof(TimelineRecorder));
+        // Optional: the bonus run has no level manager.
         var manager = runtime.Instances.Get<LevelManager>();
         int newBalance = Int(AssetNames.CashInBank), newKills = Int(AssetNames.KillCount), level = Int(AssetNames.CurrentLevel);
-        bool newGun = mower?.gun.ActiveSelf ?? false, newRl = mower?.rocketLauncher.ActiveSelf ?? false;
+        bool newGun = mower.gun.ActiveSelf, newRl = mower.rocketLauncher.ActiveSelf;
         bool newComplete = manager?.IsComplete ?? false;
         bool newScene = sceneLoad != runtime.SceneLoads;
 
@@ -120,7 +121,7 @@ public sealed class TimelineRecorder
 
         if (Now >= nextRow)
         {
-            rows.Add(new TimelineRow(nextRow, balance, mower?.stackedCash.Count ?? 0, kills, manager?.totalZombiesRequiredToKill ?? 0,
+            rows.Add(new TimelineRow(nextRow, balance, mower.stackedCash.Count, kills, manager?.totalZombiesRequiredToKill ?? 0,
                 currentLevel, Int(AssetNames.LevelsUnlocked), levels.Sum(), gun, rl, string.Join("; ", pending)));
             pending.Clear();
             nextRow++;

@@ -21,7 +21,9 @@ public static class GameStateReader
     {
         var runtime = game.Runtime;
         var assets = game.Assets;
-        var mower = runtime.Instances.Get<MowerController>();
+        var mower = runtime.Instances.Require<MowerController>(nameof(GameStateReader));
+        // Optional: the bonus run has no level manager.
+        var level = runtime.Instances.Get<LevelManager>();
         var camera = runtime.Rendering.ActiveCamera;
         return new GameStateSnapshot
         {
@@ -29,14 +31,14 @@ public static class GameStateReader
             Frame = runtime.Clock.FrameCount,
             Balance = Int(assets, AssetNames.CashInBank),
             Spent = Int(assets, AssetNames.CashSpent),
-            Stacked = mower?.stackedCash.Count ?? 0,
-            StackCapacity = mower?.StackCapacity ?? 0,
+            Stacked = mower.stackedCash.Count,
+            StackCapacity = mower.StackCapacity,
             Kills = Int(assets, AssetNames.KillCount),
             ZombiesTotal = Int(assets, AssetNames.TotalZombiesInLevel),
-            KillsRequired = runtime.Instances.Get<LevelManager>()?.totalZombiesRequiredToKill ?? 0,
-            LevelComplete = runtime.Instances.Get<LevelManager>()?.IsComplete ?? false,
+            KillsRequired = level?.totalZombiesRequiredToKill ?? 0,
+            LevelComplete = level?.IsComplete ?? false,
             ZombiesAlive = runtime.Scene.FindAll<ZombieController>(includeInactive: true).Count(z => !z.IsDestroyed),
-            Mower = mower is null ? new() : new()
+            Mower = new()
             {
                 X = mower.Transform.Position.X,
                 Z = mower.Transform.Position.Z,
@@ -54,8 +56,8 @@ public static class GameStateReader
                 CarCapacity = Int(assets, AssetNames.CarCapacityLevel),
                 CarSpeed = Int(assets, AssetNames.CarSpeedLevel),
             },
-            GunOwned = mower?.gun.ActiveSelf ?? false,
-            RlOwned = mower?.rocketLauncher.ActiveSelf ?? false,
+            GunOwned = mower.gun.ActiveSelf,
+            RlOwned = mower.rocketLauncher.ActiveSelf,
             CurrentLevel = Int(assets, AssetNames.CurrentLevel),
             LevelsUnlocked = Int(assets, AssetNames.LevelsUnlocked),
             InHubArea = Bool(assets, AssetNames.InHubArea, false),
@@ -75,7 +77,7 @@ public static class GameStateReader
             },
             Audio = new()
             {
-                AmbiencePlaying = runtime.Instances.Get<SFXManager>()?.ambientZombies.isPlaying ?? false,
+                AmbiencePlaying = runtime.Instances.Require<SFXManager>(nameof(GameStateReader)).ambientZombies.isPlaying,
                 LastClips = runtime.Audio.LastStarted,
             },
             Haptics = runtime.Services.Find<IHaptics>() is { } haptics ? new() { Backend = haptics.Backend, Impulses = haptics.Impulses } : new(),
@@ -85,7 +87,7 @@ public static class GameStateReader
     }
 
     /// <summary>Pickup bills out of the pool are lying in a field or flying to the mower, wherever their section is switched off.</summary>
-    static GameStateSnapshot.BillsState CountBills(EngineRuntime runtime, MowerController? mower)
+    static GameStateSnapshot.BillsState CountBills(EngineRuntime runtime, MowerController mower)
     {
         int onGround = 0, flying = 0;
         foreach (var bill in runtime.Scene.FindAll<FollowTargetWithEasing>(includeInactive: true))
@@ -98,13 +100,14 @@ public static class GameStateReader
         {
             OnGround = onGround,
             Flying = flying,
-            Stashing = mower?.BillsInFlightToBank ?? 0,
-            RefusedFull = mower?.BillsRefusedFull ?? 0,
+            Stashing = mower.BillsInFlightToBank,
+            RefusedFull = mower.BillsRefusedFull,
         };
     }
 
     static GameStateSnapshot.RunnerState ReadRunner(EngineRuntime runtime)
     {
+        // Optional: only the bonus run has one.
         if (runtime.Instances.Get<BonusRun>() is not { } run) return new();
         var runner = run.runner;
         float lean = runner.playerArtTransform.LocalEulerAngles.Y;

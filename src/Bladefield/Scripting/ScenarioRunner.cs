@@ -52,7 +52,9 @@ public sealed class ScenarioRunner
 
     InputState Input => game.Runtime.Services.Get<InputState>();
 
-    Joystick? Joystick => game.Runtime.Instances.Get<MowerController>()?.playerDrivingController.joystick;
+    MowerController Mower => game.Runtime.Instances.Require<MowerController>(nameof(ScenarioRunner));
+
+    Joystick Joystick => Mower.playerDrivingController.joystick;
 
     /// <summary>Runs the script up to its next command that needs game time.</summary>
     public void BeforeFrame()
@@ -90,8 +92,8 @@ public sealed class ScenarioRunner
                 waitUntil = Now + key.Seconds;
                 return false;
             case StickCommand stick:
-                if (stick.Horizontal == 0 && stick.Vertical == 0) Joystick?.ClearOverride();
-                else Joystick?.SetOverride(stick.Horizontal, stick.Vertical);
+                if (stick.Horizontal == 0 && stick.Vertical == 0) Joystick.ClearOverride();
+                else Joystick.SetOverride(stick.Horizontal, stick.Vertical);
                 return true;
             case DriveToCommand drive:
                 if (drive.Target is not null && game.Runtime.Scene.Find(drive.Target) is null)
@@ -177,12 +179,11 @@ public sealed class ScenarioRunner
     bool SteerTowardTarget()
     {
         var drive = driving!;
-        var mower = game.Runtime.Instances.Get<MowerController>();
+        var mower = Mower;
         Vector3 target = drive.Target is null
             ? new Vector3(drive.X, 0, drive.Z)
             : game.Runtime.Scene.Find(drive.Target)?.Transform.Position ?? Vector3.Zero;
         var joystick = Joystick;
-        if (mower is null || joystick is null) return Done();
         var offset = target - mower.Transform.Position;
         offset.Y = 0;
         if (offset.Length() < ArrivalDistance || Now >= driveDeadline) return Done();
@@ -192,7 +193,7 @@ public sealed class ScenarioRunner
 
         bool Done()
         {
-            joystick?.ClearOverride();
+            joystick.ClearOverride();
             driving = null;
             return true;
         }
