@@ -50,7 +50,8 @@ public static class SoundSheets
         return 0;
     }
 
-    static string FileStem(string name) => name.Replace(' ', '-');
+    /// <summary>The file name, without its extension, that a clip is written under.</summary>
+    public static string FileStem(string name) => name.Replace(' ', '-');
 
     static string Line(ClipAnalysis a, bool loops)
     {

@@ -64,7 +64,7 @@ public class SoundSheetTests
             Assert.Equal(0, code);
             foreach (var clip in clips.All)
             {
-                string stem = Path.Combine(folder, clip.Name.Replace(' ', '-'));
+                string stem = Path.Combine(folder, SoundSheets.FileStem(clip.Name));
                 Assert.Equal(WaveFile.Encode(clip), File.ReadAllBytes(stem + ".wav"));
                 Assert.Equal([0x89, (byte)'P', (byte)'N', (byte)'G'], File.ReadAllBytes(stem + ".png")[..4]);
             }
@@ -74,6 +74,22 @@ public class SoundSheetTests
         finally
         {
             Directory.Delete(folder, recursive: true);
+        }
+    }
+
+    [Fact]
+    public void The_sound_files_kept_in_the_repository_are_the_clips_the_game_makes()
+    {
+        var root = new DirectoryInfo(AppContext.BaseDirectory);
+        while (root is not null && !File.Exists(Path.Combine(root.FullName, "Bladefield.slnx"))) root = root.Parent;
+        Assert.NotNull(root);
+        var folder = Path.Combine(root.FullName, SoundSheets.DefaultFolder);
+
+        foreach (var clip in clips.All)
+        {
+            var path = Path.Combine(folder, SoundSheets.FileStem(clip.Name) + ".wav");
+            Assert.True(File.Exists(path) && File.ReadAllBytes(path).AsSpan().SequenceEqual(WaveFile.Encode(clip)),
+                $"{path} is not the clip the game makes; write the sheets again with --write-sounds {SoundSheets.DefaultFolder}.");
         }
     }
 }
