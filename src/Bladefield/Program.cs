@@ -1,5 +1,6 @@
 using Bladefield.Engine.Audio;
 using Bladefield.Engine.Services;
+using Bladefield.Game.Content.Meshes;
 using Bladefield.Game.Content.Tuning;
 using Bladefield.Hosting;
 using Bladefield.Platform;
@@ -17,7 +18,6 @@ public static class Program
         var probe = new StartupProbe();
         LaunchOptions options;
         ScenarioScript? script = null;
-        GameTuning tuning;
         try
         {
             options = LaunchOptions.Parse(args);
@@ -32,9 +32,12 @@ public static class Program
                 script.CheckPaths();
             }
             probe.Mark("command line");
-            tuning = TuningLoader.LoadDefault();
-            script?.CheckLevels(LevelLimits.Of(tuning));
-            probe.Mark("tuning");
+            if (options.WriteSoundsDir is { } sounds) return SoundSheets.Write(sounds, Console.Out);
+            // In a window the tuning is read on the thread that builds the game (see RunWindow).
+            if (!options.Headless && options.BenchCrowd is null) return RunWindow(options, script, probe);
+            var tuning = LoadTuning(script);
+            if (options.BenchCrowd is int crowd) return BenchCrowd(crowd, tuning);
+            return RunHeadless(options, script, tuning);
         }
         catch (ArgumentException e)
         {
@@ -56,10 +59,14 @@ public static class Program
             Console.Error.WriteLine($"Bladefield: {e.Message}");
             return 2;
         }
+    }
 
-        if (options.BenchCrowd is int crowd) return BenchCrowd(crowd, tuning);
-        if (options.WriteSoundsDir is { } sounds) return SoundSheets.Write(sounds, Console.Out);
-        return options.Headless ? RunHeadless(options, script, tuning) : RunWindow(options, script, tuning, probe);
+    /// <summary>The tuning, with the levels the script names checked against it.</summary>
+    static GameTuning LoadTuning(ScenarioScript? script)
+    {
+        var tuning = TuningLoader.LoadDefault();
+        script?.CheckLevels(LevelLimits.Of(tuning));
+        return tuning;
     }
 
     static int RunHeadless(LaunchOptions options, ScenarioScript? script, GameTuning tuning)
@@ -70,10 +77,27 @@ public static class Program
         return Finish(options, session, code);
     }
 
-    static int RunWindow(LaunchOptions options, ScenarioScript? script, GameTuning tuning, StartupProbe probe)
+    /// <summary>
+    /// Opens the window on this thread while a second one reads the tuning and builds the game:
+    /// both are mostly the runtime compiling code for the first time, so side by side they take
+    /// the time of the longer rather than of both. A bad tuning file or script line is reported
+    /// once the window is open, and closes it.
+    /// </summary>
+    static int RunWindow(LaunchOptions options, ScenarioScript? script, StartupProbe probe)
     {
         if (NoDisplay() is int noDisplay) return noDisplay;
         probe.Mark("display check");
+        // SDL wants its subsystems started on the main thread.
+        using var motors = new SdlGamepadMotors();
+        probe.Mark("gamepad motors");
+        var meshes = Task.Run(() => new GameMeshes());
+        var building = Task.Run(() =>
+        {
+            var step = probe.Lane("building");
+            var tuning = LoadTuning(script);
+            step("tuning");
+            return GameSession.Start(options, tuning, log => new RaylibAudio(log), log => new GamepadRumble(motors, tuning.Rumble, log), step, meshes.Result);
+        });
         WindowHost window;
         try
         {
@@ -86,8 +110,8 @@ public static class Program
         }
         using (window)
         {
-            using var motors = new SdlGamepadMotors();
-            var session = GameSession.Start(options, tuning, log => new RaylibAudio(log), log => new GamepadRumble(motors, tuning.Rumble, log), probe.Mark);
+            var session = building.GetAwaiter().GetResult();
+            probe.Mark("game built");
             session.Runtime.Services.Set<IGameWindow>(window);
             using var audio = (RaylibAudio)session.Audio;
             var runner = script is null ? null : new ScenarioRunner(script, session.Game, Console.Out, window.RequestScreenshot);

@@ -1,5 +1,4 @@
 using System.Collections.Concurrent;
-using System.Linq.Expressions;
 using System.Reflection;
 
 namespace Bladefield.Engine.Core;
@@ -19,8 +18,17 @@ internal static class MessageDispatch
     {
         var method = type.GetMethod(methodName, BindingFlags.Instance | BindingFlags.Public, Type.EmptyTypes);
         if (method is null) return null;
-        var p = Expression.Parameter(typeof(Component));
-        var body = Expression.Call(Expression.Convert(p, type), method);
-        return Expression.Lambda<Action<Component>>(body, p).Compile();
+        // A bound delegate rather than a compiled expression: building the expression compiler costs
+        // a start tens of milliseconds, and every message name its own compile.
+        if (method.ReturnType != typeof(void)) return target => method.Invoke(target, null);
+        return (Action<Component>)BindTypedMethod.MakeGenericMethod(type).Invoke(null, [method])!;
+    }
+
+    static readonly MethodInfo BindTypedMethod = typeof(MessageDispatch).GetMethod(nameof(BindTyped), BindingFlags.NonPublic | BindingFlags.Static)!;
+
+    static Action<Component> BindTyped<T>(MethodInfo method) where T : Component
+    {
+        var call = method.CreateDelegate<Action<T>>();
+        return target => call((T)target);
     }
 }

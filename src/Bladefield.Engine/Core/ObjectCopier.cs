@@ -1,6 +1,5 @@
 using System.Collections;
 using System.Collections.Concurrent;
-using System.Linq.Expressions;
 using System.Reflection;
 
 namespace Bladefield.Engine.Core;
@@ -142,9 +141,11 @@ internal static class ObjectCopier
 
     static TypePlan PlanOf(Type type) => plans.GetOrAdd(type, static t =>
     {
-        var ctor = t.GetConstructor(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic, Type.EmptyTypes)
+        _ = t.GetConstructor(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic, Type.EmptyTypes)
             ?? throw new InvalidOperationException($"{t.Name} needs a parameterless constructor to be copied.");
-        var create = Expression.Lambda<Func<Component>>(Expression.New(ctor)).Compile();
+        // The runtime caches the constructor call; a compiled expression would cost a start the
+        // expression compiler's own warm-up and a compile per component type.
+        Func<Component> create = () => (Component)Activator.CreateInstance(t, nonPublic: true)!;
         var fields = new List<FieldPlan>();
         for (var type = t; type is not null && type != typeof(Component); type = type.BaseType)
         {

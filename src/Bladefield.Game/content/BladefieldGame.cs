@@ -13,13 +13,14 @@ namespace Bladefield.Game.Content;
 /// </summary>
 public sealed class BladefieldGame
 {
-    public BladefieldGame(EngineRuntime runtime, ISettingsStore store, GameTuning tuning)
+    /// <param name="meshes">The meshes, when built beforehand; else they are built here.</param>
+    public BladefieldGame(EngineRuntime runtime, ISettingsStore store, GameTuning tuning, GameMeshes? meshes = null)
     {
         Runtime = runtime;
         Tuning = tuning;
         runtime.Services.Set(store);
         Assets = new DataAssets(SharedDataTables.Of(runtime));
-        Meshes = new GameMeshes();
+        Meshes = meshes ?? new GameMeshes();
         Clips = GameClips.Make();
         BonusRun.BankLeftover(store, runtime.Log);
         runtime.LoadScene(BuildHub);

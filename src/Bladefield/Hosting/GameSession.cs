@@ -5,6 +5,7 @@ using Bladefield.Engine.Input;
 using Bladefield.Engine.Services;
 using Bladefield.Engine.Storage;
 using Bladefield.Game.Content;
+using Bladefield.Game.Content.Meshes;
 using Bladefield.Game.Content.Tuning;
 using Bladefield.Reporting;
 
@@ -50,7 +51,8 @@ public sealed class GameSession
     /// haptics are the host's; everything else is the same in a window and headless.
     /// </summary>
     /// <param name="step">Told the name of each start-up step as it ends, for the start-up probe.</param>
-    public static GameSession Start(LaunchOptions options, GameTuning tuning, Func<Engine.Diagnostics.Log, IAudioBackend> audio, Func<Engine.Diagnostics.Log, IHaptics> haptics, Action<string>? step = null)
+    /// <param name="meshes">The game's meshes when they were built beforehand (on another thread at start-up).</param>
+    public static GameSession Start(LaunchOptions options, GameTuning tuning, Func<Engine.Diagnostics.Log, IAudioBackend> audio, Func<Engine.Diagnostics.Log, IHaptics> haptics, Action<string>? step = null, GameMeshes? meshes = null)
     {
         var runtime = new EngineRuntime(options.Seed);
         // Warnings and errors reach the terminal as well as the state; the lines of play do not.
@@ -67,7 +69,7 @@ public sealed class GameSession
         runtime.Services.Set(haptics(runtime.Log));
         runtime.Services.Set<IAnalytics>(new JsonLinesAnalytics(folder, runtime.Log, TimeProvider.System));
         step?.Invoke("audio and haptics");
-        var game = new BladefieldGame(runtime, store, tuning);
+        var game = new BladefieldGame(runtime, store, tuning, meshes);
         step?.Invoke("scene build");
         return new GameSession(runtime, game, input)
         {

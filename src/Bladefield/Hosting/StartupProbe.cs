@@ -12,6 +12,7 @@ public sealed class StartupProbe
 {
     readonly Stopwatch clock = Stopwatch.StartNew();
     readonly List<(string Step, double Ms)> steps = [];
+    readonly Lock gate = new();
     readonly double launchedMsAgo;
     double last;
 
@@ -29,15 +30,36 @@ public sealed class StartupProbe
     /// <summary>Ends the step called <paramref name="step"/> now.</summary>
     public void Mark(string step)
     {
-        double now = clock.Elapsed.TotalMilliseconds;
-        steps.Add((step, now - last));
-        last = now;
+        lock (gate)
+        {
+            double now = clock.Elapsed.TotalMilliseconds;
+            steps.Add((step, now - last));
+            last = now;
+        }
+    }
+
+    /// <summary>
+    /// Steps taken on another thread alongside the main one, from now on: each is timed from the
+    /// lane's previous step and listed under the lane's name, outside the main line's total.
+    /// </summary>
+    public Action<string> Lane(string name)
+    {
+        double laneLast = clock.Elapsed.TotalMilliseconds;
+        return step =>
+        {
+            lock (gate)
+            {
+                double now = clock.Elapsed.TotalMilliseconds;
+                steps.Add(($"({name}) {step}", now - laneLast));
+                laneLast = now;
+            }
+        };
     }
 
     public void Print(TextWriter output)
     {
         foreach (var (step, ms) in steps)
-            output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"startup: {step,-22} {ms,7:F1} ms"));
-        output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"startup: first frame shown   {SinceLaunch,7:F1} ms after launch"));
+            output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"startup: {step,-32} {ms,7:F1} ms"));
+        output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"startup: first frame shown {SinceLaunch,13:F1} ms after launch"));
     }
 }

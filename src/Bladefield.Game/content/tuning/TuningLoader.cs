@@ -1,5 +1,4 @@
 using System.Text.Json;
-using System.Text.Json.Serialization;
 
 namespace Bladefield.Game.Content.Tuning;
 
@@ -10,18 +9,6 @@ namespace Bladefield.Game.Content.Tuning;
 public static class TuningLoader
 {
     public const string FileName = "tuning.json";
-
-    static readonly JsonSerializerOptions options = new()
-    {
-        PropertyNamingPolicy = JsonNamingPolicy.CamelCase,
-        UnmappedMemberHandling = JsonUnmappedMemberHandling.Disallow,
-        RespectNullableAnnotations = true,
-        RespectRequiredConstructorParameters = true,
-        ReadCommentHandling = JsonCommentHandling.Skip,
-        AllowTrailingCommas = true,
-        AllowDuplicateProperties = false,
-        Converters = { new ColourJsonConverter(), new FiniteFloatJsonConverter() },
-    };
 
     static readonly JsonDocumentOptions documentOptions = new()
     {
@@ -104,7 +91,7 @@ public static class TuningLoader
         T? value;
         try
         {
-            value = JsonSerializer.Deserialize<T>(json, options);
+            value = (T?)JsonSerializer.Deserialize(json, typeof(T), TuningJsonContext.Default);
         }
         catch (JsonException e)
         {
