@@ -4,7 +4,11 @@ using Bladefield.Game.Core.SharedData;
 
 namespace Bladefield.Game.Economy;
 
-/// <summary>Shows how far the level is towards complete: kills against the kills required.</summary>
+/// <summary>
+/// Shows how far the level is towards complete: kills against the kills required. Until the level
+/// manager knows the requirement the bar is hidden (its own image, the bar and the label), rather
+/// than shown empty.
+/// </summary>
 [Requires(typeof(LevelManager))]
 public sealed class LevelProgressDisplay : Component
 {
@@ -19,6 +23,7 @@ public sealed class LevelProgressDisplay : Component
     protected override void OnFrame()
     {
         var level = Levels;
+        Show(level.levelLoaded);
         if (!level.levelLoaded) return;
         int kills = killCount.Value, required = level.totalZombiesRequiredToKill;
         if (kills == shownKills && required == shownRequired) return;
@@ -26,5 +31,13 @@ public sealed class LevelProgressDisplay : Component
         shownRequired = required;
         bar.fillAmount = required <= 0 ? 1f : Math.Min(1f, (float)kills / required);
         label.text = kills >= required ? "Level complete!" : $"Zombies {kills} / {required}";
+    }
+
+    void Show(bool shown)
+    {
+        if (bar.GameObject.ActiveSelf == shown) return;
+        if (GetComponent<UiImage>() is { } back) back.Enabled = shown;
+        bar.GameObject.SetActive(shown);
+        label.GameObject.SetActive(shown);
     }
 }

@@ -14,6 +14,8 @@ public sealed class Toasts : Component
     public UiText[] lines = [];
     public float holdSeconds = 1.2f;
     public float fadeSeconds = 0.6f;
+    /// <summary>How opaque a line's backing (an image on its object, if any) is while the notice holds.</summary>
+    public float backingAlpha = 0.8f;
 
     [NotCopied] float[] ages = [];
     [NotCopied] readonly List<string> shown = [];
@@ -38,16 +40,14 @@ public sealed class Toasts : Component
         for (int i = lines.Length - 1; i > 0; i--)
         {
             lines[i].text = lines[i - 1].text;
-            lines[i].colour = lines[i - 1].colour;
-            lines[i].outlineColour = lines[i - 1].outlineColour;
             lines[i].GameObject.SetActive(lines[i - 1].GameObject.ActiveSelf);
             ages[i] = ages[i - 1];
+            Fade(lines[i], Alpha(ages[i]));
         }
         lines[0].text = text;
-        lines[0].colour = lines[0].colour.WithAlpha(1f);
-        lines[0].outlineColour = lines[0].outlineColour.WithAlpha(1f);
         lines[0].GameObject.SetActive(true);
         ages[0] = 0f;
+        Fade(lines[0], 1f);
     }
 
     protected override void OnFrame()
@@ -59,15 +59,21 @@ public sealed class Toasts : Component
             var line = lines[i];
             if (!line.GameObject.ActiveSelf) continue;
             ages[i] += dt;
-            float left = holdSeconds + fadeSeconds - ages[i];
-            if (left <= 0f)
+            if (ages[i] >= holdSeconds + fadeSeconds)
             {
                 line.GameObject.SetActive(false);
                 continue;
             }
-            float alpha = Math.Clamp(left / fadeSeconds, 0f, 1f);
-            line.colour = line.colour.WithAlpha(alpha);
-            line.outlineColour = line.outlineColour.WithAlpha(alpha);
+            Fade(line, Alpha(ages[i]));
         }
+    }
+
+    float Alpha(float age) => Math.Clamp((holdSeconds + fadeSeconds - age) / fadeSeconds, 0f, 1f);
+
+    void Fade(UiText line, float alpha)
+    {
+        line.colour = line.colour.WithAlpha(alpha);
+        line.outlineColour = line.outlineColour.WithAlpha(alpha);
+        if (line.GetComponent<UiImage>() is { } backing) backing.colour = backing.colour.WithAlpha(alpha * backingAlpha);
     }
 }

@@ -23,6 +23,7 @@ public static class BuyAreaBuilder
     const float TriggerHeight = 3f;
     const float BarLength = 4f;
     const float LabelHeight = 2.2f;
+    const float LabelBehind = 1f;
 
     static readonly Colour PadColour = new(0.30f, 0.62f, 0.95f);
     static readonly Colour PadRim = new(0.18f, 0.38f, 0.70f);
@@ -78,7 +79,8 @@ public static class BuyAreaBuilder
         var sign = new GameObject(SceneNames.PriceSign, area.Transform);
         var label = sign.AddComponent<WorldLabel>(l =>
         {
-            l.offset = new Vector3(0f, LabelHeight, 0f);
+            // Over the pad's far edge: the mower paying on the pad stays in sight under it.
+            l.offset = new Vector3(0f, LabelHeight, PadSide * 0.5f + LabelBehind);
             l.fontSize = 40f;
             l.outline = true;
         });

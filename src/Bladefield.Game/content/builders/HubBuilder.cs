@@ -22,6 +22,7 @@ public static class HubBuilder
 {
     public const string BankSignText = "Bank";
     public const string WeaponsSignText = "Weapons";
+    public const string GarageSignText = "Garage";
 
     const float TriggerHeight = 3f;
     // Above the roof's front edge, clear of the building's own sign.
@@ -63,6 +64,7 @@ public static class HubBuilder
         });
 
         hub.Garage.AddComponent<GarageShop>();
+        Sign(hub.Garage, GarageSignText);
         return Sign(hub.WeaponsShop, WeaponsSignText);
     }
 

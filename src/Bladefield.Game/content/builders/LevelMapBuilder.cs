@@ -26,6 +26,11 @@ public static class LevelMapBuilder
     static readonly Colour BonusRunColour = new(0.95f, 0.62f, 0.2f);
 
     const float IslandSize = 190f, IslandSpacing = 250f;
+    const float CaptionWidth = 150f;
+    public const string WorldsUnlockedCaption = "New worlds:";
+    /// <summary>Follows an island's name: the button that answers a click on the island while it is locked.</summary>
+    public const string LockedHintSuffix = " Locked";
+    public const string LockedIslandNotice = "Locked: complete a world to open it";
 
     public static LevelMap Build(Hud hud, DataAssets assets, int worldCount, Action startBonusRun)
     {
@@ -35,16 +40,18 @@ public static class LevelMapBuilder
         panel.AddComponent<UiElement>(e => e.Anchor(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(width, 400f)));
         panel.AddComponent<UiImage>(i => { i.shape = UiShape.RoundedRectangle; i.colour = MapColour; });
         panel.AddComponent<UiModal>();
+        panel.AddComponent<UiFitToScreen>(f => f.top = f.bottom = f.left = f.right = 8f);
         var title = new GameObject("Title", panel.Transform);
         title.AddComponent<UiElement>(e => e.Anchor(new Vector2(0.5f, 0f), new Vector2(0, 12), new Vector2(500, 56)));
         title.AddComponent<UiText>(t => { t.text = SceneNames.LevelMapLabel; t.fontSize = 46; t.outline = true; });
 
         var unlocked = UnlockedCount(panel.Transform, assets);
         var islands = new LevelMapController[worldCount];
+        var lockedHints = new UiButton[worldCount];
         for (int level = 0; level < worldCount; level++)
         {
             float x = (level - (worldCount - 1) * 0.5f) * IslandSpacing;
-            islands[level] = Island(panel.Transform, assets, level, new Vector2(x, 10f));
+            (islands[level], lockedHints[level]) = Island(panel.Transform, assets, level, new Vector2(x, 10f));
         }
 
         var close = new GameObject(SceneNames.CloseLabel, panel.Transform);
@@ -69,23 +76,30 @@ public static class LevelMapBuilder
             foreach (var island in islands) b.onClick.Add(island.SetLevelLocked);
         });
         panel.SetActive(false);
-        return new LevelMap(panel, closeButton, open);
+        return new LevelMap(panel, closeButton, open, lockedHints);
     }
 
     /// <summary>How many worlds beyond the first are open, in the panel's top-left corner.</summary>
     static UpdateTextBasedOnScriptableData UnlockedCount(Transform panel, DataAssets assets)
     {
+        // The caption ends where the count begins, a space apart: "New worlds: 2".
         var caption = new GameObject("Worlds Unlocked", panel);
-        caption.AddComponent<UiElement>(e => e.Anchor(new Vector2(0f, 0f), new Vector2(20, 20), new Vector2(240, 36)));
-        caption.AddComponent<UiText>(t => { t.text = "New worlds:"; t.fontSize = 24; t.alignment = UiTextAlignment.Left; t.outline = true; });
+        caption.AddComponent<UiElement>(e => e.Anchor(new Vector2(0f, 0f), new Vector2(20, 20), new Vector2(CaptionWidth, 36)));
+        caption.AddComponent<UiText>(t => { t.text = WorldsUnlockedCaption; t.fontSize = 24; t.alignment = UiTextAlignment.Right; t.outline = true; });
         var count = new GameObject("Worlds Unlocked Count", panel);
-        count.AddComponent<UiElement>(e => e.Anchor(new Vector2(0f, 0f), new Vector2(170, 20), new Vector2(80, 36)));
+        count.AddComponent<UiElement>(e => e.Anchor(new Vector2(0f, 0f), new Vector2(20 + CaptionWidth + 8, 20), new Vector2(80, 36)));
         var text = count.AddComponent<UiText>(t => { t.fontSize = 24; t.alignment = UiTextAlignment.Left; t.outline = true; });
         return count.AddComponent<UpdateTextBasedOnScriptableData>(u => { u.text = text; u.data = assets.Int(AssetNames.LevelsUnlocked); });
     }
 
-    static LevelMapController Island(Transform panel, DataAssets assets, int level, Vector2 position)
+    /// <returns>The island, and the button under it that answers a click while it is locked.</returns>
+    static (LevelMapController Island, UiButton LockedHint) Island(Transform panel, DataAssets assets, int level, Vector2 position)
     {
+        // Before the island in scene order: its own button, while enabled, takes the click instead.
+        var hint = new GameObject(SceneNames.Island(level) + LockedHintSuffix, panel);
+        hint.AddComponent<UiElement>(e => e.Anchor(new Vector2(0.5f, 0.5f), position, new Vector2(IslandSize, IslandSize)));
+        hint.AddComponent<UiImage>(i => i.colour = Colour.Clear);
+        var hintButton = hint.AddComponent<UiButton>(b => b.label = "");
         var island = new GameObject(SceneNames.Island(level), panel);
         island.AddComponent<UiElement>(e => e.Anchor(new Vector2(0.5f, 0.5f), position, new Vector2(IslandSize, IslandSize)));
         var shine = new GameObject(SceneNames.IslandShine, island.Transform);
@@ -111,9 +125,9 @@ public static class LevelMapBuilder
             c.currentLevel = assets.Int(AssetNames.CurrentLevel);
         });
         button.onClick.Add(controller.GoToLevel);
-        return controller;
+        return (controller, hintButton);
     }
 }
 
-/// <summary>The level map's panel, its close button and the HUD button that opens it.</summary>
-public sealed record LevelMap(GameObject Panel, UiButton Close, GameObject OpenButton);
+/// <summary>The level map's panel, its close button, the HUD button that opens it, and the islands' buttons for a click while locked.</summary>
+public sealed record LevelMap(GameObject Panel, UiButton Close, GameObject OpenButton, IReadOnlyList<UiButton> LockedHints);

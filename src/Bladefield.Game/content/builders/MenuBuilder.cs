@@ -28,12 +28,14 @@ public static class MenuBuilder
 
     const float ButtonWidth = 340f, ButtonHeight = 58f, ButtonGap = 12f;
     const int ToastLines = 3;
+    const float ToastWidth = 620f;
 
     public static PauseMenu Build(Hud hud, DataAssets assets, ShopPanels shop, LevelMap map)
     {
         var canvas = hud.Canvas.Transform;
         var toasts = Toasts(canvas);
         shop.Shop.onNotEnoughCash.Add(() => toasts.Show(NotEnoughCashToast));
+        foreach (var hint in map.LockedHints) hint.onClick.Add(() => toasts.Show(LevelMapBuilder.LockedIslandNotice));
 
         var menu = new GameObject(SceneNames.PauseMenu, canvas);
         menu.AddComponent<UiElement>(e => e.Stretch());
@@ -96,13 +98,14 @@ public static class MenuBuilder
     static Toasts Toasts(Transform canvas)
     {
         var area = new GameObject(SceneNames.Toasts, canvas);
-        area.AddComponent<UiElement>(e => e.Anchor(new Vector2(0.5f, 0f), new Vector2(0, 200), new Vector2(700, ToastLines * 44f), new Vector2(0.5f, 0f)));
+        area.AddComponent<UiElement>(e => e.Anchor(new Vector2(0.5f, 0f), new Vector2(0, 200), new Vector2(ToastWidth, ToastLines * 50f), new Vector2(0.5f, 0f)));
         var lines = new UiText[ToastLines];
         for (int i = 0; i < ToastLines; i++)
         {
             var line = new GameObject($"Toast {i + 1}", area.Transform);
-            line.AddComponent<UiElement>(e => e.Anchor(new Vector2(0.5f, 0f), new Vector2(0, i * 44f), new Vector2(700, 44), new Vector2(0.5f, 0f)));
-            lines[i] = line.AddComponent<UiText>(t => { t.fontSize = 34; t.colour = ToastColour; t.outline = true; });
+            line.AddComponent<UiElement>(e => e.Anchor(new Vector2(0.5f, 0f), new Vector2(0, i * 50f), new Vector2(ToastWidth, 46), new Vector2(0.5f, 0f)));
+            line.AddComponent<UiImage>(im => { im.shape = UiShape.RoundedRectangle; im.colour = CardColour; });
+            lines[i] = line.AddComponent<UiText>(t => { t.fontSize = 30; t.colour = ToastColour; t.outline = true; });
             line.SetActive(false);
         }
         return area.AddComponent<Toasts>(t => t.lines = lines);
@@ -113,6 +116,7 @@ public static class MenuBuilder
         var card = new GameObject(name, parent);
         card.AddComponent<UiElement>(e => e.Anchor(new Vector2(0.5f, 0.5f), Vector2.Zero, size));
         card.AddComponent<UiImage>(i => { i.shape = UiShape.RoundedRectangle; i.colour = CardColour; });
+        card.AddComponent<UiFitToScreen>(f => f.top = f.bottom = f.left = f.right = 8f);
         return card.Transform;
     }
 

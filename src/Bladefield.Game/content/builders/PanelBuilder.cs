@@ -43,6 +43,9 @@ public static class PanelBuilder
     const float CardWidth = 545f, CardHeight = 190f;
     const float FakePanelWidth = CardWidth + 40f, FakePanelHeight = 74f + CardHeight + 96f;
     const float RowHeight = 60f;
+    /// <summary>Where the HUD's top bars end, in reference pixels.</summary>
+    const float HudBottom = 116f;
+    const float ScreenMargin = 8f;
 
     /// <param name="levelMapButton">Put away while a shop panel is open: the panel would cover it.</param>
     public static ShopPanels Build(Hud hud, UpgradeTuning prices, DataAssets assets, MowerController mower, CameraController cameras, GameObject levelMapButton)
@@ -164,9 +167,39 @@ public static class PanelBuilder
         fakeWeapons.Button.onClick.Add(shop.TryToPurchaseUpgradeSawQuantity);
         fakeVehicle.Button.onClick.Add(shop.TryToPurchaseUpgradeCapacity);
 
+        // Buttons the balance cannot pay for look disabled.
+        var balance = assets.Int(AssetNames.CashInBank);
+        LooksAffordable(sawQuantity.Button, balance, shop.currentLevelSawUpgradeQuantity, shop.pricesForSawUpgradeQuantity);
+        LooksAffordable(sawQuality.Button, balance, shop.currentLevelSawUpgradeQuality, shop.pricesForSawUpgradeQuality);
+        LooksAffordable(fireRate.Button, balance, shop.currentLevelGunUpgradeFireRate, shop.pricesForGunUpgradeFireRate);
+        LooksAffordable(gunDamage.Button, balance, shop.currentLevelGunUpgradeDamage, shop.pricesForGunUpgradeDamage);
+        LooksAffordable(rlDamage.Button, balance, shop.currentLevelRLDamage, shop.pricesForRLUpgradeDamage);
+        LooksAffordable(boomArea.Button, balance, shop.currentLevelRLBoomArea, shop.pricesForRLUpgradeBoomArea);
+        LooksAffordable(capacity.Button, balance, shop.currentLevelCarCapacity, shop.pricesForCarCapacity);
+        LooksAffordable(speed.Button, balance, shop.currentLevelCarSpeed, shop.pricesForCarSpeed);
+        LooksAffordable(fakeWeapons.Button, balance, shop.currentLevelSawUpgradeQuantity, shop.pricesForSawUpgradeQuantity);
+        LooksAffordable(fakeVehicle.Button, balance, shop.currentLevelCarCapacity, shop.pricesForCarCapacity);
+        LooksAffordable(buyGun.Button, balance, null, [], shop.priceToUnlockGun);
+        LooksAffordable(buyLauncher.Button, balance, null, [], shop.priceToUnlockRocketLauncher);
+
         panel.SetActive(false);
         fakePanel.SetActive(false);
         return new ShopPanels(panel, close, fakePanel, fakeClose, shop);
+    }
+
+    static void LooksAffordable(UiButton button, IntScriptableData balance, IntScriptableData? level, int[] prices, int price = 0)
+    {
+        var face = button.GetComponent<UiImage>()!;
+        button.GameObject.AddComponent<BuyButtonLook>(l =>
+        {
+            l.button = button;
+            l.face = face;
+            l.readyColour = face.colour;
+            l.balance = balance;
+            l.level = level;
+            l.prices = prices;
+            l.price = price;
+        });
     }
 
     /// <summary>Keeps a level label at the level plus one, as the shop writes it.</summary>
@@ -189,6 +222,8 @@ public static class PanelBuilder
         panel.AddComponent<UiImage>(i => { i.shape = UiShape.RoundedRectangle; i.colour = ShopColour; });
         // Buttons under the open panel are out of reach.
         panel.AddComponent<UiModal>();
+        // On any window, smaller when it must be, and never over the balance and the level bar.
+        panel.AddComponent<UiFitToScreen>(f => { f.top = HudBottom; f.bottom = f.left = f.right = ScreenMargin; });
 
         var title = new GameObject("Title", panel.Transform);
         title.AddComponent<UiElement>(e => e.Anchor(new Vector2(0.5f, 0f), new Vector2(0, 10), new Vector2(600, 56)));

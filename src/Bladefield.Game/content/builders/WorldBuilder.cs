@@ -37,7 +37,8 @@ public static class WorldBuilder
         var hub = new GameObject("Hub", root.Transform);
         var bank = Building(hub.Transform, SceneNames.Bank, centre + BankOffset, 90f, meshes.Hub.Bank, meshes.Hub.Pad);
         var shop = Building(hub.Transform, SceneNames.WeaponsShop, centre + WeaponsShopOffset, -90f, meshes.Hub.WeaponsShop, meshes.Hub.Pad);
-        var garage = Building(hub.Transform, SceneNames.Garage, centre + GarageOffset, 90f, meshes.Hub.Garage, meshes.Hub.Pad);
+        // The garage does nothing yet: no pad invites the player to drive in.
+        var garage = Building(hub.Transform, SceneNames.Garage, centre + GarageOffset, 90f, meshes.Hub.Garage, pad: null);
         var arrowTarget = new GameObject(SceneNames.HubArrowTarget, hub.Transform);
         arrowTarget.Transform.Position = centre;
 
@@ -82,7 +83,7 @@ public static class WorldBuilder
         themes.Dress(floor, themes.HubFloor);
     }
 
-    static GameObject Building(Transform hub, string name, Vector3 position, float yaw, Mesh building, Mesh pad)
+    static GameObject Building(Transform hub, string name, Vector3 position, float yaw, Mesh building, Mesh? pad)
     {
         var go = new GameObject(name, hub);
         go.Transform.Position = position;
@@ -91,6 +92,7 @@ public static class WorldBuilder
         go.AddComponent<BoxCollider>(b => { b.center = new Vector3(0, size.Y * 0.5f, 0); b.size = size; });
         go.AddComponent<MeshRenderer>(r => { r.mesh = building; r.sharedMaterials = [new Material(name, Colour.White)]; r.castShadow = true; });
 
+        if (pad is null) return go;
         var padObject = new GameObject(SceneNames.DriveInPad(name), go.Transform);
         padObject.Transform.LocalPosition = new Vector3(0, 0.02f, PadDistance);
         padObject.AddComponent<MeshRenderer>(r => { r.mesh = pad; r.sharedMaterials = [new Material("Pad", Colour.White)]; });

@@ -1,0 +1,35 @@
+using Bladefield.Engine.UI;
+using Bladefield.Game.Content.Builders;
+using Bladefield.Game.Core;
+using Bladefield.Game.Menus;
+using Bladefield.Tests.Support;
+
+namespace Bladefield.Tests.Game.Menus;
+
+public class LockedIslandTests
+{
+    [Fact]
+    public void A_click_on_a_locked_island_says_how_to_open_it_and_an_open_island_takes_its_own_click()
+    {
+        var game = new GameFixture().Frames(2);
+        Assert.True(UiButton.FindPressable(game.Runtime, SceneNames.LevelMapLabel)!.Click());
+        game.Frames(2);
+        Assert.True(game.Runtime.Paused);
+
+        UiButton At(string island)
+        {
+            var centre = game.Find(island).GetComponent<UiElement>()!.ScreenRect(game.Input.ScreenWidth, game.Input.ScreenHeight).Center;
+            return UiScreen.ButtonAt(game.Runtime, centre, game.Input.ScreenWidth, game.Input.ScreenHeight)!;
+        }
+
+        var locked = At(SceneNames.Island(1));
+        Assert.Equal(SceneNames.Island(1) + LevelMapBuilder.LockedHintSuffix, locked.Name);
+        locked.Click();
+        game.Frames(1);
+        Assert.Equal([LevelMapBuilder.LockedIslandNotice], game.Find(SceneNames.Toasts).GetComponent<Toasts>()!.Shown);
+
+        Assert.Equal(SceneNames.Island(0), At(SceneNames.Island(0)).label);
+        Assert.Equal("New worlds:", game.Find("Worlds Unlocked").GetComponent<UiText>()!.text);
+        Assert.Equal("0", game.Find("Worlds Unlocked Count").GetComponent<UiText>()!.text);
+    }
+}
