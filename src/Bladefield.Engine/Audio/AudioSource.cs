@@ -6,8 +6,10 @@ namespace Bladefield.Engine.Audio;
 /// Plays a clip through the runtime's <see cref="IAudioBackend"/> service (silence when there is
 /// none). Whether it is playing follows the game clock alone: a clip that does not loop stops after
 /// its length divided by the pitch in game seconds, whatever the device does; a looping one starts
-/// its clip again each time it has run through. Disabling the source stops it.
+/// its clip again each time it has run through. Disabling the source stops it. While the game is
+/// paused its clock stands still, so the device's voice is held too and goes on when play does.
 /// </summary>
+[RunsWhilePaused]
 public sealed class AudioSource : Component
 {
     public const float MinPitch = 0.05f;
@@ -27,6 +29,7 @@ public sealed class AudioSource : Component
     [NotCopied] long loopsHeard;
     [NotCopied] IAudioBackend? backend;
     [NotCopied] AudioVoice voice;
+    [NotCopied] bool heldForPause;
 
     /// <summary>Loudness, 0..1.</summary>
     public float volume
@@ -99,7 +102,8 @@ public sealed class AudioSource : Component
         if (state != PlayState.Paused) return;
         state = PlayState.Playing;
         markTime = Time.Time;
-        backend?.Resume(voice);
+        if (Runtime.Paused) heldForPause = true;
+        else backend?.Resume(voice);
     }
 
     public void Stop()
@@ -110,7 +114,7 @@ public sealed class AudioSource : Component
 
     protected internal override void OnFrame()
     {
-        if (state != PlayState.Playing || clip is null) return;
+        if (HoldWhilePaused() || state != PlayState.Playing || clip is null) return;
         if (!loop)
         {
             if (RunOut) Stop();
@@ -124,6 +128,23 @@ public sealed class AudioSource : Component
     }
 
     protected internal override void OnDisabled() => Stop();
+
+    /// <summary>Holds the voice on the device while the game is paused and lets it go on after; true while paused.</summary>
+    bool HoldWhilePaused()
+    {
+        if (Runtime.Paused)
+        {
+            if (!heldForPause && isPlaying) backend?.Pause(voice);
+            heldForPause |= isPlaying;
+            return true;
+        }
+        if (heldForPause)
+        {
+            heldForPause = false;
+            if (state == PlayState.Playing) backend?.Resume(voice);
+        }
+        return false;
+    }
 
     double Position => state == PlayState.Playing ? markPosition + (Time.Time - markTime) * pitchSetting : markPosition;
 
@@ -139,6 +160,10 @@ public sealed class AudioSource : Component
     {
         backend = Runtime.Services.Find<IAudioBackend>();
         voice = backend?.Play(clip!, volumeSetting, pitchSetting) ?? AudioVoice.None;
+        // Started from a paused game (the pause menu's sound button): it waits for play to go on.
+        if (!Runtime.Paused) return;
+        backend?.Pause(voice);
+        heldForPause = true;
     }
 
     void Silence()

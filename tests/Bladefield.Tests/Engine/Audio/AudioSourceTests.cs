@@ -186,4 +186,47 @@ public class AudioSourceTests
         Assert.False(silent.IsAudible);
         Assert.True(voice.IsNone);
     }
+
+    [Fact]
+    public void A_pause_of_the_game_holds_the_voice_where_it_is_and_play_goes_on_from_there()
+    {
+        var backend = new RecordingAudioBackend();
+        var (host, source) = SourceWith(Clip("blip", 1f), backend);
+        host.Frames(1);
+        source.Play();
+        host.Run(0.5);
+
+        host.Runtime.Paused = true;
+        host.Run(3);
+
+        Assert.Equal("Pause 1", backend.Calls[^1]);
+        Assert.True(source.isPlaying);
+        Assert.Equal(0.5f, source.time, 3);
+        host.Runtime.Paused = false;
+        host.Frames(1);
+
+        Assert.Equal("Resume 1", backend.Calls[^1]);
+        host.Run(0.4);
+        Assert.True(source.isPlaying);
+        host.Run(0.1);
+        Assert.False(source.isPlaying);
+    }
+
+    [Fact]
+    public void A_clip_started_while_the_game_is_paused_waits_for_play_to_go_on()
+    {
+        var backend = new RecordingAudioBackend();
+        var (host, source) = SourceWith(Clip("drone", 1f), backend);
+        source.loop = true;
+        host.Frames(1);
+        host.Runtime.Paused = true;
+
+        source.Play();
+        host.Run(1);
+
+        Assert.Equal(["Play drone as 1 at 1/1", "Pause 1"], backend.Calls);
+        host.Runtime.Paused = false;
+        host.Frames(1);
+        Assert.Equal("Resume 1", backend.Calls[^1]);
+    }
 }
