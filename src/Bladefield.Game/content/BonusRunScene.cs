@@ -15,7 +15,8 @@ namespace Bladefield.Game.Content;
 /// <summary>
 /// The bonus run: the mower, with its saws and the weapons bought, runs by itself along a winding road
 /// through a crowd, steered sideways by horizontal drags (or A/D, the arrows, a stick) and leaning into
-/// them; the bills it picks up are counted and banked at the end, where the result leads back to the hub.
+/// them, smashing the props in its way; at the finish the zombies still there are thrown as ragdolls,
+/// the bills it picked up are banked, and the result leads back to the hub.
 /// </summary>
 public static class BonusRunScene
 {
@@ -30,10 +31,18 @@ public static class BonusRunScene
         var mower = MowerBuilder.Build(runtime, tuning, assets, meshes, hud.Joystick, Vector3.Zero, bonus.AddCash);
         ZombieBuilder.Build(runtime, tuning, assets, meshes, mower);
         int world = Math.Max(0, assets.Int(AssetNames.CurrentLevel).Value) % tuning.Worlds.Count;
-        var path = RoadBuilder.Build(runtime, tuning, assets, meshes, Math.Min(world, ZombieLevels.Toughest), tuning.Worlds[world].Theme.GrassColour);
+        var road = RoadBuilder.Build(runtime, tuning, assets, meshes, Math.Min(world, ZombieLevels.Toughest), tuning.Worlds[world].Theme.GrassColour);
+        var ragdolls = RagdollBuilder.Build(runtime, tuning.Physics, assets);
+        var thrower = bonus.GameObject.AddComponent<ThrowZombiesAtEnding>(t =>
+        {
+            t.ending = road.Ending;
+            t.radius = run.EndingRadius;
+            t.ragdolls = ragdolls;
+        });
+        bonus.onArrived.Add(thrower.ThrowZombiesNear);
 
         var body = RunnerBody(runtime, mower);
-        var runner = Runner(runtime, run, path, body, mower.Transform, bonus);
+        var runner = Runner(runtime, run, road.Path, body, mower.Transform, bonus);
 
         CameraRig.Sun(runtime);
         CameraRig.Following(new GameObject(runtime, "Cameras").Transform, SceneNames.RunCamera, mower.Transform, new Vector3(0f, 15f, -13f), new Vector3(0f, 0f, 6f));

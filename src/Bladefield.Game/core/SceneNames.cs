@@ -50,6 +50,7 @@ public static class SceneNames
     public const string RoadSectionPrefix = "Road Section ";
     /// <summary>The crowd round the end of the road.</summary>
     public const string RoadEnd = "Road End";
+    public const string RoadProps = "Road Props";
     /// <summary>The object at the end of the bonus run's road, also tagged "Ending".</summary>
     public const string Ending = "Ending";
     /// <summary>What carries the mower along the road in the bonus run; the mower leans on it.</summary>

@@ -82,6 +82,9 @@ public class ZombieController : Component, ISoundMaker
 
     public bool FlashingRed => flashingRed;
 
+    /// <summary>True once the zombie has died; its object goes at the end of the frame.</summary>
+    public bool IsKilled => killed;
+
     protected override void OnFirstFrame() => SetUpZombie();
 
     protected override void OnEnabled() => AnimationReferences.SetTimeToRandomReference(animationPlayer);

@@ -61,6 +61,12 @@ public static class PropBuilder
             }
     }
 
+    /// <summary>Props at the given places under <paramref name="holder"/> (positions in its space, turns in degrees), their kinds taken in turn.</summary>
+    public static void At(Transform holder, IReadOnlyList<(Vector3 LocalPosition, float Yaw)> places, PhysicsTuning physics, PropMeshes meshes)
+    {
+        for (int i = 0; i < places.Count; i++) Prop(holder, (Kind)(i % 3), places[i].LocalPosition, places[i].Yaw, physics, meshes);
+    }
+
     static void Prop(Transform parent, Kind kind, Vector3 localPosition, float yaw, PhysicsTuning physics, PropMeshes meshes)
     {
         var (pieces, whole) = kind switch

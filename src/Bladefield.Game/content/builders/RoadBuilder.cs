@@ -25,13 +25,14 @@ public static class RoadBuilder
     const float StraightStart = 16f;
     const float PointSpacing = 10f;
 
-    public static SplinePath Build(EngineRuntime runtime, GameTuning tuning, DataAssets assets, GameMeshes meshes, int zombieLevel, Colour grass)
+    public static Road Build(EngineRuntime runtime, GameTuning tuning, DataAssets assets, GameMeshes meshes, int zombieLevel, Colour grass)
     {
         var run = tuning.BonusRun;
         var root = new GameObject(runtime, SceneNames.Road);
         var path = root.AddComponent<SplinePath>(p => p.points = Points(run));
         Ground(root.Transform, path, run, grass);
         Trees(root.Transform, path, run, meshes.Hub, runtime);
+        Props(root.Transform, path, run, tuning.Physics, meshes.Props, runtime);
 
         var zombie = LevelWorldsBuilder.Zombie(runtime, zombieLevel, fat: false);
         var fat = LevelWorldsBuilder.Zombie(runtime, zombieLevel, fat: true);
@@ -52,7 +53,7 @@ public static class RoadBuilder
         endCrowd.Transform.Position = end.Position;
         var spawner = FieldBuilder.Crowd(endCrowd, new Vector2(run.EndingRadius * 2f), run.EndingCrowdDensity, zombie, fat, assets);
         LevelSectionsBuilder.AddSection(spawner, tuning.Sections);
-        return path;
+        return new Road(path, ending.Transform);
     }
 
     /// <summary>Points every 10 units north, swinging sideways after a straight start.</summary>
@@ -115,6 +116,21 @@ public static class RoadBuilder
         }
     }
 
+    /// <summary>Breakable props every <see cref="BonusRunTuning.PropSpacing"/> along the road, within the mower's reach, none on the clear start nor at the end.</summary>
+    static void Props(Transform root, SplinePath path, BonusRunTuning run, PhysicsTuning physics, PropMeshes meshes, EngineRuntime runtime)
+    {
+        var random = runtime.Random;
+        var places = new List<(Vector3, float)>();
+        for (float d = StraightStart * 2f; d < path.Length - run.EndingRadius; d += run.PropSpacing)
+        {
+            var frame = path.Evaluate(d / path.Length);
+            float sideways = random.Range(run.FurthestLeftOffset + 1f, run.FurthestRightOffset - 1f);
+            float yaw = Rotations.ToEuler(frame.Rotation).Y + random.Range(-25f, 25f);
+            places.Add((frame.Shifted(new Vector2(sideways, 0f)), yaw));
+        }
+        PropBuilder.At(new GameObject(SceneNames.RoadProps, root).Transform, places, physics, meshes);
+    }
+
     /// <summary>The stretch of road from <paramref name="from"/> to <paramref name="to"/> as a level section with its crowd, the box round it aligned to the axes.</summary>
     static void Section(Transform sections, string name, SplinePath path, double from, double to, BonusRunTuning run, GameObject zombie, GameObject fat, DataAssets assets, SectionTuning sectionTuning)
     {
@@ -154,3 +170,6 @@ public static class RoadBuilder
         go.AddComponent<MeshRenderer>(r => { r.mesh = mesh; r.sharedMaterials = [new Material(name, Colour.White)]; r.castShadow = castShadow; });
     }
 }
+
+/// <summary>The run's road: the path the runner follows and the "Ending" at its end.</summary>
+public sealed record Road(SplinePath Path, Transform Ending);

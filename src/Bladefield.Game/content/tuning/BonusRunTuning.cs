@@ -2,7 +2,7 @@ namespace Bladefield.Game.Content.Tuning;
 
 /// <summary>
 /// The bonus run: the winding road (its length, width and bends, cut into sections of a set length),
-/// the crowd on it and at its end, the runner's speed, drag and lean, and the pause before the result.
+/// the crowd on it and at its end, the props along it, the runner's speed, drag and lean, and the pause before the result.
 /// </summary>
 public sealed record BonusRunTuning(
     float FollowSpeed,
@@ -14,6 +14,7 @@ public sealed record BonusRunTuning(
     float CrowdDensity,
     float EndingCrowdDensity,
     float EndingRadius,
+    float PropSpacing,
     float LeaderOffsetLerpSpeed,
     float FurthestLeftOffset,
     float FurthestRightOffset,
@@ -40,6 +41,7 @@ public sealed record BonusRunTuning(
         checks.InRange("crowdDensity", CrowdDensity, 0f, 1f);
         checks.InRange("endingCrowdDensity", EndingCrowdDensity, 0f, 1f);
         checks.Positive("endingRadius", EndingRadius);
+        checks.InRange("propSpacing", PropSpacing, 2f, RoadLength);
         checks.Positive("leaderOffsetLerpSpeed", LeaderOffsetLerpSpeed);
         checks.InRange("furthestLeftOffset", FurthestLeftOffset, -RoadWidth * 0.5f, 0f);
         checks.InRange("furthestRightOffset", FurthestRightOffset, 0f, RoadWidth * 0.5f);

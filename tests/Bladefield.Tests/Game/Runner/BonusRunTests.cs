@@ -1,9 +1,12 @@
 using System.Text;
+using System.Numerics;
+using Bladefield.Engine.Mathematics;
 using Bladefield.Engine.Storage;
 using Bladefield.Engine.UI;
 using Bladefield.Game.Content.Builders;
 using Bladefield.Game.Core;
 using Bladefield.Game.Feedback;
+using Bladefield.Game.Zombies;
 using Bladefield.Scripting;
 using Bladefield.Tests.Support;
 
@@ -99,7 +102,7 @@ public class BonusRunTests
         var game = new GameFixture(store: store).Frames(1);
         game.Game.StartBonusRun();
         game.Frames(2);
-        Assert.All(game.Runtime.Scene.FindAll<Bladefield.Game.Zombies.ZombieController>(includeInactive: true), z => Assert.Equal(1, z.zombieLevel));
+        Assert.All(game.Runtime.Scene.FindAll<ZombieController>(includeInactive: true), z => Assert.Equal(1, z.zombieLevel));
         game.Run(15.0);
         int cash = Run(game)!.Cash;
         Assert.True(cash > 0);
@@ -134,21 +137,54 @@ public class BonusRunTests
     }
 
     [Fact]
-    public void The_road_ends_at_an_object_named_and_tagged_Ending_where_the_runner_stops()
+    public void At_the_Ending_the_runner_stops_and_the_zombies_near_it_are_thrown_as_ragdolls_along_its_axes()
     {
         var game = new GameFixture(store: Save()).Frames(1);
         game.Game.StartBonusRun();
         game.Frames(1);
         var run = Run(game)!;
-
-        game.Until(() => run.Finished, maxSeconds: 60);
-        game.Run(1.0);
-
+        var thrower = run.GetComponent<ThrowZombiesAtEnding>()!;
         var ending = game.Find(SceneNames.Ending);
         Assert.Equal(Tags.Ending, ending.Tag);
+        Assert.Equal(0, thrower.Thrown);
+
+        game.Until(() => run.Finished, maxSeconds: 60);
+        int killsAtArrival = run.Kills;
+        var ragdolls = game.Runtime.Instances.Get<ZombieRagdolls>()!;
+        Assert.InRange(thrower.Thrown, 1, ragdolls.maxLoose);
+        Assert.Equal(thrower.Thrown, ragdolls.Loose.Count);
+        Assert.All(ragdolls.Loose, r => Assert.Same(ending.Transform, r.ragdoll.makeForceRelativeToThisTransform));
+        var heights = ragdolls.Loose.Select(r => r.ragdoll.rbToAddForce!.Transform.Position.Y).ToArray();
+
+        game.Run(0.3);
+
+        // The routine turns each ragdoll to the ending and throws it up and forward along it.
+        Assert.All(ragdolls.Loose, r => Assert.True(Steps.AngleBetween(ending.Transform.Rotation, r.Transform.Rotation) < 1f));
+        Assert.True(ragdolls.Loose.Select((r, i) => r.ragdoll.rbToAddForce!.Transform.Position.Y - heights[i]).Average() > 0.3f, "the ragdolls did not fly up");
+        Assert.True(run.Kills - killsAtArrival < thrower.Thrown, "thrown zombies counted as mowed");
+        var standing = game.Runtime.Scene.FindAll<ZombieController>(includeInactive: false).Where(z => !z.IsKilled)
+            .Count(z => Vector3.Distance(z.Transform.Position with { Y = 0f }, ending.Transform.Position with { Y = 0f }) <= thrower.radius);
+        Assert.True(standing == 0 || thrower.Thrown == ragdolls.maxLoose, $"{standing} zombies left standing at the end");
+
+        game.Run(1.0);
         Assert.Equal(1.0, run.runner.pathLeader.Percent);
-        float gap = System.Numerics.Vector3.Distance(ending.Transform.Position, run.runner.playerTransform.Position);
+        float gap = Vector3.Distance(ending.Transform.Position, run.runner.playerTransform.Position);
         Assert.True(gap < 0.5f, $"the runner stopped {gap} from the end");
+    }
+
+    [Fact]
+    public void Breakable_props_stand_along_the_road_and_the_mower_smashes_those_in_its_way()
+    {
+        var game = new GameFixture(store: Save()).Frames(1);
+        game.Game.StartBonusRun();
+        game.Frames(1);
+        var props = game.Find(SceneNames.RoadProps).GetComponentsInChildren<Smash_On_Hit>();
+        Assert.True(props.Count >= 10, $"{props.Count} props along the road");
+
+        game.Until(() => Run(game)!.Finished, maxSeconds: 60);
+
+        Assert.Contains(props, p => p.smashedAlready);
+        Assert.All(props.Where(p => p.smashedAlready), p => Assert.False(p.combinedVersion!.ActiveSelf));
     }
 
     [Fact]
