@@ -155,6 +155,9 @@ public class BonusRunTests
         Assert.Equal(thrower.Thrown, ragdolls.Loose.Count);
         Assert.All(ragdolls.Loose, r => Assert.Same(ending.Transform, r.ragdoll.makeForceRelativeToThisTransform));
         var heights = ragdolls.Loose.Select(r => r.ragdoll.rbToAddForce!.Transform.Position.Y).ToArray();
+        var standing = game.Runtime.Scene.FindAll<ZombieController>(includeInactive: false).Where(z => !z.IsKilled)
+            .Count(z => Vector3.Distance(z.Transform.Position with { Y = 0f }, ending.Transform.Position with { Y = 0f }) <= thrower.radius);
+        Assert.True(standing == 0 || thrower.Thrown == ragdolls.maxLoose, $"{standing} zombies left standing at the end when it was reached");
 
         game.Run(0.3);
 
@@ -162,9 +165,6 @@ public class BonusRunTests
         Assert.All(ragdolls.Loose, r => Assert.True(Steps.AngleBetween(ending.Transform.Rotation, r.Transform.Rotation) < 1f));
         Assert.True(ragdolls.Loose.Select((r, i) => r.ragdoll.rbToAddForce!.Transform.Position.Y - heights[i]).Average() > 0.3f, "the ragdolls did not fly up");
         Assert.True(run.Kills - killsAtArrival < thrower.Thrown, "thrown zombies counted as mowed");
-        var standing = game.Runtime.Scene.FindAll<ZombieController>(includeInactive: false).Where(z => !z.IsKilled)
-            .Count(z => Vector3.Distance(z.Transform.Position with { Y = 0f }, ending.Transform.Position with { Y = 0f }) <= thrower.radius);
-        Assert.True(standing == 0 || thrower.Thrown == ragdolls.maxLoose, $"{standing} zombies left standing at the end");
 
         game.Run(1.0);
         Assert.Equal(1.0, run.runner.pathLeader.Percent);
