@@ -5,13 +5,14 @@ using Bladefield.Engine.Rendering;
 namespace Bladefield.Game.Content.Meshes;
 
 /// <summary>
-/// The pieces of a field, at unit size so one set serves fields of every size: the darker striped
-/// grass, the low rail along its edges and the posts that hold it.
+/// The pieces of a field, at unit size so one set serves fields of every size: the striped ground
+/// (in shades of white, which the world's theme colours), the low rail along its edges and the
+/// posts that hold it.
 /// </summary>
 public sealed class FieldMeshes
 {
-    public static readonly Colour Grass = new(0.33f, 0.57f, 0.23f);
-    public static readonly Colour GrassStripe = new(0.37f, 0.62f, 0.26f);
+    public static readonly Colour Grass = new(0.89f, 0.89f, 0.89f);
+    public static readonly Colour GrassStripe = Colour.White;
     public static readonly Colour Rail = new(0.93f, 0.90f, 0.82f);
     public static readonly Colour Post = new(0.55f, 0.38f, 0.24f);
     const int Stripes = 6;
@@ -32,7 +33,7 @@ public sealed class FieldMeshes
             .Build("Field Post");
     }
 
-    /// <summary>A 1 x 1 patch of striped field grass, stripes running across z.</summary>
+    /// <summary>A 1 x 1 patch of striped field ground, stripes running across z.</summary>
     public Mesh Ground { get; }
 
     /// <summary>A unit box standing on the ground, stretched into a rail.</summary>
