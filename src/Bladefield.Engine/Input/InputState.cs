@@ -40,6 +40,9 @@ public sealed class InputState
     /// <summary>The pointer went up during this frame.</summary>
     public bool PointerReleased => PointerReleases != releasesAtFrameStart;
 
+    /// <summary>How far the mouse wheel turned this frame, in notches; positive away from the player (scrolls up).</summary>
+    public float Wheel { get; private set; }
+
     /// <summary>Whether a gamepad is connected.</summary>
     public bool GamepadConnected { get; private set; }
 
@@ -52,7 +55,11 @@ public sealed class InputState
         pressesAtFrameStart = PointerPresses;
         releasesAtFrameStart = PointerReleases;
         pressedThisFrame = 0;
+        Wheel = 0f;
     }
+
+    /// <summary>The wheel turned by <paramref name="notches"/> this frame.</summary>
+    public void TurnWheel(float notches) => Wheel += notches;
 
     public void SetScreenSize(int width, int height)
     {

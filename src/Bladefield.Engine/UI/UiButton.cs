@@ -17,12 +17,12 @@ public sealed class UiButton : Component
 
     public UiElement? Element => GetComponent<UiElement>();
 
-    /// <summary>Visible (enabled on an active object, with an element), interactable, and not behind a modal panel.</summary>
+    /// <summary>Visible (enabled on an active object, with an element, not scrolled out of its window), interactable, and not behind a modal panel.</summary>
     public bool CanBePressed => CanBePressedUnder(UiModal.Top(Runtime));
 
     /// <summary><see cref="CanBePressed"/> with the modal panel that holds the pointer already found.</summary>
     public bool CanBePressedUnder(UiModal? modal) =>
-        interactable && IsActiveAndEnabled && Element is { IsVisible: true } && (modal is null || modal.Holds(this));
+        interactable && IsActiveAndEnabled && Element is { IsVisible: true, InsideClip: true } && (modal is null || modal.Holds(this));
 
     /// <summary>Presses the button as a pointer would; returns false, doing nothing, when it cannot be pressed.</summary>
     public bool Click()

@@ -13,6 +13,9 @@ public sealed class UiCanvas : Component
     [NotCopied] UiButton? pressed;
     [NotCopied] long pressesSeen, releasesSeen;
 
+    /// <summary>Lets the press in progress click nothing when it comes up: it has become a drag of something else (a scrolled list).</summary>
+    public void CancelPress() => pressed = null;
+
     /// <summary>The button under a press that has not come up yet.</summary>
     public UiButton? PressedButton => pressed;
 

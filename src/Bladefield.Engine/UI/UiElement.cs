@@ -19,6 +19,8 @@ public sealed class UiElement : Component
     public Vector2 pivot = new(0.5f, 0.5f);
     public Vector2 anchoredPosition;
     public Vector2 sizeDelta = new(100f, 100f);
+    /// <summary>Children are drawn only inside this element's rectangle (a scroll view's window).</summary>
+    public bool clipChildren;
 
     /// <summary>Drawn and hit only while enabled on an active object.</summary>
     public bool IsVisible => IsActiveAndEnabled;
@@ -46,6 +48,25 @@ public sealed class UiElement : Component
 
     /// <summary>The element's rectangle in window pixels for a window of that size.</summary>
     public UiRect ScreenRect(float screenWidth, float screenHeight) => Layout(screenWidth, screenHeight).Rect;
+
+    /// <summary>The nearest ancestor element that clips its children, or null when nothing clips this one.</summary>
+    public UiElement? ClippedBy
+    {
+        get
+        {
+            for (var parent = ParentElement; parent is not null; parent = parent.ParentElement)
+                if (parent.clipChildren) return parent;
+            return null;
+        }
+    }
+
+    /// <summary>
+    /// Whether the element's centre lies inside the window of the element that clips it (always, when
+    /// nothing does): a button scrolled out of its window cannot be pressed. Sizes scale alike, so the
+    /// reference screen answers for every window.
+    /// </summary>
+    public bool InsideClip => ClippedBy is not { } clip
+        || clip.ScreenRect(UiScreen.ReferenceWidth, UiScreen.ReferenceHeight).Contains(ScreenRect(UiScreen.ReferenceWidth, UiScreen.ReferenceHeight).Center);
 
     /// <summary>The element's parent element: the nearest one on an ancestor object.</summary>
     public UiElement? ParentElement

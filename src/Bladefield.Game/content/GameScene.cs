@@ -37,8 +37,9 @@ public static class GameScene
         var cameras = CameraRig.Build(runtime, tuning, world, hub, assets, mower.Transform, hud);
         var weaponsSign = HubBuilder.Build(hub, tuning, assets);
         LevelSectionsBuilder.Build(runtime, tuning, world);
-        LevelBuilder.Build(runtime, assets, hud);
+        var (_, travel) = LevelBuilder.Build(runtime, assets, hud);
         var map = LevelMapBuilder.Build(hud, assets, tuning.Worlds.Count, startBonusRun);
+        travel.islands = map.Islands;
         var shop = PanelBuilder.Build(hud, tuning.Upgrades, assets, mower, cameras, map.OpenButton);
         FootageBuilder.Build(hud, assets, weaponsSign);
         BuyAreaBuilder.Build(runtime, world, assets);

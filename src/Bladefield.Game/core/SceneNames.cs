@@ -112,6 +112,8 @@ public static class SceneNames
     public const string UnlockNextWorldLabel = "Unlock Next World";
     /// <summary>Puts the level-complete banner away without unlocking.</summary>
     public const string LaterLabel = "Later";
+    /// <summary>Followed by the world's number: the banner's button that travels to the world just unlocked ("Go To World 2", ...).</summary>
+    public const string GoToWorldPrefix = "Go To World ";
     public const string LevelMapLabel = "Level Map";
     public const string BonusRunLabel = "Bonus Run";
     public const string BackToHubLabel = "Back To Hub";
@@ -147,6 +149,9 @@ public static class SceneNames
 
     /// <summary>The level map's island (and its button label) for the 0-based level <paramref name="levelNum"/>.</summary>
     public static string Island(int levelNum) => IslandPrefix + (levelNum + 1);
+
+    /// <summary>The banner's travel button for the 0-based level <paramref name="levelNum"/>.</summary>
+    public static string GoToWorld(int levelNum) => GoToWorldPrefix + (levelNum + 1);
 
     /// <summary>The pad in front of a hub building that the mower drives onto.</summary>
     public static string DriveInPad(string building) => building + " Pad";

@@ -58,7 +58,11 @@ public sealed class RaylibInput : IDisposable
         ArgumentNullException.ThrowIfNull(state);
         state.BeginFrame();
         state.SetScreenSize(Math.Max(1, Raylib.GetScreenWidth()), Math.Max(1, Raylib.GetScreenHeight()));
-        if (readPointer) FillPointer(state);
+        if (readPointer)
+        {
+            FillPointer(state);
+            state.TurnWheel(Raylib.GetMouseWheelMove());
+        }
         pointerEdges.Clear();
 
         for (int i = 0; i < KeyMap.Length; i++)

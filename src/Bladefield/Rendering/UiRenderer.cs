@@ -42,7 +42,7 @@ public sealed class UiRenderer : IDisposable
                 && label.ScreenPoint(camera, width, height) is { } point)
                 DrawText(label, new UiRect(point.X - 400f, point.Y - 40f, 800f, 80f), UiTextAlignment.Center, scale);
         foreach (var go in active)
-            if (go.GetComponent<UiElement>() is { IsVisible: true } element) DrawElement(go, element, width, height, scale);
+            if (go.GetComponent<UiElement>() is { IsVisible: true } element) DrawClipped(go, element, width, height, scale);
         foreach (var go in active)
             if (go.GetComponent<Joystick>() is { IsActiveAndEnabled: true, IsDragging: true } stick) DrawJoystick(stick);
     }
@@ -63,6 +63,21 @@ public sealed class UiRenderer : IDisposable
             var children = t.Children;
             for (int c = children.Count - 1; c >= 0; c--) stack.Add(children[c]);
         }
+    }
+
+    /// <summary>Draws the element, inside the window of the element that clips it, if one does.</summary>
+    void DrawClipped(GameObject go, UiElement element, int width, int height, float scale)
+    {
+        if (element.ClippedBy is not { } clip)
+        {
+            DrawElement(go, element, width, height, scale);
+            return;
+        }
+        var window = clip.ScreenRect(width, height);
+        if (!window.Overlaps(element.ScreenRect(width, height))) return;
+        Raylib.BeginScissorMode((int)window.X, (int)window.Y, (int)MathF.Ceiling(window.Width), (int)MathF.Ceiling(window.Height));
+        DrawElement(go, element, width, height, scale);
+        Raylib.EndScissorMode();
     }
 
     void DrawElement(GameObject go, UiElement element, int width, int height, float scale)

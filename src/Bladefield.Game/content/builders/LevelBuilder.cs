@@ -18,7 +18,8 @@ public static class LevelBuilder
     static readonly Colour ProgressColour = new(0.95f, 0.62f, 0.2f);
     static readonly Colour UnlockColour = new(0.3f, 0.72f, 0.35f);
 
-    public static LevelManager Build(EngineRuntime runtime, DataAssets assets, Hud hud)
+    /// <summary>The level manager, and the banner's offer to travel, whose islands the level map hands it.</summary>
+    public static (LevelManager Level, GoToWorldOffer Travel) Build(EngineRuntime runtime, DataAssets assets, Hud hud)
     {
         var killCount = assets.Int(AssetNames.KillCount);
         var manager = new GameObject(runtime, "Level Manager");
@@ -33,8 +34,8 @@ public static class LevelBuilder
         manager.AddComponent<IntScriptableDataListener>(l => { l.m_data = killCount; l.OnChanged.Add(level.CheckLevelComplete); });
 
         Progress(hud, killCount);
-        Banner(hud, assets, level);
-        return level;
+        var travel = Banner(hud, assets, level);
+        return (level, travel);
     }
 
     static void Progress(Hud hud, IntScriptableData killCount)
@@ -55,7 +56,7 @@ public static class LevelBuilder
     /// Shown once when the level is complete. Its unlock button, there only when the level opens a
     /// world, unlocks it and puts the banner away; the other button puts it away.
     /// </summary>
-    static void Banner(Hud hud, DataAssets assets, LevelManager level)
+    static GoToWorldOffer Banner(Hud hud, DataAssets assets, LevelManager level)
     {
         var banner = new GameObject(SceneNames.LevelCompleteBanner, hud.Canvas.Transform);
         banner.AddComponent<UiElement>(e => e.Anchor(new Vector2(0.5f, 0.5f), new Vector2(0, -150), new Vector2(520, 170)));
@@ -66,11 +67,21 @@ public static class LevelBuilder
         var unlock = new GameObject(SceneNames.UnlockNextWorldLabel, banner.Transform);
         unlock.AddComponent<UiElement>(e => e.Anchor(new Vector2(0.5f, 1), new Vector2(-70, -20), new Vector2(300, 62)));
         unlock.AddComponent<UiImage>(i => { i.shape = UiShape.RoundedRectangle; i.colour = UnlockColour; });
+        var go = new GameObject(SceneNames.GoToWorld(1), banner.Transform);
+        go.AddComponent<UiElement>(e => e.Anchor(new Vector2(0.5f, 1), new Vector2(0, -20), new Vector2(300, 62)));
+        go.AddComponent<UiImage>(i => { i.shape = UiShape.RoundedRectangle; i.colour = UnlockColour; });
+        var goButton = go.AddComponent<UiButton>(b => b.label = SceneNames.GoToWorld(1));
+        var offer = banner.AddComponent<GoToWorldOffer>(o => { o.button = goButton; o.levelsUnlocked = assets.Int(AssetNames.LevelsUnlocked); });
+        goButton.onClick.Add(offer.Go);
+        go.SetActive(false);
+        // Unlocking turns the banner's button into the way to the new world, or puts the banner away when there is none.
         unlock.AddComponent<UiButton>(b =>
         {
             b.label = SceneNames.UnlockNextWorldLabel;
             b.onClick.Add(level.UnlockedNewWorld);
-            b.onClick.Add(() => banner.SetActive(false));
+            b.onClick.Add(() => unlock.SetActive(false));
+            b.onClick.Add(offer.Offer);
+            b.onClick.Add(() => banner.SetActive(offer.HasWorld));
         });
         var later = new GameObject(SceneNames.LaterLabel, banner.Transform);
         later.AddComponent<UiElement>(e => e.Anchor(new Vector2(0.5f, 1), new Vector2(155, -20), new Vector2(130, 62)));
@@ -87,9 +98,11 @@ public static class LevelBuilder
             l.OnInvoked.Add(() =>
             {
                 unlock.SetActive(level.UnlocksNewWorld);
+                offer.Hide();
                 banner.SetActive(true);
             });
         });
         banner.SetActive(false);
+        return offer;
     }
 }

@@ -25,19 +25,26 @@ public static class LevelMapBuilder
     static readonly Colour CloseColour = new(0.86f, 0.30f, 0.26f);
     static readonly Colour BonusRunColour = new(0.95f, 0.62f, 0.2f);
 
-    const float IslandSize = 190f, IslandSpacing = 250f;
+    const float IslandSize = 190f, IslandSpacing = 280f, RowSpacing = 240f;
+    const int IslandsPerRow = 3;
+    const float PanelWidth = 900f, PanelHeight = 580f, WindowHeight = 380f;
     const float CaptionWidth = 150f;
     public const string WorldsUnlockedCaption = "New worlds:";
     /// <summary>Follows an island's name: the button that answers a click on the island while it is locked.</summary>
     public const string LockedHintSuffix = " Locked";
     public const string LockedIslandNotice = "Locked: complete a world to open it";
 
+    /// <summary>
+    /// The map, with one island per world, laid out in rows that wind back and forth. Rows that do
+    /// not fit the window scroll by the wheel or a drag.
+    /// </summary>
     public static LevelMap Build(Hud hud, DataAssets assets, int worldCount, Action startBonusRun)
     {
         var canvas = hud.Canvas.Transform;
+        // The map's own button first, so the open map is drawn over it.
+        var open = new GameObject(SceneNames.LevelMapLabel, canvas);
         var panel = new GameObject(SceneNames.LevelMapPanel, canvas);
-        float width = worldCount * IslandSpacing + 80f;
-        panel.AddComponent<UiElement>(e => e.Anchor(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(width, 400f)));
+        panel.AddComponent<UiElement>(e => e.Anchor(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(PanelWidth, PanelHeight)));
         panel.AddComponent<UiImage>(i => { i.shape = UiShape.RoundedRectangle; i.colour = MapColour; });
         panel.AddComponent<UiModal>();
         panel.AddComponent<UiFitToScreen>(f => f.top = f.bottom = f.left = f.right = 8f);
@@ -46,13 +53,12 @@ public static class LevelMapBuilder
         title.AddComponent<UiText>(t => { t.text = SceneNames.LevelMapLabel; t.fontSize = 46; t.outline = true; });
 
         var unlocked = UnlockedCount(panel.Transform, assets);
+        var (scroll, content) = ScrollWindow(panel.Transform, worldCount);
+        scroll.canvas = hud.Canvas.GetComponent<UiCanvas>();
         var islands = new LevelMapController[worldCount];
         var lockedHints = new UiButton[worldCount];
-        for (int level = 0; level < worldCount; level++)
-        {
-            float x = (level - (worldCount - 1) * 0.5f) * IslandSpacing;
-            (islands[level], lockedHints[level]) = Island(panel.Transform, assets, level, new Vector2(x, 10f));
-        }
+        for (int level = 0; level < worldCount; level++) (islands[level], lockedHints[level]) = Island(content, assets, level, IslandPlace(level));
+        scroll.islands = islands;
 
         var close = new GameObject(SceneNames.CloseLabel, panel.Transform);
         close.AddComponent<UiElement>(e => e.Anchor(new Vector2(0.5f, 1f), new Vector2(0, -18), new Vector2(220, 58)));
@@ -65,7 +71,6 @@ public static class LevelMapBuilder
         bonus.AddComponent<UiButton>(b => { b.label = SceneNames.BonusRunLabel; b.onClick.Add(startBonusRun); });
         panel.AddComponent<ShowAfterUnlocks>(s => { s.levelsUnlocked = assets.Int(AssetNames.LevelsUnlocked); s.unlocksNeeded = BonusRunUnlocks; s.target = bonus; });
 
-        var open = new GameObject(SceneNames.LevelMapLabel, canvas);
         open.AddComponent<UiElement>(e => e.Anchor(new Vector2(0, 0), new Vector2(24, 96), new Vector2(200, 56)));
         open.AddComponent<UiImage>(i => { i.shape = UiShape.RoundedRectangle; i.colour = HudBuilder.PanelColour; });
         open.AddComponent<UiButton>(b =>
@@ -74,9 +79,41 @@ public static class LevelMapBuilder
             b.onClick.Add(() => panel.SetActive(true));
             b.onClick.Add(unlocked.UpdateText);
             foreach (var island in islands) b.onClick.Add(island.SetLevelLocked);
+            b.onClick.Add(scroll.ShowNewest);
         });
         panel.SetActive(false);
-        return new LevelMap(panel, closeButton, open, lockedHints);
+        return new LevelMap(panel, closeButton, open, lockedHints, islands);
+    }
+
+    /// <summary>Where island <paramref name="level"/> sits in the scrolled content: rows of three, each running the other way.</summary>
+    static Vector2 IslandPlace(int level)
+    {
+        int row = level / IslandsPerRow, column = level % IslandsPerRow;
+        if (row % 2 == 1) column = IslandsPerRow - 1 - column;
+        return new Vector2((column - (IslandsPerRow - 1) * 0.5f) * IslandSpacing, RowSpacing * (row + 0.5f));
+    }
+
+    /// <summary>
+    /// The window the islands show through (it catches presses, so a drag on the map scrolls it and
+    /// does not steer) and the content that scrolls in it, kept within its travel.
+    /// </summary>
+    static (LevelMapScroll Scroll, Transform Content) ScrollWindow(Transform panel, int worldCount)
+    {
+        var window = new GameObject("Island Window", panel);
+        var windowElement = window.AddComponent<UiElement>(e =>
+        {
+            e.Anchor(new Vector2(0.5f, 0f), new Vector2(0, 76), new Vector2(PanelWidth - 40f, WindowHeight), pivotPoint: new Vector2(0.5f, 0f));
+            e.clipChildren = true;
+        });
+        window.AddComponent<UiImage>(i => i.colour = Colour.Clear);
+        window.AddComponent<UiButton>();
+        var content = new GameObject("Islands", window.Transform);
+        int rows = (worldCount + IslandsPerRow - 1) / IslandsPerRow;
+        float height = rows * RowSpacing;
+        var contentElement = content.AddComponent<UiElement>(e => e.Anchor(new Vector2(0.5f, 0f), Vector2.Zero, new Vector2(PanelWidth - 40f, height), pivotPoint: new Vector2(0.5f, 0f)));
+        var view = content.AddComponent<MinMaxScrollView>(v => { v.rectTransform = contentElement; v.maxY = 0f; v.minY = Math.Min(0f, WindowHeight - height); });
+        var scroll = window.AddComponent<LevelMapScroll>(s => { s.window = windowElement; s.content = contentElement; s.view = view; });
+        return (scroll, content.Transform);
     }
 
     /// <summary>How many worlds beyond the first are open, in the panel's top-left corner.</summary>
@@ -93,15 +130,15 @@ public static class LevelMapBuilder
     }
 
     /// <returns>The island, and the button under it that answers a click while it is locked.</returns>
-    static (LevelMapController Island, UiButton LockedHint) Island(Transform panel, DataAssets assets, int level, Vector2 position)
+    static (LevelMapController Island, UiButton LockedHint) Island(Transform content, DataAssets assets, int level, Vector2 position)
     {
         // Before the island in scene order: its own button, while enabled, takes the click instead.
-        var hint = new GameObject(SceneNames.Island(level) + LockedHintSuffix, panel);
-        hint.AddComponent<UiElement>(e => e.Anchor(new Vector2(0.5f, 0.5f), position, new Vector2(IslandSize, IslandSize)));
+        var hint = new GameObject(SceneNames.Island(level) + LockedHintSuffix, content);
+        hint.AddComponent<UiElement>(e => e.Anchor(new Vector2(0.5f, 0f), position, new Vector2(IslandSize, IslandSize), pivotPoint: new Vector2(0.5f, 0.5f)));
         hint.AddComponent<UiImage>(i => i.colour = Colour.Clear);
         var hintButton = hint.AddComponent<UiButton>(b => b.label = "");
-        var island = new GameObject(SceneNames.Island(level), panel);
-        island.AddComponent<UiElement>(e => e.Anchor(new Vector2(0.5f, 0.5f), position, new Vector2(IslandSize, IslandSize)));
+        var island = new GameObject(SceneNames.Island(level), content);
+        island.AddComponent<UiElement>(e => e.Anchor(new Vector2(0.5f, 0f), position, new Vector2(IslandSize, IslandSize), pivotPoint: new Vector2(0.5f, 0.5f)));
         var shine = new GameObject(SceneNames.IslandShine, island.Transform);
         shine.AddComponent<UiElement>(e => e.Stretch(-10));
         var shineImage = shine.AddComponent<UiImage>(i => { i.shape = UiShape.Circle; i.colour = ShineColour; });
@@ -129,5 +166,5 @@ public static class LevelMapBuilder
     }
 }
 
-/// <summary>The level map's panel, its close button, the HUD button that opens it, and the islands' buttons for a click while locked.</summary>
-public sealed record LevelMap(GameObject Panel, UiButton Close, GameObject OpenButton, IReadOnlyList<UiButton> LockedHints);
+/// <summary>The level map's panel, its close button, the HUD button that opens it, the islands' buttons for a click while locked, and the islands, by level.</summary>
+public sealed record LevelMap(GameObject Panel, UiButton Close, GameObject OpenButton, IReadOnlyList<UiButton> LockedHints, LevelMapController[] Islands);

@@ -210,4 +210,44 @@ public class LevelManagerTests
         Assert.Equal(2, SaveKeys.LevelsUnlocked.Read(store));
         Assert.Equal(1, game.Analytics.Events.Count(e => e.Status == ProgressionStatus.Complete));
     }
+
+    [Fact]
+    public void After_the_unlock_the_banner_offers_the_new_world_and_its_button_travels_there()
+    {
+        var game = new GameFixture().Run(0.6);
+        var manager = game.Runtime.Instances.Get<LevelManager>()!;
+        game.Assets.Int(AssetNames.KillCount).Value = manager.totalZombiesRequiredToKill;
+        game.Frames(1);
+        Assert.Null(Bladefield.Engine.UI.UiButton.FindPressable(game.Runtime, "Go To World 2"));
+
+        Assert.True(Bladefield.Engine.UI.UiButton.FindPressable(game.Runtime, "Unlock Next World")!.Click());
+        var go = Bladefield.Engine.UI.UiButton.FindPressable(game.Runtime, "Go To World 2");
+        Assert.NotNull(go);
+        Assert.True(go!.Click());
+        int loads = game.Runtime.SceneLoads;
+        game.Frames(2);
+
+        Assert.Equal(loads + 1, game.Runtime.SceneLoads);
+        Assert.Equal(1, SaveKeys.CurrentLevel.Read(game.Store));
+        Assert.Equal(1, game.Assets.Int(AssetNames.CurrentLevel).Value);
+        Assert.NotNull(game.Runtime.Templates.Load(SceneNames.World(1)));
+    }
+
+    [Fact]
+    public void Unlocking_after_the_last_world_offers_no_world_to_go_to()
+    {
+        var store = new MemorySettingsStore();
+        var worlds = new GameFixture().Tuning.Worlds.Count;
+        SaveKeys.LevelsUnlocked.Write(store, worlds - 1);
+        SaveKeys.CurrentLevel.Write(store, worlds - 1);
+        var game = new GameFixture(store: store).Run(0.6);
+        var manager = game.Runtime.Instances.Get<LevelManager>()!;
+        game.Assets.Int(AssetNames.KillCount).Value = manager.totalZombiesRequiredToKill;
+        game.Frames(1);
+
+        Assert.True(Bladefield.Engine.UI.UiButton.FindPressable(game.Runtime, "Unlock Next World")!.Click());
+
+        Assert.False(game.Find(SceneNames.LevelCompleteBanner).ActiveSelf);
+        Assert.Null(Bladefield.Engine.UI.UiButton.FindPressable(game.Runtime, SceneNames.GoToWorld(worlds)));
+    }
 }
