@@ -34,9 +34,10 @@ public static class Program
             probe.Mark("command line");
             if (options.WriteSoundsDir is { } sounds) return SoundSheets.Write(sounds, Console.Out);
             // In a window the tuning is read on the thread that builds the game (see RunWindow).
-            if (!options.Headless && options.BenchCrowd is null) return RunWindow(options, script, probe);
+            if (!options.Headless && options.BenchCrowd is null && !options.BenchPlay) return RunWindow(options, script, probe);
             var tuning = LoadTuning(script);
             if (options.BenchCrowd is int crowd) return BenchCrowd(crowd, tuning);
+            if (options.BenchPlay) return NoDisplay() ?? PlayBench.Run(tuning, options.Seed, Console.Out);
             return RunHeadless(options, script, tuning);
         }
         catch (ArgumentException e)

@@ -8,7 +8,7 @@ public sealed record LaunchOptions
 {
     public const string Usage = """
         usage: Bladefield [--headless] [--script FILE] [--state-out FILE] [--seed N] [--save-dir DIR]
-                          [--seconds S] [--autoplay] [--report DIR] [--bench-crowd N] [--startup-probe]
+                          [--seconds S] [--autoplay] [--report DIR] [--bench-crowd N] [--bench-play] [--startup-probe]
                           [--write-sounds DIR] [--help]
           --headless        run without a window, as fast as possible, at a fixed 1/60 s frame
           --script FILE     run a scenario script (window or headless)
@@ -20,6 +20,7 @@ public sealed record LaunchOptions
                             stick movement hands control back)
           --report DIR      at the end of the run write timeline.csv, timeline.png and summary.json to DIR
           --bench-crowd N   fill the first field with N zombies, all in view, and print the frame rates
+          --bench-play      play a scripted stretch uncapped and print median, p95, p99 frame ms and their split
           --startup-probe   print how long each start-up step took up to the first frame, then quit
           --write-sounds DIR  write every sound as WAV and PNG (waveform, spectrogram) with a list, then stop
           --help, -h        print this and stop
@@ -35,6 +36,7 @@ public sealed record LaunchOptions
     public string? SaveDir { get; init; }
     public float HeadlessSeconds { get; init; } = 60f;
     public int? BenchCrowd { get; init; }
+    public bool BenchPlay { get; init; }
     public bool Autoplay { get; init; }
     public string? ReportDir { get; init; }
     public bool StartupProbe { get; init; }
@@ -60,6 +62,7 @@ public sealed record LaunchOptions
                 "--report" => options with { ReportDir = Checked(arg, Value(), OutputPath.FolderProblem) },
                 "--seconds" => options with { HeadlessSeconds = float.TryParse(Value(), NumberStyles.Float, CultureInfo.InvariantCulture, out var s) && s > 0 && s <= MaxSeconds ? s : throw new ArgumentException($"--seconds takes a number above 0 and at most {MaxSeconds} (a day), not '{args[i]}'") },
                 "--bench-crowd" => options with { BenchCrowd = int.TryParse(Value(), NumberStyles.None, CultureInfo.InvariantCulture, out var n) && n > 0 ? n : throw new ArgumentException($"--bench-crowd takes a whole number above 0, not '{args[i]}'") },
+                "--bench-play" => options with { BenchPlay = true },
                 "--startup-probe" => options with { StartupProbe = true },
                 "--write-sounds" => options with { WriteSoundsDir = Checked(arg, Value(), OutputPath.FolderProblem) },
                 "--help" or "-h" => options with { Help = true },

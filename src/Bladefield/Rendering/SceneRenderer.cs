@@ -33,6 +33,13 @@ public sealed class SceneRenderer : IDisposable
     // Particles and trail samples are small unlit cubes: chunky, like the rest of the low-poly world.
     readonly InstanceBatch sparks;
     long frame;
+    // What the last Prepare found for Submit.
+    bool prepared;
+    Color background;
+    Matrix4x4 viewProjection;
+    Vector3 cameraPosition, lightDirection;
+    Colour lightColour, ambient;
+    FogSettings fog;
 
     public SceneRenderer()
     {
@@ -63,25 +70,45 @@ public sealed class SceneRenderer : IDisposable
     /// <summary>Clears the screen and draws the scene; without an active camera only the background shows.</summary>
     public void Draw(EngineRuntime runtime, int width, int height)
     {
+        Prepare(runtime, width, height);
+        Submit();
+    }
+
+    /// <summary>
+    /// The scene walk: finds what the camera sees and packs the copies to draw, without drawing.
+    /// Then <see cref="Submit"/> issues them; the two are timed apart.
+    /// </summary>
+    public void Prepare(EngineRuntime runtime, int width, int height)
+    {
         frame++;
         var world = runtime.Rendering;
         var camera = world.ActiveCamera;
-        Raylib.ClearBackground(ToRaylib(camera?.backgroundColor ?? world.Fog.Colour));
+        background = ToRaylib(camera?.backgroundColor ?? world.Fog.Colour);
         DrawnInstances = DrawCalls = 0;
-        if (camera is null || width <= 0 || height <= 0) return;
+        prepared = camera is not null && width > 0 && height > 0;
+        if (!prepared) return;
 
-        var viewProjection = camera.ViewProjection(width / (float)height);
+        viewProjection = camera!.ViewProjection(width / (float)height);
+        cameraPosition = camera.Transform.Position;
         var frustum = new ViewFrustum(viewProjection);
         Collect(world.Renderers, frustum, runtime.Clock.StepFraction);
         CollectRims(world.Outlines, frustum);
         CollectSparks(runtime);
 
         var light = world.ActiveLight;
+        lightDirection = light?.Direction ?? Vector3.Normalize(new Vector3(0.3f, -1f, 0.5f));
+        lightColour = light is null ? new Colour(0.75f, 0.72f, 0.66f) : Scaled(light.colour, light.intensity);
+        ambient = light?.ambient ?? new Colour(0.48f, 0.50f, 0.56f);
+        fog = world.Fog;
+    }
+
+    /// <summary>Clears the screen and draws what <see cref="Prepare"/> found.</summary>
+    public void Submit()
+    {
+        Raylib.ClearBackground(background);
+        if (!prepared) return;
         var shader = PerPixelLighting ? perPixelShader ??= new LitShader(perPixel: true) : this.shader;
-        shader.SetFrame(viewProjection, camera.Transform.Position,
-            light?.Direction ?? Vector3.Normalize(new Vector3(0.3f, -1f, 0.5f)),
-            light is null ? new Colour(0.75f, 0.72f, 0.66f) : Scaled(light.colour, light.intensity),
-            light?.ambient ?? new Colour(0.48f, 0.50f, 0.56f), world.Fog);
+        shader.SetFrame(viewProjection, cameraPosition, lightDirection, lightColour, ambient, fog);
 
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableDepthTest();

@@ -31,11 +31,11 @@ public sealed class UiRenderer : IDisposable
         if (font.ShapesSource is { } source) Raylib.SetShapesTexture(font.Plain.Texture, source);
     }
 
+    /// <summary>Draws what the last <see cref="Collect"/> found.</summary>
     public void Draw(EngineRuntime runtime, int width, int height)
     {
         float scale = UiScreen.Scale(width, height);
         var camera = runtime.Rendering.ActiveCamera;
-        CollectActive(runtime);
         // The labels that hang in the world first: the screen's panels and menus go over them.
         foreach (var go in active)
             if (camera is not null && go.GetComponent<WorldLabel>() is { IsActiveAndEnabled: true } label
@@ -47,8 +47,8 @@ public sealed class UiRenderer : IDisposable
             if (go.GetComponent<Joystick>() is { IsActiveAndEnabled: true, IsDragging: true } stick) DrawJoystick(stick);
     }
 
-    /// <summary>Every active object depth-first, parents before children, in scene order.</summary>
-    void CollectActive(EngineRuntime runtime)
+    /// <summary>The UI's scene walk: every active object depth-first, parents before children, in scene order.</summary>
+    public void Collect(EngineRuntime runtime)
     {
         active.Clear();
         var roots = runtime.Scene.Roots;

@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using Bladefield.Engine.Core;
 using Bladefield.Engine.Services;
 using Raylib_cs;
@@ -81,20 +82,30 @@ public sealed class WindowHost : IGameWindow, IDisposable
     /// <summary>Saves the next drawn frame as a PNG at <paramref name="path"/> (folders are made as needed).</summary>
     public void RequestScreenshot(string path) => screenshotPath = Path.GetFullPath(path);
 
+    /// <summary>The times of the latest frames and of their parts, for the F3 overlay and <c>--bench-play</c>.</summary>
+    public FrameTimings Timings { get; } = new();
+
     /// <summary>Ticks <paramref name="runtime"/> by <paramref name="frameTime"/> seconds and draws it.</summary>
     public void Frame(EngineRuntime runtime, float frameTime)
     {
+        long start = Stopwatch.GetTimestamp();
         runtime.Tick(frameTime);
         PollInput();
-        Draw(runtime);
+        Draw(runtime, Stopwatch.GetElapsedTime(start).TotalMilliseconds);
     }
 
     /// <summary>Draws the scene and the overlays without ticking.</summary>
-    public void Draw(EngineRuntime runtime)
+    public void Draw(EngineRuntime runtime) => Draw(runtime, 0.0);
+
+    void Draw(EngineRuntime runtime, double updateMs)
     {
         int width = Width, height = Height;
+        long walkStart = Stopwatch.GetTimestamp();
+        Renderer.Prepare(runtime, width, height);
+        Ui.Collect(runtime);
+        long drawStart = Stopwatch.GetTimestamp();
         Raylib.BeginDrawing();
-        Renderer.Draw(runtime, width, height);
+        Renderer.Submit();
         // Drawing the scene is the longest stretch of a frame on a slow GPU: poll once in between.
         PollInput();
         Ui.Draw(runtime, width, height);
@@ -105,9 +116,16 @@ public sealed class WindowHost : IGameWindow, IDisposable
             SaveScreen(path, runtime);
         }
         Raylib.EndDrawing();
+        long drawEnd = Stopwatch.GetTimestamp();
         InputPolled?.Invoke();
         WaitForNextFrame();
+        long end = Stopwatch.GetTimestamp();
+        double frameMs = lastFrameEnd == 0 ? Stopwatch.GetElapsedTime(walkStart, end).TotalMilliseconds + updateMs : Stopwatch.GetElapsedTime(lastFrameEnd, end).TotalMilliseconds;
+        lastFrameEnd = end;
+        Timings.Add(new FrameSample(frameMs, updateMs, Stopwatch.GetElapsedTime(walkStart, drawStart).TotalMilliseconds, Stopwatch.GetElapsedTime(drawStart, drawEnd).TotalMilliseconds));
     }
+
+    long lastFrameEnd;
 
     void PollInput()
     {

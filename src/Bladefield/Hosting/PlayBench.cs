@@ -1,0 +1,99 @@
+using System.Globalization;
+using Bladefield.Engine.Services;
+using Bladefield.Game.Content.Tuning;
+using Bladefield.Rendering;
+using Bladefield.Scripting;
+using Bladefield.Platform;
+
+namespace Bladefield.Hosting;
+
+/// <summary>
+/// <c>--bench-play</c>: a scripted stretch of real play in the window, drawn as fast as the machine
+/// can (game time still a fixed 1/60 s a frame, so every run plays the same): the hub, buying the
+/// gun and the launcher, mowing the first field with both firing, the level map, back to the bank.
+/// Prints the median, p95 and p99 of the whole frame and of its parts (update, scene walk,
+/// drawing), the numbers the F3 overlay shows, and the bytes allocated a frame.
+/// </summary>
+public static class PlayBench
+{
+    public const string Script = """
+        set "Cash In Bank" 5000
+        raise "Open Upgrade Panel"
+        wait 1
+        press "Buy Gun"
+        press "Buy Rocket Launcher"
+        press "Close"
+        wait 1
+        drive-to "Field 1" 20
+        stick 0.8 0.6
+        wait 3
+        stick -0.8 0.6
+        wait 3
+        stick 0.8 0.3
+        wait 3
+        stick -0.8 -0.2
+        wait 3
+        stick 0 0
+        press "Level Map"
+        wait 2
+        press "Close"
+        wait 1
+        drive-to "Bank" 25
+        wait 2
+        """;
+
+    public static int Run(GameTuning tuning, ulong seed, TextWriter output)
+    {
+        var folder = Directory.CreateTempSubdirectory("bladefield-bench-play-").FullName;
+        try
+        {
+            using var window = new WindowHost(targetFps: 0);
+            var options = new LaunchOptions { SaveDir = folder, Seed = seed };
+            var session = GameSession.Start(options, tuning, log => new RaylibAudio(log), _ => new RecordingHaptics());
+            using var audio = (RaylibAudio)session.Audio;
+            var runner = new ScenarioRunner(ScenarioScript.Parse(Script), session.Game, output);
+            var timings = new FrameTimings(capacity: 100_000);
+            long allocated = 0, frames = 0, warmAllocated = 0, warmFrames = 0;
+            while (!runner.Finished && !window.CloseRequested)
+            {
+                runner.BeforeFrame();
+                session.BeforeTick();
+                long before = GC.GetAllocatedBytesForCurrentThread();
+                window.Frame(session.Runtime, HeadlessLoop.FrameTime);
+                long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+                allocated += bytes;
+                if (frames++ >= WarmUpFrames)
+                {
+                    warmAllocated += bytes;
+                    warmFrames++;
+                }
+                timings.Add(window.Timings.Last);
+            }
+            session.Runtime.Shutdown();
+            if (runner.ExitCode != 0) return runner.ExitCode;
+            Report(output, timings.Summary(), window.Width, window.Height, allocated / (double)Math.Max(1, frames), warmAllocated / (double)Math.Max(1, warmFrames));
+            return 0;
+        }
+        finally
+        {
+            Directory.Delete(folder, recursive: true);
+        }
+    }
+
+    /// <summary>The first frames fill the pools (effects, bills, sounds) and compile code; steady play comes after.</summary>
+    const int WarmUpFrames = 600;
+
+    static void Report(TextWriter output, FrameSummary summary, int width, int height, double bytesPerFrame, double warmBytesPerFrame)
+    {
+        var c = CultureInfo.InvariantCulture;
+        output.WriteLine(string.Create(c, $"bench-play: {summary.Frames} frames of scripted play (hub, shop, mowing a field with gun and launcher firing, level map), {width}x{height}, uncapped"));
+        output.WriteLine("                median     p95     p99   ms");
+        Line("whole frame", summary.Frame);
+        Line("update", summary.Update);
+        Line("scene walk", summary.SceneWalk);
+        Line("drawing", summary.Drawing);
+        output.WriteLine(string.Create(c, $"allocated {bytesPerFrame:F0} bytes a frame on average, {warmBytesPerFrame:F0} after the first {WarmUpFrames} frames"));
+
+        void Line(string name, Percentiles p) => output.WriteLine(string.Create(c, $"  {name,-12} {p.Median,7:F2} {p.P95,7:F2} {p.P99,7:F2}"));
+    }
+}
