@@ -66,9 +66,9 @@ public sealed class MowerMeshes
         SawBlade = BuildSawBlade(b);
 
         // A mast with a pennant streaming back from its top; its origin is the foot of the mast.
-        b.Cylinder(new Vector3(0, 0.8f, 0), 0.035f, 1.6f, 6, Palette.DarkSteel);
-        b.Wedge(new Vector3(0, 1.4f, -0.34f), new Vector3(0.04f, 0.36f, 0.62f), Palette.Cap, Rotations.FromEuler(0, 180, 0));
-        b.Sphere(new Vector3(0, 1.62f, 0), 0.06f, 3, 5, Palette.Hub);
+        b.Cylinder(new Vector3(0, 1.1f, 0), 0.05f, 2.2f, 6, Palette.DarkSteel);
+        b.Wedge(new Vector3(0, 1.88f, -0.5f), new Vector3(0.05f, 0.56f, 0.96f), Palette.Cap, Rotations.FromEuler(0, 180, 0));
+        b.Sphere(new Vector3(0, 2.24f, 0), 0.09f, 3, 5, Palette.Hub);
         Flag = b.Build("Mower Flag");
     }
 
