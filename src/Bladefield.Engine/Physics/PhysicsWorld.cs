@@ -97,6 +97,12 @@ public sealed class PhysicsWorld : IFixedStepSystem
         ContactNotifier.Deliver(events);
     }
 
+    /// <summary>
+    /// One step of the rigid-body solver and its bodies alone, without the sliding bodies, contacts
+    /// or notifications: what benchmarks time as the solver's share of a step.
+    /// </summary>
+    public void StepRigidBodies(float deltaTime) => dynamics.Step(deltaTime, colliders, Gravity, GroundEnabled, GroundHeight);
+
     public void Reset()
     {
         foreach (var c in colliders) c.registrationId = 0;

@@ -18,16 +18,23 @@ namespace Bladefield.Rendering;
 /// Frame rate of the real game with a crowd of zombies in the first field, all in view, measured
 /// three ways in one window: "bare" (one instanced draw per zombie mesh of the zombies' placements,
 /// the floor of what the GPU path costs), the game's scene renderer drawing the same frame, and the
-/// whole game frame (logic, physics and drawing).
+/// whole game frame (logic, physics and drawing). Ragdolls and debris lie loose among the zombies.
 /// </summary>
 public static class CrowdBench
 {
+    const int LooseRagdolls = 24;
+    const int DebrisPieces = 50;
+
     public static void Run(int count, double seconds, GameTuning tuning, TextWriter output)
     {
         using var host = new WindowHost(targetFps: 0);
         var runtime = CrowdedGame(count, tuning);
-        // Let every zombie take its first frame and start walking.
-        new Stepper(runtime, 1f / 60f).Frames(30);
+        // Let every zombie take its first frame and start walking, then set ragdolls and debris
+        // loose among them and let them land, so they are drawn with the crowd.
+        var stepper = new Stepper(runtime, 1f / 60f);
+        stepper.Frames(30);
+        var (ragdolls, pieces) = PhysicsCrowd.SetLoose(runtime, LooseRagdolls, DebrisPieces);
+        stepper.Frames(60);
         var zombies = runtime.Scene.FindAll<ZombieController>(includeInactive: false);
         var batches = new Dictionary<(ulong, int), (InstanceBatch Batch, Mesh Mesh, int SubMesh)>();
         try
@@ -35,7 +42,7 @@ public static class CrowdBench
             Action frame = () => host.Frame(runtime, 1f / 60f);
             var measured = Interleaved(seconds * 3, [() => DrawBare(host, runtime, zombies, batches), () => host.Draw(runtime), frame]);
             var (bare, draw, game) = (measured[0], measured[1], measured[2]);
-            output.WriteLine($"{zombies.Count} zombies in view, {host.Width}x{host.Height}; the three taken in turns of {SwitchFrames} frames");
+            output.WriteLine($"{zombies.Count} zombies in view with {ragdolls} ragdolls and {pieces} pieces of debris, {host.Width}x{host.Height}; the three taken in turns of {SwitchFrames} frames");
             Report(output, "bare instanced draw", bare, bare);
             Report(output, "game scene draw", draw, bare);
             Report(output, "whole game frame", game, bare);
@@ -54,7 +61,7 @@ public static class CrowdBench
         var runtime = new EngineRuntime(seed: 7);
         HeadlessServices.Install(runtime);
         var first = tuning.Worlds[0].Fields[0];
-        _ = new BladefieldGame(runtime, new MemorySettingsStore(), tuning.CrowdedFirstField(count));
+        _ = new BladefieldGame(runtime, new MemorySettingsStore(), tuning.CrowdedFirstField(count).WithLastingBodies());
         // Park the mower at the field's near edge and lift the camera until the whole field is in view.
         var mower = runtime.Instances.Get<MowerController>()!;
         mower.Transform.Position = new Vector3(0, 0, first.MinZ - 4);

@@ -78,7 +78,8 @@ public static class RagdollBuilder
             var limb = Limbs[i];
             var go = new GameObject(limb.Name, root.Transform) { Layer = Layers.Victim };
             go.Transform.LocalPosition = limb.Centre;
-            go.AddComponent<MeshRenderer>(r => { r.mesh = meshes[i]; r.sharedMaterial = materials[limb.Cloth]; r.castShadow = true; });
+            // The torso's shadow stands for the whole figure's: ten blobs a ragdoll would cost a crowd's frame.
+            go.AddComponent<MeshRenderer>(r => { r.mesh = meshes[i]; r.sharedMaterial = materials[limb.Cloth]; r.castShadow = limb.Parent < 0; });
             go.AddComponent<BoxCollider>(c => { c.size = limb.Size; c.isTrigger = true; });
             bodies[i] = go.AddComponent<Rigidbody>(b =>
             {
