@@ -60,6 +60,7 @@ public static class BonusRunScene
         bonus.resultCashLabel = resultCash;
 
         LookBuilder.Build(runtime, assets, mower.GameObject);
+        MenuBuilder.BuildForRun(hud, assets);
         EffectTemplates.AddSpawner(new GameObject(runtime, "Particle Effects"), MoneyBuilder.PickupTemplate(runtime, tuning, assets, meshes), assets, boomSizesPerLevel: [.. tuning.Weapons.BoomSizesPerLevel]);
     }
 

@@ -32,11 +32,21 @@ public static class MenuBuilder
 
     public static PauseMenu Build(Hud hud, DataAssets assets, ShopPanels shop, LevelMap map)
     {
-        var canvas = hud.Canvas.Transform;
-        var toasts = Toasts(canvas);
+        var toasts = Toasts(hud.Canvas.Transform);
         shop.Shop.onNotEnoughCash.Add(() => toasts.Show(NotEnoughCashToast));
         foreach (var hint in map.LockedHints) hint.onClick.Add(() => toasts.Show(LevelMapBuilder.LockedIslandNotice));
+        return Pause(hud, assets, [map.Close, shop.Close, shop.FakeClose], [map.Panel], offerNewGame: true);
+    }
 
+    /// <summary>
+    /// The pause menu of the bonus run, which has no panels to close first and offers no new game
+    /// (that starts over from the hub).
+    /// </summary>
+    public static PauseMenu BuildForRun(Hud hud, DataAssets assets) => Pause(hud, assets, [], [], offerNewGame: false);
+
+    static PauseMenu Pause(Hud hud, DataAssets assets, List<UiButton> panelCloseButtons, List<GameObject> pausingPanels, bool offerNewGame)
+    {
+        var canvas = hud.Canvas.Transform;
         var menu = new GameObject(SceneNames.PauseMenu, canvas);
         menu.AddComponent<UiElement>(e => e.Stretch());
         menu.AddComponent<UiImage>(i => i.colour = Backdrop);
@@ -44,7 +54,7 @@ public static class MenuBuilder
         string[] labels =
         [
             SceneNames.ResumeLabel, SceneNames.SoundLabel, SceneNames.HapticsLabel,
-            SceneNames.FullScreenLabel, SceneNames.NewGameLabel, SceneNames.QuitLabel,
+            SceneNames.FullScreenLabel, .. offerNewGame ? [SceneNames.NewGameLabel] : Array.Empty<string>(), SceneNames.QuitLabel,
         ];
         float height = 96f + labels.Length * (ButtonHeight + ButtonGap) + 16f;
         var card = Card(menu.Transform, "Pause Card", new Vector2(ButtonWidth + 80f, height));
@@ -72,8 +82,8 @@ public static class MenuBuilder
         {
             p.menu = menu;
             p.newGameQuestion = question;
-            p.panelCloseButtons = [map.Close, shop.Close, shop.FakeClose];
-            p.pausingPanels = [map.Panel];
+            p.panelCloseButtons = panelCloseButtons;
+            p.pausingPanels = pausingPanels;
             p.soundButton = buttons[SceneNames.SoundLabel];
             p.hapticsButton = buttons[SceneNames.HapticsLabel];
             p.fullScreenButton = buttons[SceneNames.FullScreenLabel];
@@ -86,7 +96,7 @@ public static class MenuBuilder
         buttons[SceneNames.SoundLabel].onClick.Add(hud.SoundButton.onClick.Invoke);
         buttons[SceneNames.HapticsLabel].onClick.Add(hud.HapticsButton.onClick.Invoke);
         buttons[SceneNames.FullScreenLabel].onClick.Add(pause.ToggleFullScreen);
-        buttons[SceneNames.NewGameLabel].onClick.Add(pause.AskNewGame);
+        if (offerNewGame) buttons[SceneNames.NewGameLabel].onClick.Add(pause.AskNewGame);
         buttons[SceneNames.QuitLabel].onClick.Add(pause.Quit);
         startOver.onClick.Add(pause.StartNewGame);
         cancel.onClick.Add(() => question.SetActive(false));

@@ -207,4 +207,36 @@ public class BonusRunTests
         Assert.Equal(0, SaveKeys.BonusRunCash.Read(store));
         Assert.Equal(3, next.Mower.stackedCash.Count);
     }
+
+    [Fact]
+    public void Escape_pauses_the_run_on_a_menu_without_a_new_game_and_again_runs_on()
+    {
+        var game = new GameFixture(store: Save()).Frames(1);
+        game.Game.StartBonusRun();
+        game.Run(2.0);
+        var leader = Run(game)!.runner.pathLeader;
+        void Tap()
+        {
+            game.Input.BeginFrame();
+            game.Input.SetKey(Bladefield.Engine.Input.Key.Escape, true);
+            game.Frames(1);
+            game.Input.BeginFrame();
+            game.Input.SetKey(Bladefield.Engine.Input.Key.Escape, false);
+            game.Frames(1);
+        }
+
+        Tap();
+        double at = leader.Percent;
+        game.Run(1.0);
+
+        Assert.True(game.Find(SceneNames.PauseMenu).ActiveInHierarchy);
+        Assert.Equal(at, leader.Percent);
+        Assert.NotNull(UiButton.FindPressable(game.Runtime, SceneNames.ResumeLabel));
+        Assert.Null(UiButton.FindPressable(game.Runtime, SceneNames.NewGameLabel));
+
+        Tap();
+        game.Run(0.5);
+        Assert.False(game.Find(SceneNames.PauseMenu).ActiveInHierarchy);
+        Assert.True(leader.Percent > at);
+    }
 }
