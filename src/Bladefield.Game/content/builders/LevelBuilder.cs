@@ -68,7 +68,8 @@ public static class LevelBuilder
         unlock.AddComponent<UiElement>(e => e.Anchor(new Vector2(0.5f, 1), new Vector2(-70, -20), new Vector2(300, 62)));
         unlock.AddComponent<UiImage>(i => { i.shape = UiShape.RoundedRectangle; i.colour = UnlockColour; });
         var go = new GameObject(SceneNames.GoToWorld(1), banner.Transform);
-        go.AddComponent<UiElement>(e => e.Anchor(new Vector2(0.5f, 1), new Vector2(0, -20), new Vector2(300, 62)));
+        // Where the unlock button was: the two never show together, and Later stays beside them.
+        go.AddComponent<UiElement>(e => e.Anchor(new Vector2(0.5f, 1), new Vector2(-70, -20), new Vector2(300, 62)));
         go.AddComponent<UiImage>(i => { i.shape = UiShape.RoundedRectangle; i.colour = UnlockColour; });
         var goButton = go.AddComponent<UiButton>(b => b.label = SceneNames.GoToWorld(1));
         var offer = banner.AddComponent<GoToWorldOffer>(o => { o.button = goButton; o.levelsUnlocked = assets.Int(AssetNames.LevelsUnlocked); });
