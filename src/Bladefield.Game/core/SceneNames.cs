@@ -43,6 +43,10 @@ public static class SceneNames
     public const string FancyOutlines = "Fancy Outlines";
     public const string GameplayCamera = "Gameplay Camera";
     public const string ShopCamera = "Shop Camera";
+    /// <summary>The zombie ragdoll spawner.</summary>
+    public const string Ragdolls = "Ragdolls";
+    /// <summary>The breakable props round the hub.</summary>
+    public const string HubProps = "Hub Props";
     /// <summary>The bonus run's bookkeeping object.</summary>
     public const string BonusRun = "Bonus Run";
     public const string Road = "Road";
@@ -96,6 +100,7 @@ public static class SceneNames
     public const string Bullet = "Bullet";
     public const string Rocket = "Rocket";
     public const string SoundEffect = "SFX";
+    public const string PropBurst = "Prop Burst";
 
     // Button labels (scripts press buttons by these)
     public const string CloseLabel = "Close";

@@ -29,6 +29,7 @@ public sealed class ExplosionController : Component
     protected override void OnTriggerEnter(Collider other)
     {
         if (!other.GameObject.CompareTag(Tags.Zombie)) return;
+        // Optional: with no ragdoll spawner the blast still kills; the body just does not fly.
         if (other.GameObject.GetComponent<ZombieController>() is { } zombie and not FatZombieController)
             Instance<ZombieRagdolls>()?.SpawnFor(zombie, Transform.Position);
         other.GameObject.SendMessage(nameof(ZombieController.KillZombie));

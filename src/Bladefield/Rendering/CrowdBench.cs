@@ -63,7 +63,7 @@ public static class CrowdBench
         var first = tuning.Worlds[0].Fields[0];
         _ = new BladefieldGame(runtime, new MemorySettingsStore(), tuning.CrowdedFirstField(count).WithLastingBodies());
         // Park the mower at the field's near edge and lift the camera until the whole field is in view.
-        var mower = runtime.Instances.Get<MowerController>()!;
+        var mower = runtime.Instances.Require<MowerController>(nameof(CrowdBench));
         mower.Transform.Position = new Vector3(0, 0, first.MinZ - 4);
         mower.playerDrivingController.SetCantWalk();
         foreach (var follow in runtime.Scene.FindAll<CameraFollow>(includeInactive: true))

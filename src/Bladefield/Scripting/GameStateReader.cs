@@ -72,7 +72,7 @@ public static class GameStateReader
             Physics = new()
             {
                 DynamicBodies = runtime.Physics.DynamicBodyCount,
-                RagdollsLoose = runtime.Instances.Get<ZombieRagdolls>()?.Loose.Count ?? 0,
+                RagdollsLoose = runtime.Instances.Require<ZombieRagdolls>(nameof(GameStateReader)).Loose.Count,
                 PropsSmashed = runtime.Scene.FindAll<Smash_On_Hit>(includeInactive: true).Count(p => p.smashedAlready),
             },
             Audio = new()

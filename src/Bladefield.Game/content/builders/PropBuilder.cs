@@ -20,8 +20,6 @@ namespace Bladefield.Game.Content.Builders;
 /// </summary>
 public static class PropBuilder
 {
-    public const string BurstTemplateName = "Prop Burst";
-    public const string HubPropsName = "Hub Props";
     const float FieldMargin = 4f;
     const float HubEdgeSpacing = 3f;
     const float PieceMassPerVolume = 60f;
@@ -47,7 +45,7 @@ public static class PropBuilder
     /// <summary>Fence pieces and crates along the hub's north and south edges, leaving the middle open for the road to the fields.</summary>
     public static void HubEdge(EngineRuntime runtime, Vector3 hubCentre, float hubRadius, PhysicsTuning physics, PropMeshes meshes)
     {
-        var holder = new GameObject(runtime, HubPropsName);
+        var holder = new GameObject(runtime, SceneNames.HubProps);
         holder.Transform.Position = hubCentre with { Y = 0f };
         float north = hubRadius * 0.8f + 1.5f;
         float south = -hubRadius * 0.8f - 1.5f;
@@ -126,8 +124,8 @@ public static class PropBuilder
     /// <summary>The puff of splinters and dust of a smashed prop, stored once and shared by every prop.</summary>
     static GameObject BurstTemplate(EngineRuntime runtime)
     {
-        if (runtime.Templates.Load(BurstTemplateName) is { } stored) return stored;
-        var burst = runtime.Templates.Create(BurstTemplateName);
+        if (runtime.Templates.Load(SceneNames.PropBurst) is { } stored) return stored;
+        var burst = runtime.Templates.Create(SceneNames.PropBurst);
         burst.AddComponent<ParticleEmitter>(e =>
         {
             e.startColour = ParticleStartColour.RandomBetween(Splinter, Colour.Lerp(Splinter, Colour.White, 0.3f));

@@ -19,7 +19,6 @@ namespace Bladefield.Game.Content.Builders;
 /// </summary>
 public static class RagdollBuilder
 {
-    public const string SpawnerName = "Ragdolls";
 
     enum Cloth { Skin, Shirt, Trousers }
 
@@ -55,7 +54,7 @@ public static class RagdollBuilder
         var throwPower = assets.Float(AssetNames.ThrowPowerMultiplier, physics.ThrowPowerMultiplier);
         var meshes = Limbs.Select(l => PropMeshes.Limb($"Ragdoll {l.Name}", l.Size)).ToArray();
         var templates = ZombieLevels.Looks.Select((look, level) => Ragdoll(runtime, level, look, meshes, physics, throwPower)).ToArray();
-        return new GameObject(runtime, SpawnerName).AddComponent<ZombieRagdolls>(r =>
+        return new GameObject(runtime, SceneNames.Ragdolls).AddComponent<ZombieRagdolls>(r =>
         {
             r.ragdollByLevel = templates;
             r.maxLoose = physics.MaxLooseRagdolls;

@@ -1,6 +1,5 @@
 using System.Numerics;
 using Bladefield.Engine.Physics;
-using Bladefield.Game.Content.Builders;
 using Bladefield.Game.Core;
 using Bladefield.Game.Feedback;
 using Bladefield.Tests.Support;
@@ -19,7 +18,7 @@ public class PropSceneTests
         game.Frames(1);
         Assert.Equal(8, PropsOf(game, SceneNames.Field(1)).Length);
         Assert.Equal(8, PropsOf(game, SceneNames.Field(4)).Length);
-        Assert.True(PropsOf(game, PropBuilder.HubPropsName).Length >= 8);
+        Assert.True(PropsOf(game, SceneNames.HubProps).Length >= 8);
     }
 
     [Fact]
@@ -38,7 +37,7 @@ public class PropSceneTests
 
         Assert.True(prop.brokenVersion!.ActiveSelf);
         Assert.False(prop.combinedVersion!.ActiveSelf);
-        Assert.Contains(game.Runtime.Scene.Roots, r => r.Name == PropBuilder.BurstTemplateName && r.ActiveSelf);
+        Assert.Contains(game.Runtime.Scene.Roots, r => r.Name == SceneNames.PropBurst && r.ActiveSelf);
         var pieces = prop.brokenVersion.GetComponentsInChildren<Rigidbody>();
         game.Frames(2);
         Assert.Equal(bodiesBefore + pieces.Count, game.Runtime.Physics.DynamicBodyCount);
