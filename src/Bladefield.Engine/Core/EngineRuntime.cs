@@ -66,6 +66,15 @@ public sealed class EngineRuntime
     public AudioHistory Audio { get; } = new();
     internal Lifecycle Lifecycle { get; }
 
+    /// <summary>
+    /// The clock that times the physics steps for the app's frame overlay; null (the default, and in
+    /// every test) measures nothing. The engine never reads the wall clock itself.
+    /// </summary>
+    public TimeProvider? PhysicsTimer { get; set; }
+
+    /// <summary>Milliseconds the last tick spent in its fixed physics steps (hooks and simulation), by <see cref="PhysicsTimer"/>.</summary>
+    public double LastPhysicsMilliseconds { get; private set; }
+
     /// <summary>How many times the scene has been built.</summary>
     public int SceneLoads { get; private set; }
 
@@ -109,6 +118,7 @@ public sealed class EngineRuntime
         Clock.BeginFrame(frameTime);
 
         int steps = Clock.TakeFixedSteps();
+        long physicsStart = PhysicsTimer?.GetTimestamp() ?? 0;
         for (int i = 0; i < steps; i++)
         {
             Clock.EnterPhysics();
@@ -116,6 +126,7 @@ public sealed class EngineRuntime
             foreach (var system in fixedStepSystems) system.Step(FrameClock.FixedDeltaTime);
             Clock.LeavePhysics();
         }
+        if (PhysicsTimer is { } timer) LastPhysicsMilliseconds = timer.GetElapsedTime(physicsStart).TotalMilliseconds;
 
         Lifecycle.RunFirstFrames();
         Lifecycle.Frame.Run();

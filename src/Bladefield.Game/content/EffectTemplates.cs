@@ -22,6 +22,7 @@ public static class EffectTemplates
     static readonly Colour StashGreen = new(0.36f, 0.76f, 0.35f);
     static readonly Colour StashGold = new(1.00f, 0.82f, 0.20f);
     static readonly Colour Spark = new(1.00f, 0.95f, 0.65f);
+    static readonly Colour FlashColour = new(1.00f, 0.98f, 0.88f);
     static readonly Colour FireCore = new(1.00f, 0.90f, 0.35f);
     static readonly Colour FireEdge = new(0.95f, 0.30f, 0.08f);
     static readonly Colour Smoke = new(0.35f, 0.33f, 0.32f, 0.8f);
@@ -176,6 +177,28 @@ public static class EffectTemplates
         var explosion = Blast(runtime, "Rocket Explosion", 1f);
         // The deadly reach at scale 1; the boom-area level scales it with the fire.
         AddKillZone(explosion, RocketKillRadius);
+        // Read from the gameplay camera: a white flash, a ring that races out along the ground, a shake.
+        var flash = new GameObject("Flash", explosion.Transform);
+        flash.Transform.LocalPosition = new Vector3(0f, 0.6f, 0f);
+        flash.Transform.LocalScale = new Vector3(RocketKillRadius * 1.2f, 1f, RocketKillRadius * 1.2f);
+        // Bright in the middle, soft at the edge, gone in a blink.
+        flash.AddComponent<MeshRenderer>(r =>
+        {
+            r.mesh = new MeshBuilder().Disc(Vector3.Zero, 1f, 32, FlashColour, FlashColour.WithAlpha(0f)).Build("Blast Flash");
+            r.sharedMaterial = new Material("Blast Flash", Colour.White) { Emission = 1f };
+        });
+        flash.AddComponent<FadingDecal>(d => { d.startScale = 0.4f; d.spreadSeconds = 0.06f; d.fadeDelay = 0.04f; d.fadeSeconds = 0.16f; });
+        var ring = new GameObject("Shockwave", explosion.Transform);
+        ring.Transform.LocalPosition = new Vector3(0f, 0.15f, 0f);
+        ring.Transform.LocalScale = new Vector3(RocketKillRadius * 1.3f, 1f, RocketKillRadius * 1.3f);
+        // Clear in the middle, bright at the rim: a ring that spreads and fades.
+        ring.AddComponent<MeshRenderer>(r =>
+        {
+            r.mesh = new MeshBuilder().Disc(Vector3.Zero, 1f, 32, FlashColour.WithAlpha(0f), FlashColour).Build("Shockwave");
+            r.sharedMaterial = new Material("Shockwave", Colour.White.WithAlpha(0.9f)) { Emission = 1f };
+        });
+        ring.AddComponent<FadingDecal>(d => { d.startScale = 0.1f; d.spreadSeconds = 0.3f; d.fadeDelay = 0.08f; d.fadeSeconds = 0.3f; });
+        explosion.AddComponent<ShakeCameraOnEnable>();
         explosion.AddComponent<SetSizeBasedOnBoomRadiusLevel>(s =>
         {
             s.boomRadiusLevel = assets.Int(AssetNames.RLBoomAreaLevel);

@@ -1,4 +1,5 @@
 using Bladefield.Bot;
+using Bladefield.Engine.Input;
 using Bladefield.Platform;
 using Bladefield.Rendering;
 using Bladefield.Scripting;
@@ -18,6 +19,9 @@ public static class WindowLoop
         var runtime = session.Runtime;
         using var input = new RaylibInput();
         window.InputPolled = input.Sample;
+        var stats = new StatsOverlay(window);
+        runtime.PhysicsTimer = TimeProvider.System;
+        window.AddOverlay(stats.Draw);
 
         while (!window.CloseRequested)
         {
@@ -25,6 +29,7 @@ public static class WindowLoop
             input.Fill(session.Input, readPointer: runner is not { OwnsPointer: true });
             if (session.Bot is not null && HandBackInput.PlayerTookOver(session.Input)) session.HandBack();
             runner?.BeforeFrame();
+            if (session.Input.WasPressed(Key.F3)) stats.Visible = !stats.Visible;
             session.BeforeTick();
             window.Frame(runtime, runner is null ? WindowHost.FrameTime : HeadlessLoop.FrameTime);
             if (probe is null) continue;

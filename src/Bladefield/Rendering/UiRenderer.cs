@@ -31,6 +31,9 @@ public sealed class UiRenderer : IDisposable
         if (font.ShapesSource is { } source) Raylib.SetShapesTexture(font.Plain.Texture, source);
     }
 
+    /// <summary>The UI's typeface without its outline, for passes drawn over the UI.</summary>
+    public Font PlainFont => font.Plain;
+
     /// <summary>Draws what the last <see cref="Collect"/> found.</summary>
     public void Draw(EngineRuntime runtime, int width, int height)
     {

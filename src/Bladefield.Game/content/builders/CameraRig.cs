@@ -87,6 +87,8 @@ public static class CameraRig
         var go = new GameObject(name, parent);
         go.AddComponent<Camera>(c => { c.fieldOfView = 45f; c.backgroundColor = Sky; });
         go.AddComponent<CameraFollow>(f => { f.target = mower; f.offset = offset; f.lookOffset = look; });
+        // After the follow, so blasts shake the view the follow has set.
+        go.AddComponent<CameraShake>();
         return go;
     }
 

@@ -193,11 +193,12 @@ public static class WeaponBuilder
             r.mesh = new MeshBuilder().Box(Vector3.Zero, new Vector3(0.24f), Palette.White).Build("Bullet");
             r.sharedMaterials = [new Material("Bullet Glow", BulletColour) { Emission = 0.9f }];
         });
+        // The tracer: long and bright enough to read from the gameplay camera.
         bullet.AddComponent<TrailRenderer>(t =>
         {
-            t.colour = BulletColour.WithAlpha(0.75f);
-            t.width = 0.16f;
-            t.time = 0.15f;
+            t.colour = BulletColour;
+            t.width = 0.32f;
+            t.time = 0.2f;
         });
         return bullet;
     }
