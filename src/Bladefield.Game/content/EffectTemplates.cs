@@ -65,18 +65,16 @@ public static class EffectTemplates
     static GameObject ZombieSplat(EngineRuntime runtime, int level, Colour colour)
     {
         var splat = runtime.Templates.Create($"Zombie Splat {level}");
-        splat.AddComponent<ParticleEmitter>(e =>
+        splat.AddComponent<ParticleEmitter>((ParticleRecipes.Chunks(14, 0.25f) with
         {
-            Chunks(e, 14, 0.25f);
-            e.startColour = ParticleStartColour.RandomBetween(colour, Darker(colour, 0.6f));
-        });
-        new GameObject("Mist", splat.Transform).AddComponent<ParticleEmitter>(e =>
+            StartColour = ParticleStartColour.RandomBetween(colour, Darker(colour, 0.6f)),
+        }).ApplyTo);
+        new GameObject("Mist", splat.Transform).AddComponent<ParticleEmitter>((ParticleRecipes.Mist(8, 0.4f) with
         {
-            Mist(e, 8, 0.4f);
-            e.startColour = ParticleStartColour.RandomBetween(
+            StartColour = ParticleStartColour.RandomBetween(
                 ColourGradient.Between(Lighter(colour), colour),
-                ColourGradient.Between(colour, Darker(colour, 0.7f)));
-        });
+                ColourGradient.Between(colour, Darker(colour, 0.7f))),
+        }).ApplyTo);
         return splat;
     }
 
@@ -85,33 +83,33 @@ public static class EffectTemplates
     {
         var dark = Darker(colour, 0.55f);
         var splat = runtime.Templates.Create($"Zombie Ground Splat {level}");
-        splat.AddComponent<ParticleEmitter>(e =>
+        splat.AddComponent<ParticleEmitter>(new ParticleRecipe
         {
-            e.startColour = ParticleStartColour.RandomBetween(dark, Darker(colour, 0.8f));
-            e.bursts = [new ParticleBurst(0f, 10)];
-            e.shape = EmitterShape.Disc;
-            e.shapeRadius = 0.2f;
-            e.startSpeed = new FloatRange(2f, 4f);
-            e.startSize = new FloatRange(0.12f, 0.22f);
-            e.startLifetime = new FloatRange(0.25f, 0.45f);
-            e.endSizeFactor = 0.4f;
-            e.maxParticles = 16;
-        });
+            Parent = ParticleRecipes.Spark,
+            StartColour = ParticleStartColour.RandomBetween(dark, Darker(colour, 0.8f)),
+            Bursts = ParticleRecipes.Once(10),
+            Shape = EmitterShape.Disc,
+            ShapeRadius = 0.2f,
+            StartSpeed = new FloatRange(2f, 4f),
+            StartSize = new FloatRange(0.12f, 0.22f),
+            StartLifetime = new FloatRange(0.25f, 0.45f),
+            EndSizeFactor = 0.4f,
+        }.ApplyTo);
         // The blot spreads by scaling its own object, which would shrink the spatter born with it.
         AddBlot(new GameObject("Blot", splat.Transform), decalMesh, dark.WithAlpha(0.9f), 1f);
-        new GameObject("Flecks", splat.Transform).AddComponent<ParticleEmitter>(e =>
+        new GameObject("Flecks", splat.Transform).AddComponent<ParticleEmitter>(new ParticleRecipe
         {
-            e.startColour = ParticleStartColour.Constant(dark);
-            e.bursts = [new ParticleBurst(0f, 6)];
-            e.shape = EmitterShape.Cone;
-            e.coneAngle = 35f;
-            e.shapeRadius = 0.3f;
-            e.startSpeed = new FloatRange(2f, 3.5f);
-            e.startSize = new FloatRange(0.08f, 0.15f);
-            e.startLifetime = new FloatRange(0.4f, 0.6f);
-            e.gravity = 14f;
-            e.maxParticles = 8;
-        });
+            Parent = ParticleRecipes.Falling,
+            StartColour = ParticleStartColour.Constant(dark),
+            Bursts = ParticleRecipes.Once(6),
+            Shape = EmitterShape.Cone,
+            ConeAngle = 35f,
+            ShapeRadius = 0.3f,
+            StartSpeed = new FloatRange(2f, 3.5f),
+            StartSize = new FloatRange(0.08f, 0.15f),
+            StartLifetime = new FloatRange(0.4f, 0.6f),
+            EndSizeFactor = 1f,
+        }.ApplyTo);
         return splat;
     }
 
@@ -119,8 +117,8 @@ public static class EffectTemplates
     static GameObject FatZombieBurst(EngineRuntime runtime)
     {
         var burst = runtime.Templates.Create("Fat Zombie Burst");
-        burst.AddComponent<ParticleEmitter>(e => Chunks(e, 30, 0.45f));
-        new GameObject("Mist", burst.Transform).AddComponent<ParticleEmitter>(e => Mist(e, 16, 0.8f));
+        burst.AddComponent<ParticleEmitter>(ParticleRecipes.Chunks(30, 0.45f).ApplyTo);
+        new GameObject("Mist", burst.Transform).AddComponent<ParticleEmitter>(ParticleRecipes.Mist(16, 0.8f).ApplyTo);
         return burst;
     }
 
@@ -136,31 +134,27 @@ public static class EffectTemplates
     static GameObject Blast(EngineRuntime runtime, string name, float radius)
     {
         var blast = runtime.Templates.Create(name);
-        blast.AddComponent<ParticleEmitter>(e =>
+        blast.AddComponent<ParticleEmitter>(new ParticleRecipe
         {
-            e.startColour = ParticleStartColour.RandomBetween(ColourGradient.Between(FireCore, FireEdge), ColourGradient.Between(Spark, FireCore));
-            e.bursts = [new ParticleBurst(0f, 36)];
-            e.shapeRadius = radius * 0.4f;
-            e.startSpeed = new FloatRange(radius * 2f, radius * 4f);
-            e.startSize = new FloatRange(0.5f * radius, 0.9f * radius);
-            e.startLifetime = new FloatRange(0.3f, 0.55f);
-            e.endSizeFactor = 0.2f;
-            e.fadeOut = true;
-            e.maxParticles = 40;
-        });
-        new GameObject("Smoke", blast.Transform).AddComponent<ParticleEmitter>(e =>
+            Parent = ParticleRecipes.Spark,
+            StartColour = ParticleStartColour.RandomBetween(ColourGradient.Between(FireCore, FireEdge), ColourGradient.Between(Spark, FireCore)),
+            Bursts = ParticleRecipes.Once(36),
+            ShapeRadius = radius * 0.4f,
+            StartSpeed = new FloatRange(radius * 2f, radius * 4f),
+            StartSize = new FloatRange(0.5f * radius, 0.9f * radius),
+            StartLifetime = new FloatRange(0.3f, 0.55f),
+            FadeOut = true,
+        }.ApplyTo);
+        new GameObject("Smoke", blast.Transform).AddComponent<ParticleEmitter>(new ParticleRecipe
         {
-            e.startColour = ParticleStartColour.RandomBetween(Smoke, Smoke.WithAlpha(0.5f));
-            e.bursts = [new ParticleBurst(0.05f, 14)];
-            e.shapeRadius = radius * 0.6f;
-            e.startSpeed = new FloatRange(0.5f, 1.5f);
-            e.startSize = new FloatRange(0.8f * radius, 1.2f * radius);
-            e.startLifetime = new FloatRange(0.9f, 1.4f);
-            e.gravity = -1.5f;
-            e.endSizeFactor = 1.6f;
-            e.fadeOut = true;
-            e.maxParticles = 16;
-        });
+            Parent = ParticleRecipes.Cloud,
+            StartColour = ParticleStartColour.RandomBetween(Smoke, Smoke.WithAlpha(0.5f)),
+            Bursts = [new ParticleBurst(0.05f, 14)],
+            ShapeRadius = radius * 0.6f,
+            StartSize = new FloatRange(0.8f * radius, 1.2f * radius),
+            StartLifetime = new FloatRange(0.9f, 1.4f),
+            Gravity = -1.5f,
+        }.ApplyTo);
         return blast;
     }
 
@@ -221,78 +215,76 @@ public static class EffectTemplates
     static GameObject ShotHit(EngineRuntime runtime)
     {
         var hit = runtime.Templates.Create("Shot Hit");
-        hit.AddComponent<ParticleEmitter>(e =>
+        hit.AddComponent<ParticleEmitter>(new ParticleRecipe
         {
-            e.startColour = ParticleStartColour.RandomBetween(Spark, FireCore);
-            e.bursts = [new ParticleBurst(0f, 8)];
-            e.shapeRadius = 0.1f;
-            e.startSpeed = new FloatRange(3f, 6f);
-            e.startSize = new FloatRange(0.08f, 0.16f);
-            e.startLifetime = new FloatRange(0.12f, 0.25f);
-            e.endSizeFactor = 0.2f;
-            e.maxParticles = 8;
-        });
+            Parent = ParticleRecipes.Spark,
+            StartColour = ParticleStartColour.RandomBetween(Spark, FireCore),
+            Bursts = ParticleRecipes.Once(8),
+            ShapeRadius = 0.1f,
+            StartSize = new FloatRange(0.08f, 0.16f),
+            StartLifetime = new FloatRange(0.12f, 0.25f),
+        }.ApplyTo);
         return hit;
     }
 
     static GameObject RocketFlash(EngineRuntime runtime)
     {
         var flash = runtime.Templates.Create("Rocket Flash");
-        flash.AddComponent<ParticleEmitter>(e =>
+        flash.AddComponent<ParticleEmitter>(new ParticleRecipe
         {
-            e.startColour = ParticleStartColour.Gradient(ColourGradient.Between(Spark, FireEdge));
-            e.bursts = [new ParticleBurst(0f, 12)];
-            e.duration = 0.1f;
-            e.shape = EmitterShape.Cone;
-            e.coneAngle = 30f;
-            e.shapeRadius = 0.15f;
-            e.startSpeed = new FloatRange(2f, 5f);
-            e.startSize = new FloatRange(0.2f, 0.35f);
-            e.startLifetime = new FloatRange(0.15f, 0.3f);
-            e.endSizeFactor = 0.3f;
-            e.fadeOut = true;
-            e.maxParticles = 12;
-        });
+            Parent = ParticleRecipes.Spark,
+            StartColour = ParticleStartColour.Gradient(ColourGradient.Between(Spark, FireEdge)),
+            Bursts = ParticleRecipes.Once(12),
+            Duration = 0.1f,
+            Shape = EmitterShape.Cone,
+            ConeAngle = 30f,
+            ShapeRadius = 0.15f,
+            StartSpeed = new FloatRange(2f, 5f),
+            StartSize = new FloatRange(0.2f, 0.35f),
+            StartLifetime = new FloatRange(0.15f, 0.3f),
+            EndSizeFactor = 0.3f,
+            FadeOut = true,
+        }.ApplyTo);
         return flash;
     }
 
     static GameObject StashPoof(EngineRuntime runtime)
     {
         var poof = runtime.Templates.Create("Stash Poof");
-        poof.AddComponent<ParticleEmitter>(e =>
+        poof.AddComponent<ParticleEmitter>(new ParticleRecipe
         {
-            e.startColour = ParticleStartColour.RandomBetween(StashGreen, StashGold);
-            e.bursts = [new ParticleBurst(0f, 12)];
-            e.shapeRadius = 0.3f;
-            e.startSpeed = new FloatRange(1.5f, 3f);
-            e.startSize = new FloatRange(0.2f, 0.35f);
-            e.startLifetime = new FloatRange(0.35f, 0.6f);
-            e.gravity = -1f;
-            e.endSizeFactor = 0.1f;
-            e.fadeOut = true;
-            e.maxParticles = 12;
-        });
+            Parent = ParticleRecipes.Spark,
+            StartColour = ParticleStartColour.RandomBetween(StashGreen, StashGold),
+            Bursts = ParticleRecipes.Once(12),
+            ShapeRadius = 0.3f,
+            StartSpeed = new FloatRange(1.5f, 3f),
+            StartSize = new FloatRange(0.2f, 0.35f),
+            StartLifetime = new FloatRange(0.35f, 0.6f),
+            Gravity = -1f,
+            EndSizeFactor = 0.1f,
+            FadeOut = true,
+        }.ApplyTo);
         return poof;
     }
 
     static GameObject Sparkles(EngineRuntime runtime, string name, float radius, int count)
     {
         var sparkles = runtime.Templates.Create(name);
-        sparkles.AddComponent<ParticleEmitter>(e =>
+        sparkles.AddComponent<ParticleEmitter>(new ParticleRecipe
         {
-            e.startColour = ParticleStartColour.Gradient(ColourGradient.Between(StashGold, Colour.White));
-            e.bursts = [new ParticleBurst(0f, count / 2)];
-            e.emissionRate = count;
-            e.duration = 0.5f;
-            e.shape = EmitterShape.Cone;
-            e.coneAngle = 20f;
-            e.shapeRadius = radius;
-            e.startSpeed = new FloatRange(1.5f, 3f);
-            e.startSize = new FloatRange(0.1f, 0.22f);
-            e.startLifetime = new FloatRange(0.6f, 1f);
-            e.endSizeFactor = 0.1f;
-            e.maxParticles = count;
-        });
+            Parent = ParticleRecipes.Spark,
+            StartColour = ParticleStartColour.Gradient(ColourGradient.Between(StashGold, Colour.White)),
+            Bursts = ParticleRecipes.Once(count / 2),
+            EmissionRate = count,
+            Duration = 0.5f,
+            Shape = EmitterShape.Cone,
+            ConeAngle = 20f,
+            ShapeRadius = radius,
+            StartSpeed = new FloatRange(1.5f, 3f),
+            StartSize = new FloatRange(0.1f, 0.22f),
+            StartLifetime = new FloatRange(0.6f, 1f),
+            EndSizeFactor = 0.1f,
+        }.ApplyTo);
         return sparkles;
     }
 
@@ -308,30 +300,6 @@ public static class EffectTemplates
         });
         popUp.AddComponent<RisingLabel>(r => { r.riseSpeed = 2.5f; r.lifetime = 1.2f; });
         return popUp;
-    }
-
-    static void Chunks(ParticleEmitter e, int count, float size)
-    {
-        e.bursts = [new ParticleBurst(0f, count)];
-        e.shapeRadius = size;
-        e.startSpeed = new FloatRange(4f, 8f);
-        e.startSize = new FloatRange(size, size * 1.8f);
-        e.startLifetime = new FloatRange(0.5f, 0.9f);
-        e.gravity = 18f;
-        e.endSizeFactor = 0.3f;
-        e.maxParticles = count;
-    }
-
-    static void Mist(ParticleEmitter e, int count, float size)
-    {
-        e.bursts = [new ParticleBurst(0f, count)];
-        e.shapeRadius = size;
-        e.startSpeed = new FloatRange(1f, 2.5f);
-        e.startSize = new FloatRange(size * 1.2f, size * 2f);
-        e.startLifetime = new FloatRange(0.3f, 0.5f);
-        e.endSizeFactor = 1.5f;
-        e.fadeOut = true;
-        e.maxParticles = count;
     }
 
     /// <summary>A blot of unit radius with a few droplets round it, white so that the material colours it.</summary>

@@ -149,19 +149,18 @@ public static class BuyAreaBuilder
     static GameObject Burst(EngineRuntime runtime)
     {
         var burst = runtime.Templates.Create("Buy Area Burst");
-        burst.AddComponent<ParticleEmitter>(e =>
+        burst.AddComponent<ParticleEmitter>(new ParticleRecipe
         {
-            e.startColour = ParticleStartColour.Gradient(ColourGradient.Between(new Colour(1f, 0.85f, 0.25f), Colour.White));
-            e.bursts = [new ParticleBurst(0f, 40)];
-            e.shape = EmitterShape.Cone;
-            e.coneAngle = 35f;
-            e.shapeRadius = 1.5f;
-            e.startSpeed = new FloatRange(3f, 6f);
-            e.startSize = new FloatRange(0.15f, 0.3f);
-            e.startLifetime = new FloatRange(0.8f, 1.4f);
-            e.endSizeFactor = 0.1f;
-            e.maxParticles = 40;
-        });
+            Parent = ParticleRecipes.Spark,
+            StartColour = ParticleStartColour.Gradient(ColourGradient.Between(new Colour(1f, 0.85f, 0.25f), Colour.White)),
+            Bursts = ParticleRecipes.Once(40),
+            Shape = EmitterShape.Cone,
+            ConeAngle = 35f,
+            ShapeRadius = 1.5f,
+            StartSize = new FloatRange(0.15f, 0.3f),
+            StartLifetime = new FloatRange(0.8f, 1.4f),
+            EndSizeFactor = 0.1f,
+        }.ApplyTo);
         return burst;
     }
 
@@ -169,18 +168,17 @@ public static class BuyAreaBuilder
     static GameObject PaySparkle(EngineRuntime runtime)
     {
         var sparkle = runtime.Templates.Create("Buy Area Pay Sparkle");
-        sparkle.AddComponent<ParticleEmitter>(e =>
+        sparkle.AddComponent<ParticleEmitter>(new ParticleRecipe
         {
-            e.startColour = ParticleStartColour.Gradient(ColourGradient.Between(BarFill, Colour.White));
-            e.bursts = [new ParticleBurst(0f, 8)];
-            e.shape = EmitterShape.Disc;
-            e.shapeRadius = 1f;
-            e.startSpeed = new FloatRange(1f, 2f);
-            e.startSize = new FloatRange(0.08f, 0.15f);
-            e.startLifetime = new FloatRange(0.2f, 0.3f);
-            e.endSizeFactor = 0.2f;
-            e.maxParticles = 8;
-        });
+            Parent = ParticleRecipes.Spark,
+            StartColour = ParticleStartColour.Gradient(ColourGradient.Between(BarFill, Colour.White)),
+            Bursts = ParticleRecipes.Once(8),
+            Shape = EmitterShape.Disc,
+            ShapeRadius = 1f,
+            StartSpeed = new FloatRange(1f, 2f),
+            StartSize = new FloatRange(0.08f, 0.15f),
+            StartLifetime = new FloatRange(0.2f, 0.3f),
+        }.ApplyTo);
         return sparkle;
     }
 }

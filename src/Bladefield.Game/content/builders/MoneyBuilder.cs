@@ -73,19 +73,18 @@ public static class MoneyBuilder
     static GameObject PickupPuff(EngineRuntime runtime, Colour paper, Colour band)
     {
         var puff = runtime.Templates.Create(SceneNames.MoneyPickupPuff);
-        puff.AddComponent<ParticleEmitter>(e =>
+        puff.AddComponent<ParticleEmitter>(new ParticleRecipe
         {
-            e.startColour = ParticleStartColour.RandomBetween(paper, band);
-            e.bursts = [new ParticleBurst(0f, 8)];
-            e.duration = 0.2f;
-            e.shapeRadius = 0.2f;
-            e.startSpeed = new FloatRange(1f, 2.5f);
-            e.startSize = new FloatRange(0.1f, 0.2f);
-            e.startLifetime = new FloatRange(0.25f, 0.45f);
-            e.endSizeFactor = 0.2f;
-            e.fadeOut = true;
-            e.maxParticles = 8;
-        });
+            Parent = ParticleRecipes.Spark,
+            StartColour = ParticleStartColour.RandomBetween(paper, band),
+            Bursts = ParticleRecipes.Once(8),
+            Duration = 0.2f,
+            ShapeRadius = 0.2f,
+            StartSpeed = new FloatRange(1f, 2.5f),
+            StartSize = new FloatRange(0.1f, 0.2f),
+            StartLifetime = new FloatRange(0.25f, 0.45f),
+            FadeOut = true,
+        }.ApplyTo);
         return puff;
     }
 }

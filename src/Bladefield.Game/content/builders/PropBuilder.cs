@@ -126,31 +126,27 @@ public static class PropBuilder
     {
         if (runtime.Templates.Load(SceneNames.PropBurst) is { } stored) return stored;
         var burst = runtime.Templates.Create(SceneNames.PropBurst);
-        burst.AddComponent<ParticleEmitter>(e =>
+        burst.AddComponent<ParticleEmitter>(new ParticleRecipe
         {
-            e.startColour = ParticleStartColour.RandomBetween(Splinter, Colour.Lerp(Splinter, Colour.White, 0.3f));
-            e.bursts = [new ParticleBurst(0f, 16)];
-            e.shapeRadius = 0.4f;
-            e.startSpeed = new FloatRange(3f, 6f);
-            e.startSize = new FloatRange(0.1f, 0.2f);
-            e.startLifetime = new FloatRange(0.4f, 0.8f);
-            e.gravity = 14f;
-            e.endSizeFactor = 0.4f;
-            e.maxParticles = 16;
-        });
-        new GameObject("Dust", burst.Transform).AddComponent<ParticleEmitter>(e =>
+            Parent = ParticleRecipes.Falling,
+            StartColour = ParticleStartColour.RandomBetween(Splinter, Colour.Lerp(Splinter, Colour.White, 0.3f)),
+            Bursts = ParticleRecipes.Once(16),
+            ShapeRadius = 0.4f,
+            StartSpeed = new FloatRange(3f, 6f),
+            StartSize = new FloatRange(0.1f, 0.2f),
+            StartLifetime = new FloatRange(0.4f, 0.8f),
+            EndSizeFactor = 0.4f,
+        }.ApplyTo);
+        new GameObject("Dust", burst.Transform).AddComponent<ParticleEmitter>(new ParticleRecipe
         {
-            e.startColour = ParticleStartColour.RandomBetween(Dust, Dust.WithAlpha(0.4f));
-            e.bursts = [new ParticleBurst(0f, 8)];
-            e.shapeRadius = 0.5f;
-            e.startSpeed = new FloatRange(0.5f, 1.5f);
-            e.startSize = new FloatRange(0.5f, 0.8f);
-            e.startLifetime = new FloatRange(0.5f, 0.9f);
-            e.gravity = -1f;
-            e.endSizeFactor = 1.6f;
-            e.fadeOut = true;
-            e.maxParticles = 8;
-        });
+            Parent = ParticleRecipes.Cloud,
+            StartColour = ParticleStartColour.RandomBetween(Dust, Dust.WithAlpha(0.4f)),
+            Bursts = ParticleRecipes.Once(8),
+            ShapeRadius = 0.5f,
+            StartSize = new FloatRange(0.5f, 0.8f),
+            StartLifetime = new FloatRange(0.5f, 0.9f),
+            Gravity = -1f,
+        }.ApplyTo);
         burst.AddComponent<DeactivatePooledObject>(d => d.timeToDeactivate = 1.5f);
         return burst;
     }

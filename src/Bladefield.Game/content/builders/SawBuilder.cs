@@ -129,21 +129,20 @@ public static class SawBuilder
         var spin = new GameObject(SceneNames.SawSpin, blade.Transform);
         spin.Transform.LocalPosition = new Vector3(0f, 0.05f, BladeDiameter * 0.45f);
         var sparks = new GameObject("Sparks", spin.Transform);
-        sparks.AddComponent<ParticleEmitter>(e =>
+        sparks.AddComponent<ParticleEmitter>(new ParticleRecipe
         {
-            e.startColour = ParticleStartColour.Constant(look.QualityMaterials[0].Colour.WithAlpha(tuning.SparkAlpha));
-            e.looping = true;
-            e.duration = 1f;
-            e.emissionRate = 14f;
-            e.startLifetime = new FloatRange(0.2f, 0.4f);
-            e.startSpeed = new FloatRange(2f, 4f);
-            e.startSize = new FloatRange(0.05f, 0.09f);
-            e.gravity = 9f;
-            e.shapeRadius = 0.1f;
-            e.endSizeFactor = 0.3f;
-            e.fadeOut = true;
-            e.maxParticles = 16;
-        });
+            Parent = ParticleRecipes.Falling,
+            StartColour = ParticleStartColour.Constant(look.QualityMaterials[0].Colour.WithAlpha(tuning.SparkAlpha)),
+            Looping = true,
+            Duration = 1f,
+            EmissionRate = 14f,
+            StartLifetime = new FloatRange(0.2f, 0.4f),
+            StartSpeed = new FloatRange(2f, 4f),
+            StartSize = new FloatRange(0.05f, 0.09f),
+            Gravity = 9f,
+            ShapeRadius = 0.1f,
+            FadeOut = true,
+        }.ApplyTo);
 
         return blade.AddComponent<SetSawMat>(m =>
         {

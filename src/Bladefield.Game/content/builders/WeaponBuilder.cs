@@ -220,19 +220,18 @@ public static class WeaponBuilder
             t.width = 0.3f;
             t.time = 0.35f;
         });
-        new GameObject("Smoke Puff", rocket.Transform).AddComponent<ParticleEmitter>(e =>
+        new GameObject("Smoke Puff", rocket.Transform).AddComponent<ParticleEmitter>(new ParticleRecipe
         {
-            e.startColour = ParticleStartColour.RandomBetween(RocketSmoke, RocketSmoke.WithAlpha(0.3f));
-            e.looping = true;
-            e.emissionRate = 30f;
-            e.shapeRadius = 0.05f;
-            e.startSpeed = new FloatRange(0.2f, 0.6f);
-            e.startSize = new FloatRange(0.18f, 0.3f);
-            e.startLifetime = new FloatRange(0.35f, 0.6f);
-            e.endSizeFactor = 2.2f;
-            e.fadeOut = true;
-            e.maxParticles = 24;
-        });
+            Parent = ParticleRecipes.Cloud,
+            StartColour = ParticleStartColour.RandomBetween(RocketSmoke, RocketSmoke.WithAlpha(0.3f)),
+            Looping = true,
+            EmissionRate = 30f,
+            ShapeRadius = 0.05f,
+            StartSpeed = new FloatRange(0.2f, 0.6f),
+            StartSize = new FloatRange(0.18f, 0.3f),
+            StartLifetime = new FloatRange(0.35f, 0.6f),
+            EndSizeFactor = 2.2f,
+        }.ApplyTo);
         return rocket;
     }
 
