@@ -54,6 +54,26 @@ public sealed class Mesh
     /// <summary>A 64-bit fingerprint of the data: equal meshes share it, so a scene rebuilt with the same content reuses its GPU copies.</summary>
     public ulong Key { get; }
 
+    /// <summary>A cheaper stand-in drawn instead of this mesh beyond <see cref="FarDistance"/> from the camera; null draws this one at every distance.</summary>
+    public Mesh? Far { get; private set; }
+
+    /// <summary>From how far away <see cref="Far"/> is drawn instead.</summary>
+    public float FarDistance { get; private set; }
+
+    /// <summary>
+    /// Draws <paramref name="far"/> instead of this mesh beyond <paramref name="distance"/> from
+    /// the camera. It has to fill the same material slots, and should differ only by what is
+    /// smaller than a pixel from there, so that the switch cannot be seen.
+    /// </summary>
+    public void UseFarVersion(Mesh far, float distance)
+    {
+        if (far.SubMeshCount != SubMeshCount)
+            throw new ArgumentException($"Mesh '{far.Name}' has {far.SubMeshCount} material slots; '{Name}' has {SubMeshCount}.", nameof(far));
+        if (!(distance > 0f)) throw new ArgumentOutOfRangeException(nameof(distance), distance, "The distance must be above 0.");
+        Far = far;
+        FarDistance = distance;
+    }
+
     public override string ToString() => $"{Name} ({VertexCount} vertices, {TriangleCount} triangles)";
 
     static MeshBounds BoundsOf(Vector3[] points)

@@ -42,8 +42,8 @@ public sealed class MeshBuilder
         return this;
     }
 
-    /// <summary>A box of <paramref name="size"/> about <paramref name="centre"/>.</summary>
-    public MeshBuilder Box(Vector3 centre, Vector3 size, Colour colour, Quaternion? rotation = null)
+    /// <summary>A box of <paramref name="size"/> about <paramref name="centre"/>, with the faces in <paramref name="faces"/> (all by default).</summary>
+    public MeshBuilder Box(Vector3 centre, Vector3 size, Colour colour, Quaternion? rotation = null, BoxFaces faces = BoxFaces.All)
     {
         var q = rotation ?? Quaternion.Identity;
         var h = size * 0.5f;
@@ -52,9 +52,11 @@ public sealed class MeshBuilder
             var local = new Vector3((i & 1) == 0 ? -h.X : h.X, (i & 2) == 0 ? -h.Y : h.Y, (i & 4) == 0 ? -h.Z : h.Z);
             corners[i] = centre + Vector3.Transform(local, q);
         }
-        ReadOnlySpan<int> faces = [0, 1, 3, 2, 4, 5, 7, 6, 0, 1, 5, 4, 2, 3, 7, 6, 0, 2, 6, 4, 1, 3, 7, 5];
+        // Back (-z), front (+z), bottom (-y), top (+y), left (-x), right (+x), in the order of BoxFaces.
+        ReadOnlySpan<int> quads = [0, 1, 3, 2, 4, 5, 7, 6, 0, 1, 5, 4, 2, 3, 7, 6, 0, 2, 6, 4, 1, 3, 7, 5];
         for (int f = 0; f < 6; f++)
-            Face(corners[faces[f * 4]], corners[faces[f * 4 + 1]], corners[faces[f * 4 + 2]], corners[faces[f * 4 + 3]], centre, colour);
+            if (((int)faces & (1 << f)) != 0)
+                Face(corners[quads[f * 4]], corners[quads[f * 4 + 1]], corners[quads[f * 4 + 2]], corners[quads[f * 4 + 3]], centre, colour);
         return this;
     }
 

@@ -49,6 +49,7 @@ public static class CrowdBench
             output.WriteLine($"each change switched off and on every {SwitchFrames} frames of whole game frames in this run:");
             Compare(output, "light and fog per vertex", seconds, on => host.Renderer.PerPixelLighting = !on, frame);
             Compare(output, "ground drawn after the solids", seconds, on => host.Renderer.GroundLast = on, frame);
+            Compare(output, "far zombies without their eyes", seconds, on => host.Renderer.FarMeshes = on, frame);
         }
         finally
         {
@@ -89,7 +90,9 @@ public static class CrowdBench
         {
             // A fat zombie draws with its own body renderer.
             var renderer = zombie is FatZombieController fat ? fat.zombieSkinnedMesh : zombie.renderer;
-            if (renderer?.mesh is not { } mesh) continue;
+            if (renderer?.mesh is not { } near) continue;
+            // The same version of the figure the game draws at that distance.
+            var mesh = host.Renderer.FarMeshes ? SceneRenderer.FarEnough(near, Vector3.Transform(near.Bounds.Centre, renderer.LocalToWorld), camera.Transform.Position) : near;
             for (int s = 0; s < mesh.SubMeshCount; s++)
             {
                 if (!batches.TryGetValue((mesh.Key, s), out var entry)) batches[(mesh.Key, s)] = entry = (InstanceBatch.Upload(mesh, s), mesh, s);

@@ -64,6 +64,9 @@ public sealed class SceneRenderer : IDisposable
     /// </summary>
     public bool GroundLast { get; set; } = true;
 
+    /// <summary>Draws far versions of meshes that have them (on by default); off draws every mesh in full, to compare the two in one run.</summary>
+    public bool FarMeshes { get; set; } = true;
+
     /// <summary>Lights and fogs every pixel instead, as the game once did; kept to compare the two in one run.</summary>
     public bool PerPixelLighting { get; set; }
 
@@ -186,18 +189,23 @@ public sealed class SceneRenderer : IDisposable
             // A shadow lies under its caster, so a caster out of view casts none into it.
             if (renderer.castShadow && visible) AddShadow(centre, bounds, scale);
             if (!visible) continue;
+            var drawn = FarMeshes ? FarEnough(mesh, centre, cameraPosition) : mesh;
 
             float swing = renderer.limbSwing * Rotations.Deg2Rad;
-            for (int s = 0; s < mesh.SubMeshCount; s++)
+            for (int s = 0; s < drawn.SubMeshCount; s++)
             {
                 var material = renderer.MaterialFor(s);
                 var colour = material?.Colour ?? DefaultColour;
                 float emission = material is null ? 0f : material.Shading == ShadingModel.Unlit ? 1f : material.Emission;
-                BatchFor(batches, drawing, mesh, s).Add(InstancePacking.Pack(placement, colour, emission, renderer.limbPhase, swing));
+                BatchFor(batches, drawing, drawn, s).Add(InstancePacking.Pack(placement, colour, emission, renderer.limbPhase, swing));
             }
             DrawnInstances++;
         }
     }
+
+    /// <summary>The mesh's far version when its centre lies beyond the far distance from the camera, else the mesh.</summary>
+    public static EngineMesh FarEnough(EngineMesh mesh, Vector3 centre, Vector3 camera) =>
+        mesh.Far is { } far && Vector3.DistanceSquared(centre, camera) > mesh.FarDistance * mesh.FarDistance ? far : mesh;
 
     /// <summary>Each enabled outline's mesh, grown about its centre by the outline's width, unlit in its front colour.</summary>
     void CollectRims(IReadOnlyList<OutlineEffect> outlines, in ViewFrustum frustum)

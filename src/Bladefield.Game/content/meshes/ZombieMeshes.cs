@@ -24,7 +24,9 @@ public sealed class ZombieMeshes
 
     public ZombieMeshes()
     {
-        Regular = [.. ZombieLevels.Looks.Select((look, level) => Figure(look, $"Zombie {level}"))];
+        Regular = [.. ZombieLevels.Looks.Select((look, level) => Figure(look, $"Zombie {level}", eyes: true))];
+        foreach (var (near, level) in Regular.Select((mesh, level) => (mesh, level)))
+            near.UseFarVersion(Figure(ZombieLevels.Looks[level], $"Far Zombie {level}", eyes: false), FarDistance);
         Fat = [.. ZombieLevels.Looks.Select((look, level) => FatFigure(look, $"Fat Zombie {level}"))];
     }
 
@@ -34,11 +36,22 @@ public sealed class ZombieMeshes
     /// <summary>The fat zombie of each level, at the regular zombie's size.</summary>
     public IReadOnlyList<Mesh> Fat { get; }
 
-    static Mesh Figure(ZombieLook look, string name)
+    /// <summary>
+    /// Beyond this distance a zombie is drawn without its eyes, the one detail too small to see there
+    /// (about a pixel across at 720 lines): a third fewer corners for most of a crowd, and no pop.
+    /// </summary>
+    public const float FarDistance = 45f;
+
+    // Faces that are never seen are left out of every figure: the undersides (the camera is always
+    // above) and the faces inside another part (leg tops in the torso, hand ends in the sleeves,
+    // the backs of the eyes in the head).
+    const BoxFaces NoBottom = BoxFaces.All & ~BoxFaces.Bottom;
+
+    static Mesh Figure(ZombieLook look, string name, bool eyes)
     {
         var b = new MeshBuilder();
-        b.Box(new Vector3(0, 1.16f, 0), new Vector3(0.56f, 0.64f, 0.32f), look.Shirt);
-        Head(b, look, new Vector3(0.02f, 1.72f, 0.04f));
+        b.Box(new Vector3(0, 1.16f, 0), new Vector3(0.56f, 0.64f, 0.32f), look.Shirt, faces: NoBottom);
+        Head(b, look, new Vector3(0.02f, 1.72f, 0.04f), eyes);
         Arms(b, look, 0.36f);
         Legs(b, look, 0.14f, new Vector3(0.2f, 0.84f, 0.22f));
         Footprint(b, 0.5f);
@@ -50,7 +63,7 @@ public sealed class ZombieMeshes
         var b = new MeshBuilder();
         b.Ellipsoid(new Vector3(0, 1.12f, 0.04f), new Vector3(0.46f, 0.44f, 0.38f), 5, 8, look.Shirt);
         b.Ellipsoid(new Vector3(0, 1.02f, 0.2f), new Vector3(0.3f, 0.28f, 0.26f), 4, 7, look.Skin);
-        Head(b, look, new Vector3(0f, 1.7f, 0.04f));
+        Head(b, look, new Vector3(0f, 1.7f, 0.04f), eyes: true);
         Arms(b, look, 0.48f);
         Legs(b, look, 0.18f, new Vector3(0.24f, 0.8f, 0.26f));
         Footprint(b, 0.62f);
@@ -64,13 +77,14 @@ public sealed class ZombieMeshes
     /// </summary>
     static void Footprint(MeshBuilder b, float radius) => b.Disc(new Vector3(0, 0.02f, 0), radius, 8, FootprintColour);
 
-    static void Head(MeshBuilder b, ZombieLook look, Vector3 centre)
+    static void Head(MeshBuilder b, ZombieLook look, Vector3 centre, bool eyes)
     {
         // Tilted a little, as if too heavy to hold up.
         var tilt = Rotations.FromEuler(8f, 0f, 10f);
-        b.Box(centre, new Vector3(0.38f, 0.38f, 0.36f), look.Skin, tilt);
+        b.Box(centre, new Vector3(0.38f, 0.38f, 0.36f), look.Skin, tilt, NoBottom);
+        if (!eyes) return;
         foreach (var side in new[] { -1f, 1f })
-            b.Box(centre + Vector3.Transform(new Vector3(side * 0.09f, 0.04f, 0.18f), tilt), new Vector3(0.07f, 0.07f, 0.03f), Eyes, tilt);
+            b.Box(centre + Vector3.Transform(new Vector3(side * 0.09f, 0.04f, 0.18f), tilt), new Vector3(0.07f, 0.07f, 0.03f), Eyes, tilt, NoBottom & ~BoxFaces.Back);
     }
 
     /// <summary>Arms reach forward and swing against the legs; the sleeve is the shirt's, the hand the skin's.</summary>
@@ -80,7 +94,8 @@ public sealed class ZombieMeshes
         {
             b.BeginLimb(Shoulder, -side * ArmWeight);
             b.Box(new Vector3(side * across, 1.40f, 0.12f), new Vector3(0.17f, 0.28f, 0.17f), look.Shirt, ArmForward);
-            b.Box(new Vector3(side * across, 1.36f, 0.42f), new Vector3(0.15f, 0.34f, 0.15f), look.Skin, ArmForward);
+            // Turned forward, the box's top is the hand's end in the sleeve.
+            b.Box(new Vector3(side * across, 1.36f, 0.42f), new Vector3(0.15f, 0.34f, 0.15f), look.Skin, ArmForward, BoxFaces.All & ~BoxFaces.Top);
             b.EndLimb();
         }
     }
@@ -90,7 +105,7 @@ public sealed class ZombieMeshes
         foreach (var side in new[] { -1f, 1f })
         {
             b.BeginLimb(Hip, side);
-            b.Box(new Vector3(side * across, size.Y * 0.5f, 0f), size, look.Trousers);
+            b.Box(new Vector3(side * across, size.Y * 0.5f, 0f), size, look.Trousers, faces: BoxFaces.All & ~(BoxFaces.Top | BoxFaces.Bottom));
             b.EndLimb();
         }
     }

@@ -215,4 +215,32 @@ public class MeshBuilderTests
         var p = mesh.Positions;
         Assert.True(Vector3.Cross(p[i[1]] - p[i[0]], p[i[2]] - p[i[0]]).Y > 0f, "the first triangle winds away from the front");
     }
+
+    [Theory]
+    [InlineData(BoxFaces.All, new[] { 'x', 'X', 'y', 'Y', 'z', 'Z' })]
+    [InlineData(BoxFaces.All & ~BoxFaces.Bottom, new[] { 'x', 'X', 'Y', 'z', 'Z' })]
+    [InlineData(BoxFaces.Front | BoxFaces.Top, new[] { 'Y', 'Z' })]
+    [InlineData(BoxFaces.Left | BoxFaces.Back, new[] { 'x', 'z' })]
+    public void A_box_has_only_the_faces_asked_for(BoxFaces faces, char[] outward)
+    {
+        // Lower case: the face looks down that axis; upper case: up it.
+        var mesh = new MeshBuilder().Box(Vector3.Zero, Vector3.One, Grey, faces: faces).Build("Box");
+
+        var seen = new SortedSet<char>();
+        foreach (var n in mesh.Normals.ToArray())
+            seen.Add(MathF.Abs(n.X) > 0.5f ? (n.X > 0 ? 'X' : 'x') : MathF.Abs(n.Y) > 0.5f ? (n.Y > 0 ? 'Y' : 'y') : (n.Z > 0 ? 'Z' : 'z'));
+
+        Assert.Equal(outward.Order(), seen);
+        Assert.Equal(outward.Length * 4, mesh.VertexCount);
+    }
+
+    [Fact]
+    public void A_far_version_must_fill_the_same_material_slots()
+    {
+        var near = new MeshBuilder().Box(Vector3.Zero, Vector3.One, Grey).NextSubMesh().Box(Vector3.UnitY, Vector3.One, Grey).Build("Near");
+        var oneSlot = new MeshBuilder().Box(Vector3.Zero, Vector3.One, Grey).Build("Far");
+
+        Assert.Throws<ArgumentException>(() => near.UseFarVersion(oneSlot, 40f));
+        Assert.Null(near.Far);
+    }
 }
