@@ -32,6 +32,7 @@ public sealed class BonusRun : Component
 
     [NotCopied] int killsAtStart;
     [NotCopied] int cash;
+    [NotCopied] int shownKills = -1, shownCash = -1;
 
     /// <summary>The runner has reached the end of the road.</summary>
     public bool Finished { get; private set; }
@@ -113,8 +114,12 @@ public sealed class BonusRun : Component
         SaveKeys.BonusRunCash.Write(Store, 0);
     }
 
+    /// <summary>Writes the counts into the labels when they have changed (new texts only then).</summary>
     void UpdateLabels()
     {
+        if (Kills == shownKills && cash == shownCash) return;
+        shownKills = Kills;
+        shownCash = cash;
         string kills = Kills.ToString(CultureInfo.InvariantCulture), bills = cash.ToString(CultureInfo.InvariantCulture);
         killsLabel.text = kills;
         cashLabel.text = bills;
