@@ -47,6 +47,11 @@ public static class SaveKeys
     /// <summary>Haptics are on until the player turns them off.</summary>
     public static readonly SaveFlagKey HapticsOn = new("HapticsOn", WhenAbsent: true);
 
+    public const string HintShownPrefix = "Hint Shown ";
+
+    /// <summary>Whether the first-run hint <paramref name="hint"/> has been shown on this save: the prefix followed by the hint's name.</summary>
+    public static SaveFlagKey HintShown(string hint) => new(HintShownPrefix + hint);
+
     /// <summary>Loaded into the idle-arcade cash only when present; the game never writes it.</summary>
     public static readonly SaveIntKey Cash = new("Cash");
 

@@ -83,6 +83,7 @@ public static class GameStateReader
             Haptics = runtime.Services.Find<IHaptics>() is { } haptics ? new() { Backend = haptics.Backend, Impulses = haptics.Impulses } : new(),
             Paused = runtime.Paused,
             Toasts = runtime.Scene.FindAll<Toasts>(includeInactive: false).FirstOrDefault()?.Shown.ToList() ?? [],
+            Hints = runtime.Scene.FindAll<FirstRunHints>(includeInactive: false).FirstOrDefault()?.ShownSoFar() ?? [],
         };
     }
 

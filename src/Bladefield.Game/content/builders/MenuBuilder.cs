@@ -25,6 +25,7 @@ public static class MenuBuilder
     static readonly Colour ResumeColour = new(0.22f, 0.68f, 0.32f);
     static readonly Colour DangerColour = new(0.86f, 0.30f, 0.26f);
     static readonly Colour ToastColour = new(1f, 0.55f, 0.45f);
+    static readonly Colour HintColour = new(0.12f, 0.36f, 0.62f, 0.85f);
 
     const float ButtonWidth = 340f, ButtonHeight = 58f, ButtonGap = 12f;
     const int ToastLines = 3;
@@ -32,6 +33,7 @@ public static class MenuBuilder
 
     public static PauseMenu Build(Hud hud, DataAssets assets, ShopPanels shop, LevelMap map)
     {
+        Hints(hud.Canvas.Transform, assets, shop.Panel);
         var toasts = Toasts(hud.Canvas.Transform);
         shop.Shop.onNotEnoughCash.Add(() => toasts.Show(NotEnoughCashToast));
         foreach (var hint in map.LockedHints) hint.onClick.Add(() => toasts.Show(LevelMapBuilder.LockedIslandNotice));
@@ -105,6 +107,25 @@ public static class MenuBuilder
     }
 
     /// <summary>Lines under the level bar, clear of the mower in the middle of the screen.</summary>
+    /// <summary>The first-run hint: a line under the level bar, clear of the mower in the middle of the screen.</summary>
+    static void Hints(Transform canvas, DataAssets assets, GameObject upgradePanel)
+    {
+        var panel = new GameObject(SceneNames.Hints, canvas);
+        panel.AddComponent<UiElement>(e => e.Anchor(new Vector2(0.5f, 0f), new Vector2(0, 126), new Vector2(940, 48), new Vector2(0.5f, 0f)));
+        panel.AddComponent<UiImage>(i => { i.shape = UiShape.RoundedRectangle; i.colour = HintColour; });
+        var line = new GameObject("Hint Text", panel.Transform);
+        line.AddComponent<UiElement>(e => e.Stretch(6));
+        var text = line.AddComponent<UiText>(t => { t.fontSize = 26; t.outline = true; });
+        canvas.GameObject.AddComponent<FirstRunHints>(h =>
+        {
+            h.panel = panel;
+            h.text = text;
+            h.killCount = assets.Int(AssetNames.KillCount);
+            h.cashInBank = assets.Int(AssetNames.CashInBank);
+            h.upgradePanel = upgradePanel;
+        });
+    }
+
     static Toasts Toasts(Transform canvas)
     {
         var area = new GameObject(SceneNames.Toasts, canvas);

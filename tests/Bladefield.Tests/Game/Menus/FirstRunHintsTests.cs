@@ -1,0 +1,87 @@
+using System.Numerics;
+using Bladefield.Engine.Storage;
+using Bladefield.Engine.UI;
+using Bladefield.Game.Core;
+using Bladefield.Game.Menus;
+using Bladefield.Tests.Support;
+
+namespace Bladefield.Tests.Game.Menus;
+
+public class FirstRunHintsTests
+{
+    static FirstRunHints Hints(GameFixture game) => game.Find(SceneNames.Hints).Transform.Parent!.GameObject.GetComponent<FirstRunHints>()!;
+
+    static void AssertClearOfTheMower(GameFixture game)
+    {
+        var camera = game.Runtime.Rendering.ActiveCamera!;
+        var (w, h) = (game.Input.ScreenWidth, game.Input.ScreenHeight);
+        var p = camera.WorldToScreenPoint(game.Mower.Transform.Position, w, h);
+        var mower = new Vector2(p.X, h - p.Y);
+        var rect = game.Find(SceneNames.Hints).GetComponent<UiElement>()!.ScreenRect(w, h);
+        // The mower and a body's length round it.
+        Assert.True(mower.Y - rect.Bottom > 60f, $"hint {rect} over the mower at {mower}");
+    }
+
+    [Fact]
+    public void On_a_fresh_save_the_hints_come_in_order_each_once_and_clear_of_the_mower()
+    {
+        var store = new MemorySettingsStore();
+        var game = new GameFixture(store: store).Frames(2);
+        var hints = Hints(game);
+        var seen = new List<string>();
+        void Note()
+        {
+            if (hints.Current is { } now && (seen.Count == 0 || seen[^1] != now)) seen.Add(now);
+            if (hints.Current is not null) AssertClearOfTheMower(game);
+        }
+        Note();
+        Assert.Equal(FirstRunHints.Steer, hints.Current);
+
+        game.Mower.playerDrivingController.joystick.SetOverride(0f, 1f);
+        for (int i = 0; i < 120; i++) { game.Frames(1); Note(); }
+        game.Mower.playerDrivingController.joystick.ClearOverride();
+        Assert.Equal(FirstRunHints.Mow, hints.Current);
+
+        game.Assets.Int(AssetNames.KillCount).Value++;
+        game.Frames(1); Note();
+        while (game.Mower.stackedCash.Count < game.Mower.StackCapacity) game.Assets.Event(AssetNames.MoneyArrived).Invoke();
+        game.Frames(2); Note();
+        Assert.Equal(FirstRunHints.Bank, hints.Current);
+
+        game.Assets.Int(AssetNames.CashInBank).Value = 1;
+        for (int i = 0; i < 4; i++) { game.Frames(1); Note(); }
+        Assert.Equal(FirstRunHints.Shop, hints.Current);
+        game.Assets.Event(AssetNames.OpenUpgradePanel).Invoke();
+        game.Frames(2); Note();
+
+        Assert.Null(hints.Current);
+        Assert.Equal(FirstRunHints.Order, seen);
+        Assert.Equal(FirstRunHints.Order, hints.ShownSoFar());
+        Assert.All(FirstRunHints.Order, h => Assert.Equal("True", store.GetString(SaveKeys.HintShown(h).Name)));
+
+        var again = new GameFixture(store: store).Frames(2).Run(20);
+        Assert.Null(Hints(again).Current);
+    }
+
+    [Fact]
+    public void A_save_with_progress_from_before_the_hints_shows_none()
+    {
+        var store = new MemorySettingsStore();
+        store.SetInt(SaveKeys.CashInBank.Name, 40);
+
+        var game = new GameFixture(store: store).Frames(2);
+
+        Assert.Null(Hints(game).Current);
+        Assert.Empty(Hints(game).ShownSoFar());
+    }
+
+    [Fact]
+    public void A_hint_left_undone_goes_after_a_while_and_the_next_follows()
+    {
+        var game = new GameFixture().Frames(2);
+
+        game.Run(12.5);
+
+        Assert.Equal(FirstRunHints.Mow, Hints(game).Current);
+    }
+}
