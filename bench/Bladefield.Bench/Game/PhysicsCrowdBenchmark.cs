@@ -41,13 +41,13 @@ public class PhysicsCrowdBenchmark
         var tuning = TuningLoader.LoadDefault().CrowdedFirstField(Zombies).WithLastingBodies();
         var first = tuning.Worlds[0].Fields[0];
         _ = new BladefieldGame(runtime, new MemorySettingsStore(), tuning);
-        var mower = runtime.Instances.Get<MowerController>()!;
+        var mower = runtime.Instances.Require<MowerController>(nameof(PhysicsCrowdBenchmark));
         mower.Transform.Position = new Vector3(0, 0, first.MinZ - 6);
         mower.playerDrivingController.SetCantWalk();
-        for (int i = 0; i < 30; i++) runtime.Tick(Frame);
+        new Stepper(runtime, Frame).Frames(30);
         var (ragdolls, pieces) = PhysicsCrowd.SetLoose(runtime, 24, 50);
         // Fresh: a second after the throw, while they still fly and tumble; settled: after five.
-        for (int i = 0; i < (Settled ? 300 : 60); i++) runtime.Tick(Frame);
+        new Stepper(runtime, Frame).Frames(Settled ? 300 : 60);
         Console.WriteLine($"// {ragdolls} ragdolls and {pieces} pieces loose; {runtime.Physics.DynamicBodyCount} solver bodies");
     }
 

@@ -20,7 +20,7 @@ public static class PhysicsCrowd
     public static (int Ragdolls, int Pieces) SetLoose(EngineRuntime runtime, int ragdolls, int pieces)
     {
         var field = runtime.Scene.Find(Core.SceneNames.Field(1)) ?? throw new InvalidOperationException("No first field.");
-        var spawner = runtime.Instances.Get<ZombieRagdolls>() ?? throw new InvalidOperationException("No ragdolls in the scene.");
+        var spawner = runtime.Instances.Require<ZombieRagdolls>(nameof(PhysicsCrowd));
         var zombies = field.GetComponentsInChildren<ZombieController>().Where(z => z is not FatZombieController).Take(ragdolls).ToList();
         foreach (var zombie in zombies)
         {
