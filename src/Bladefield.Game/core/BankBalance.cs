@@ -19,8 +19,7 @@ public static class BankBalance
 
     /// <summary>
     /// Takes <paramref name="amount"/> from the balance for a purchase, adds it to
-    /// <paramref name="spent"/> and saves the balance. A negative amount hands bills back (the
-    /// surplus of a buy area's last step) and lowers the spent count to match.
+    /// <paramref name="spent"/> and saves the balance.
     /// </summary>
     public static void Spend(IntScriptableData balance, IntScriptableData spent, ISettingsStore store, int amount)
     {

@@ -12,8 +12,10 @@ namespace Bladefield.Game.Economy;
 /// <summary>
 /// A buy area: while a payment runs it draws bills from the balance in amounts that grow with the
 /// square of the time, counts its price down and fills its image; once paid it shows what it unlocks,
-/// hides its sign and saves the purchase under its ID. Every step saves the price still owed and the
-/// balance, so a partly paid area asks only the rest after a restart and shows the part paid.
+/// hides its sign and saves the purchase under its ID. A step never takes more than the balance holds
+/// and credits the area only what it took: a step that empties the balance ends the payment with the
+/// rest still owed. Every step saves the price still owed and the balance, so a partly paid area asks
+/// only the rest after a restart and shows the part paid.
 /// </summary>
 public sealed class Unlock_Tile : Component
 {
@@ -115,26 +117,21 @@ public sealed class Unlock_Tile : Component
         {
             int amount = (int)MathF.Round(t * (t * 0.5f), MidpointRounding.ToEven);
             int balance = cashCollected.Value;
-            bool ends = false;
-            // The step takes the amount while a bill would be left, else the whole balance; the area
-            // is credited the whole amount either way.
-            int taken = amount;
-            if (balance - amount < 1)
-            {
-                taken = balance;
-                ends = true;
-            }
+            // The step takes the amount while a bill would be left, else the whole balance, which ends
+            // the payment; the area is credited only what was taken.
+            int taken = Math.Min(amount, balance);
+            bool ends = balance - amount < 1;
 
-            bool paidUp = value - amount < 1;
+            bool paidUp = value - taken < 1;
             if (paidUp)
             {
-                // The surplus beyond what was owed goes back.
-                taken -= amount - value;
+                // The surplus beyond what was owed goes back out of what was taken.
+                taken = value;
                 value = 0;
             }
             else
             {
-                value -= amount;
+                value -= taken;
             }
 
             // What is owed is saved before the balance, so a run killed between the two writes

@@ -45,9 +45,9 @@ public sealed class UnlockPaymentTests
     }
 
     [Fact]
-    public void A_step_larger_than_the_balance_empties_it_credits_the_whole_amount_and_ends_the_payment()
+    public void A_step_larger_than_the_balance_takes_what_is_left_credits_only_that_and_ends_the_payment()
     {
-        // Eight steps pay seven bills, leaving a balance of 3 and a price of 20; the next two pay 2 each.
+        // Eight steps pay seven bills, leaving a balance of 3 and a price of 20; the next two ask 2 each.
         var rig = new BuyAreaRig(price: 27, balance: 10).StartPaying().Step(8);
         Assert.Equal((3, 20), (rig.Balance.Value, rig.Tile.value));
 
@@ -55,29 +55,49 @@ public sealed class UnlockPaymentTests
         Assert.Equal((1, 18), (rig.Balance.Value, rig.Tile.value));
 
         rig.Step();
-        Assert.Equal((0, 16), (rig.Balance.Value, rig.Tile.value));
+        Assert.Equal((0, 17), (rig.Balance.Value, rig.Tile.value));
+        Assert.Equal(17, rig.Store.GetInt("Buy_Price_Remaining7"));
+        Assert.Equal("17", rig.Label);
+        Assert.Equal(10, rig.Spent.Value);
 
         rig.Balance.Value = 100;
         rig.Step(5);
-        Assert.Equal((100, 16), (rig.Balance.Value, rig.Tile.value));
+        Assert.Equal((100, 17), (rig.Balance.Value, rig.Tile.value));
         Assert.False(rig.Tile.alreadyPurchased);
     }
 
-    [Fact]
-    public void The_surplus_of_the_last_step_goes_back_to_an_emptied_balance()
+    [Theory]
+    // Three bills left against 4 owed: all three are taken, 1 is still owed and the area stays locked.
+    [InlineData(48, 0, 1, 48)]
+    // Exactly the 4 owed: the balance is emptied and pays the area off.
+    [InlineData(49, 0, 0, 49)]
+    // Enough for the whole step: 5 are taken, the 1 beyond what was owed goes back.
+    [InlineData(55, 6, 0, 49)]
+    public void The_last_step_of_an_area_pays_no_more_than_the_balance_held_and_gives_back_only_what_it_took_beyond_the_price(
+        int balance, int balanceAfter, int owedAfter, int spentAfter)
     {
-        // Twenty-one steps pay 45 bills; the twenty-second pays 5 against a balance of 3 and a price of 4.
-        var rig = new BuyAreaRig(price: 49, balance: 48).StartPaying().Step(21);
-        Assert.Equal((3, 4), (rig.Balance.Value, rig.Tile.value));
+        // Twenty-one steps pay 45 bills, leaving 4 of the 49 owed; the twenty-second asks 5.
+        var rig = new BuyAreaRig(price: 49, balance: balance).StartPaying().Step(21);
+        Assert.Equal((balance - 45, 4), (rig.Balance.Value, rig.Tile.value));
 
         rig.Step();
 
-        Assert.Equal(1, rig.Balance.Value);
-        Assert.Equal(0, rig.Tile.value);
+        Assert.Equal((balanceAfter, owedAfter), (rig.Balance.Value, rig.Tile.value));
+        Assert.Equal(owedAfter == 0, rig.Tile.alreadyPurchased);
+        Assert.Equal(owedAfter, rig.Store.GetInt("Buy_Price_Remaining7"));
+        Assert.Equal(balanceAfter, rig.Store.GetInt("CashInBank"));
+        // The spent count follows the balance: what left it and did not come back.
+        Assert.Equal(spentAfter, rig.Spent.Value);
+        Assert.Equal(balance, rig.Balance.Value + rig.Spent.Value);
+
+        // The payment has ended; what is still owed is paid when the player comes back with more.
+        rig.Balance.Value += 10;
+        rig.Step(3);
+        Assert.Equal(owedAfter, rig.Tile.value);
+        rig.StartPaying().Step(2);
         Assert.True(rig.Tile.alreadyPurchased);
-        // The spent count follows the balance: 47 bills left it in all.
-        Assert.Equal(47, rig.Spent.Value);
-        Assert.Equal(1, rig.Store.GetInt("CashInBank"));
+        Assert.Equal(49, rig.Spent.Value);
+        Assert.Equal(1, rig.Unlocks);
     }
 
     [Fact]
