@@ -2,7 +2,8 @@ namespace Bladefield.Engine.Tweening;
 
 /// <summary>
 /// One running change of a value over time. Made by <see cref="TweenManager"/>; configured with the
-/// fluent setters right after it is made.
+/// fluent setters right after it is made. Keep no reference to it past that: once it has
+/// completed or been killed the manager may reuse it for another tween.
 /// </summary>
 /// <remarks>
 /// Start values are read when the tween starts: at its first advance after any delay, not when it is
@@ -27,7 +28,7 @@ public abstract class Tween
     }
 
     /// <summary>The object the tween changes; <see cref="TweenManager.Kill"/> finds tweens by it.</summary>
-    public object Target { get; }
+    public object Target { get; private set; }
 
     /// <summary>Seconds of one loop.</summary>
     public float Duration { get; private protected set; }
@@ -85,6 +86,22 @@ public abstract class Tween
         if (!IsActive) return;
         if (!started) Begin();
         Finish(runCallbacks);
+    }
+
+    /// <summary>Makes a finished tween new again for another target, as the manager reuses it.</summary>
+    private protected void Reuse(object target, float duration)
+    {
+        Target = target;
+        Duration = duration;
+        Ease = Ease.OutQuad;
+        Loops = 1;
+        LoopType = LoopType.Restart;
+        CompletedLoops = 0;
+        IsActive = true;
+        onComplete = null;
+        elapsed = 0;
+        delayLeft = 0f;
+        started = false;
     }
 
     /// <summary>Reads the start values.</summary>

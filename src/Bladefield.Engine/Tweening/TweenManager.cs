@@ -17,6 +17,7 @@ public sealed class TweenManager
     // Made since the last advance; they join the running ones at the next one, so a tween made by a
     // completion callback does not move in the advance that made it.
     readonly List<Tween> starting = [];
+    readonly Stack<ColourTween> finishedColours = [];
 
     internal TweenManager() { }
 
@@ -60,7 +61,7 @@ public sealed class TweenManager
 
     /// <summary>Tweens the material's colour named <paramref name="property"/>.</summary>
     public Tween Colour(Material material, string property, Colour end, float duration) =>
-        Add(new ColourTween(material, property, end, duration));
+        Add(finishedColours.TryPop(out var finished) ? finished.Reuse(material, property, end, duration) : new ColourTween(material, property, end, duration));
 
     /// <summary>Tweens any float, read once at the start through <paramref name="getter"/>; <paramref name="target"/> is what kills find it by.</summary>
     public Tween Float(object target, Func<float> getter, Action<float> setter, float end, float duration) =>
@@ -100,7 +101,11 @@ public sealed class TweenManager
 
     internal void Advance(float deltaTime)
     {
-        foreach (var tween in starting) if (tween.IsActive) running.Add(tween);
+        foreach (var tween in starting)
+        {
+            if (tween.IsActive) running.Add(tween);
+            else Finished(tween);
+        }
         starting.Clear();
 
         for (int i = 0; i < running.Count; i++)
@@ -111,8 +116,17 @@ public sealed class TweenManager
 
         int write = 0;
         for (int read = 0; read < running.Count; read++)
+        {
             if (running[read].IsActive) running[write++] = running[read];
+            else Finished(running[read]);
+        }
         running.RemoveRange(write, running.Count - write);
+    }
+
+    /// <summary>A tween off both lists for good: the kinds made often are kept for reuse.</summary>
+    void Finished(Tween tween)
+    {
+        if (tween is ColourTween colour) finishedColours.Push(colour);
     }
 
     Tween Add(Tween tween)

@@ -46,6 +46,8 @@ public class ZombieController : Component, ISoundMaker
     public FloatScriptableData fireDamageValueMultiplier = null!;
     public IntScriptableData killCount = null!;
     [NotCopied] Routine? hitZombieCR;
+    // The flash's steps as made once, so that no hit makes them again.
+    [NotCopied] Action? backToGreen, flashDone;
     [NotCopied] bool hittingZombie;
     public int zombieLevel;
     [NotCopied] int hurtObjectsTouching;
@@ -84,6 +86,12 @@ public class ZombieController : Component, ISoundMaker
 
     /// <summary>True once the zombie has died; its object goes at the end of the frame.</summary>
     public bool IsKilled => killed;
+
+    protected override void OnCreated()
+    {
+        backToGreen = BackToGreen;
+        flashDone = FlashDone;
+    }
 
     protected override void OnFirstFrame() => SetUpZombie();
 
@@ -184,12 +192,18 @@ public class ZombieController : Component, ISoundMaker
         StopRoutine(hitZombieCR);
     }
 
+    /// <summary>A hit and its flash every <c>timeToHitZombie</c> seconds for as long as blades touch.</summary>
     IEnumerator<Wait> HittingZombieCR()
     {
-        FlashRed();
-        HitZombie();
-        yield return Wait.Seconds(timeToHitZombie.Value);
-        if (hittingZombie) hitZombieCR = StartRoutine(HittingZombieCR());
+        // One routine for the whole contact rather than a fresh one for every hit: the hits, their
+        // moments and the stop are the same, without a new routine each quarter second.
+        while (true)
+        {
+            FlashRed();
+            HitZombie();
+            yield return Wait.Seconds(timeToHitZombie.Value);
+            if (!hittingZombie) yield break;
+        }
     }
 
     void HitZombie()
@@ -246,13 +260,13 @@ public class ZombieController : Component, ISoundMaker
     {
         if (flashingRed) return;
         flashingRed = true;
-        Runtime.Tweens.Colour(body.material, flashRedColor, timeToHitZombie.Value * 0.5f).SetEase(Ease.Linear).OnComplete(BackToGreen);
+        Runtime.Tweens.Colour(body.material, flashRedColor, timeToHitZombie.Value * 0.5f).SetEase(Ease.Linear).OnComplete(backToGreen!);
     }
 
     protected void BackToGreenOn(MeshRenderer body)
     {
         if (!flashingRed || IsDestroyed) return;
-        Runtime.Tweens.Colour(body.material, originalColor, timeToHitZombie.Value * 0.5f).SetEase(Ease.Linear).OnComplete(FlashDone);
+        Runtime.Tweens.Colour(body.material, originalColor, timeToHitZombie.Value * 0.5f).SetEase(Ease.Linear).OnComplete(flashDone!);
     }
 
     protected void FlashDone() => flashingRed = false;

@@ -3,12 +3,15 @@ using Bladefield.Engine.Rendering;
 
 namespace Bladefield.Engine.Tweening.Kinds;
 
-/// <summary>Changes one named colour of a material (by default its main colour, "_BaseColor").</summary>
+/// <summary>
+/// Changes one named colour of a material (by default its main colour, "_BaseColor"). Every hit
+/// flashes its zombie with two of these, so finished ones are kept and reused rather than made anew.
+/// </summary>
 sealed class ColourTween : Tween
 {
-    readonly Material material;
-    readonly string property;
-    readonly Colour end;
+    Material material;
+    string property;
+    Colour end;
     Colour start;
 
     internal ColourTween(Material material, string property, Colour end, float duration) : base(material, duration)
@@ -16,6 +19,16 @@ sealed class ColourTween : Tween
         this.material = material;
         this.property = property;
         this.end = end;
+    }
+
+    /// <summary>This finished tween, set up as a new one.</summary>
+    internal ColourTween Reuse(Material material, string property, Colour end, float duration)
+    {
+        Reuse(material, duration);
+        this.material = material;
+        this.property = property;
+        this.end = end;
+        return this;
     }
 
     private protected override void Start() => start = material.GetColour(property);
