@@ -41,6 +41,12 @@ public static class SaveKeys
     public static readonly SaveIntKey LevelsUnlocked = new("Levels Unlocked");
     /// <summary>The number of the level being played, which is also its island's number on the level map.</summary>
     public static readonly SaveIntKey CurrentLevel = new("Current Level");
+    /// <summary>
+    /// The level whose completion has earned the next world: written when the highest level unlocked
+    /// is completed, so that a quit or a level pick before the unlock is taken does not ask for the
+    /// whole level again. None when absent.
+    /// </summary>
+    public static readonly SaveIntKey CompletedLevel = new("Completed Level", WhenAbsent: -1);
 
     /// <summary>Sound is on until the player turns it off.</summary>
     public static readonly SaveFlagKey SoundOn = new("SoundOn", WhenAbsent: true);

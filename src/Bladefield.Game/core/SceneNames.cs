@@ -117,6 +117,8 @@ public static class SceneNames
     public const string UnlockNextWorldLabel = "Unlock Next World";
     /// <summary>Puts the level-complete banner away without unlocking.</summary>
     public const string LaterLabel = "Later";
+    /// <summary>The HUD button that brings the level-complete banner back after Later, while its world is still to unlock.</summary>
+    public const string NextWorldLabel = "Next World";
     /// <summary>Followed by the world's number: the banner's button that travels to the world just unlocked ("Go To World 2", ...).</summary>
     public const string GoToWorldPrefix = "Go To World ";
     public const string LevelMapLabel = "Level Map";

@@ -11,7 +11,8 @@ namespace Bladefield.Game.Economy;
 /// <summary>
 /// Counts the level as complete once 80 % of the zombies it spawned are dead, reports the level's start
 /// and its completion (once a run) to the analytics service, and unlocks the next world when the level
-/// played is the highest one unlocked.
+/// played is the highest one unlocked. A completion that earns a world is saved at once: if the player
+/// leaves before taking the unlock, the level starts again complete, offering it, without the kills.
 /// </summary>
 public sealed class LevelManager : Component
 {
@@ -27,13 +28,13 @@ public sealed class LevelManager : Component
     public int totalZombiesRequiredToKill;
     public bool levelLoaded;
     public bool levelUnlocked;
-    /// <summary>Set when the completion has been reported; later kills of the same run report nothing.</summary>
+    /// <summary>Set when the level is complete (reported, or saved by an earlier run); later kills of the same run report nothing.</summary>
     public bool levelCompleted;
 
     ISettingsStore Store => Runtime.Services.Get<ISettingsStore>();
 
-    /// <summary>The level is complete: the kills required are reached (once the requirement is known).</summary>
-    public bool IsComplete => levelLoaded && killCount.Value >= totalZombiesRequiredToKill;
+    /// <summary>The level is complete: the kills required are reached (once the requirement is known), or an earlier run completed it and its unlock is still to take.</summary>
+    public bool IsComplete => levelCompleted || (levelLoaded && killCount.Value >= totalZombiesRequiredToKill);
 
     protected override void OnCreated()
     {
@@ -52,7 +53,15 @@ public sealed class LevelManager : Component
         Report(ProgressionStatus.Start);
         totalZombiesRequiredToKill = (int)MathF.Round(totalAmountOfZombiesInLevel.Value * RequiredShare);
         levelLoaded = true;
+        if (!CompletedBefore()) yield break;
+        // Reported when it happened: only the banner shows again, offering the unlock.
+        Log.Info($"Level {PlayedLevel()} was completed before; its unlock is offered again");
+        levelCompleted = true;
+        levelCompleteEvent.Invoke();
     }
+
+    /// <summary>An earlier run completed this level and the world it earned is not unlocked yet.</summary>
+    bool CompletedBefore() => UnlocksNewWorld && SaveKeys.CompletedLevel.Read(Store) == PlayedLevel();
 
     /// <summary>Bound to every rise of the kill count.</summary>
     public void CheckLevelComplete()
@@ -60,6 +69,7 @@ public sealed class LevelManager : Component
         if (levelCompleted || levelUnlocked || !levelLoaded) return;
         if (killCount.Value < totalZombiesRequiredToKill) return;
         levelCompleted = true;
+        if (UnlocksNewWorld) SaveKeys.CompletedLevel.Write(Store, PlayedLevel());
         Report(ProgressionStatus.Complete);
         levelCompleteEvent.Invoke();
     }

@@ -7,7 +7,7 @@ namespace Bladefield.Game.Economy;
 /// <summary>
 /// Shows how far the level is towards complete: kills against the kills required. Until the level
 /// manager knows the requirement the bar is hidden (its own image, the bar and the label), rather
-/// than shown empty.
+/// than shown empty. A level completed by an earlier run, whose unlock is still to take, shows complete.
 /// </summary>
 [Requires(typeof(LevelManager))]
 public sealed class LevelProgressDisplay : Component
@@ -19,6 +19,7 @@ public sealed class LevelProgressDisplay : Component
     public UiImage bar = null!;
     public UiText label = null!;
     int shownKills = -1, shownRequired = -1;
+    bool shownComplete;
 
     protected override void OnFrame()
     {
@@ -26,11 +27,13 @@ public sealed class LevelProgressDisplay : Component
         Show(level.levelLoaded);
         if (!level.levelLoaded) return;
         int kills = killCount.Value, required = level.totalZombiesRequiredToKill;
-        if (kills == shownKills && required == shownRequired) return;
+        bool complete = level.IsComplete;
+        if (kills == shownKills && required == shownRequired && complete == shownComplete) return;
         shownKills = kills;
         shownRequired = required;
-        bar.fillAmount = required <= 0 ? 1f : Math.Min(1f, (float)kills / required);
-        label.text = kills >= required ? "Level complete!" : $"Zombies {kills} / {required}";
+        shownComplete = complete;
+        bar.fillAmount = complete || required <= 0 ? 1f : Math.Min(1f, (float)kills / required);
+        label.text = complete ? "Level complete!" : $"Zombies {kills} / {required}";
     }
 
     void Show(bool shown)

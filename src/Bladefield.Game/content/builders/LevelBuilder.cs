@@ -54,7 +54,8 @@ public static class LevelBuilder
 
     /// <summary>
     /// Shown once when the level is complete. Its unlock button, there only when the level opens a
-    /// world, unlocks it and puts the banner away; the other button puts it away.
+    /// world, unlocks it and puts the banner away; Later puts it away, and while the world is still to
+    /// unlock a HUD button beside the level map's brings it back.
     /// </summary>
     static GoToWorldOffer Banner(Hud hud, DataAssets assets, LevelManager level)
     {
@@ -84,6 +85,23 @@ public static class LevelBuilder
             b.onClick.Add(offer.Offer);
             b.onClick.Add(() => banner.SetActive(offer.HasWorld));
         });
+        // After Later, while the world earned is still to unlock, a HUD button brings the banner back.
+        var reminder = new GameObject(SceneNames.NextWorldLabel, hud.Canvas.Transform);
+        reminder.AddComponent<UiElement>(e => e.Anchor(new Vector2(0, 0), new Vector2(24, 160), new Vector2(200, 56)));
+        reminder.AddComponent<UiImage>(i => { i.shape = UiShape.RoundedRectangle; i.colour = UnlockColour; });
+        void Show()
+        {
+            reminder.SetActive(false);
+            unlock.SetActive(level.UnlocksNewWorld);
+            offer.Hide();
+            banner.SetActive(true);
+        }
+        reminder.AddComponent<UiButton>(b =>
+        {
+            b.label = SceneNames.NextWorldLabel;
+            b.onClick.Add(Show);
+        });
+        reminder.SetActive(false);
         var later = new GameObject(SceneNames.LaterLabel, banner.Transform);
         later.AddComponent<UiElement>(e => e.Anchor(new Vector2(0.5f, 1), new Vector2(155, -20), new Vector2(130, 62)));
         later.AddComponent<UiImage>(i => { i.shape = UiShape.RoundedRectangle; i.colour = new Colour(0.35f, 0.38f, 0.45f); });
@@ -91,17 +109,13 @@ public static class LevelBuilder
         {
             b.label = SceneNames.LaterLabel;
             b.onClick.Add(() => banner.SetActive(false));
+            b.onClick.Add(() => reminder.SetActive(level.UnlocksNewWorld));
         });
         // Listens from the canvas, which stays active while the banner is hidden.
         hud.Canvas.AddComponent<ScriptableEventListener>(l =>
         {
             l.m_event = assets.Event(AssetNames.LevelComplete);
-            l.OnInvoked.Add(() =>
-            {
-                unlock.SetActive(level.UnlocksNewWorld);
-                offer.Hide();
-                banner.SetActive(true);
-            });
+            l.OnInvoked.Add(Show);
         });
         banner.SetActive(false);
         return offer;

@@ -27,6 +27,7 @@ public class SaveKeysTests
         { SaveKeys.BuyPriceRemaining("", 100), "Buy_Price_Remaining" },
         { SaveKeys.LevelsUnlocked, "Levels Unlocked" },
         { SaveKeys.CurrentLevel, "Current Level" },
+        { SaveKeys.CompletedLevel, "Completed Level" },
         { SaveKeys.SoundOn, "SoundOn" },
         { SaveKeys.HapticsOn, "HapticsOn" },
         { SaveKeys.Cash, "Cash" },

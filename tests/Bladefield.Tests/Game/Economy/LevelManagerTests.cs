@@ -250,4 +250,120 @@ public class LevelManagerTests
         Assert.False(game.Find(SceneNames.LevelCompleteBanner).ActiveSelf);
         Assert.Null(Bladefield.Engine.UI.UiButton.FindPressable(game.Runtime, SceneNames.GoToWorld(worlds)));
     }
+
+    static bool Pressable(GameFixture game, string label) => Bladefield.Engine.UI.UiButton.FindPressable(game.Runtime, label) is not null;
+
+    /// <summary>Kills what the level asks for, on the frame after the requirement is known.</summary>
+    static GameFixture Complete(GameFixture game)
+    {
+        var manager = game.Runtime.Instances.Get<LevelManager>()!;
+        game.Assets.Int(AssetNames.KillCount).Value = manager.totalZombiesRequiredToKill;
+        game.Frames(1);
+        return game;
+    }
+
+    [Theory]
+    // Quitting: the next start is a new process on the same save.
+    [InlineData(true)]
+    // A level pick or the bonus run: the scene is built again in the same process.
+    [InlineData(false)]
+    public void A_completed_level_left_before_its_unlock_starts_again_complete_offering_the_unlock(bool restart)
+    {
+        var store = new MemorySettingsStore();
+        var first = Complete(new GameFixture(store: store).Run(0.6));
+        Assert.True(Pressable(first, SceneNames.UnlockNextWorldLabel));
+        Assert.Equal(0, SaveKeys.CompletedLevel.Read(store));
+
+        GameFixture game = first;
+        if (restart) game = new GameFixture(store: store);
+        else first.Runtime.RequestReload();
+        game.Run(0.6);
+
+        var manager = game.Runtime.Instances.Get<LevelManager>()!;
+        Assert.Equal(0, game.Assets.Int(AssetNames.KillCount).Value);
+        Assert.True(manager.IsComplete);
+        Assert.True(game.Find(SceneNames.LevelCompleteBanner).ActiveSelf);
+        Assert.Equal("Level complete!", game.Find("Level Progress Text").GetComponent<Bladefield.Engine.UI.UiText>()!.text);
+        // Reported once, when it happened; later kills report nothing more.
+        game.Assets.Int(AssetNames.KillCount).Value = manager.totalZombiesRequiredToKill;
+        game.Frames(1);
+        Assert.Equal(1, first.Analytics.Events.Count(e => e.Status == ProgressionStatus.Complete));
+        if (restart) Assert.DoesNotContain(game.Analytics.Events, e => e.Status == ProgressionStatus.Complete);
+
+        game.Press(SceneNames.UnlockNextWorldLabel).Press(SceneNames.GoToWorld(1)).Frames(2);
+
+        Assert.Equal(1, SaveKeys.LevelsUnlocked.Read(store));
+        Assert.Equal(1, SaveKeys.CurrentLevel.Read(store));
+        Assert.False(game.Runtime.Instances.Get<LevelManager>()!.IsComplete);
+    }
+
+    [Fact]
+    public void A_level_whose_world_was_unlocked_starts_again_with_nothing_complete()
+    {
+        var store = new MemorySettingsStore();
+        Complete(new GameFixture(store: store).Run(0.6)).Press(SceneNames.UnlockNextWorldLabel);
+
+        var game = new GameFixture(store: store).Run(1.0);
+
+        Assert.False(game.Runtime.Instances.Get<LevelManager>()!.IsComplete);
+        Assert.False(game.Find(SceneNames.LevelCompleteBanner).ActiveSelf);
+        Assert.False(Pressable(game, SceneNames.NextWorldLabel));
+    }
+
+    [Fact]
+    public void Completing_an_earlier_world_keeps_the_unlock_that_the_highest_one_earned()
+    {
+        var store = new MemorySettingsStore();
+        SaveKeys.LevelsUnlocked.Write(store, 1);
+        SaveKeys.CurrentLevel.Write(store, 1);
+        Complete(new GameFixture(store: store).Run(0.6));
+        SaveKeys.CurrentLevel.Write(store, 0);
+        Complete(new GameFixture(store: store).Run(0.6));
+        Assert.Equal(1, SaveKeys.CompletedLevel.Read(store));
+
+        SaveKeys.CurrentLevel.Write(store, 1);
+        var game = new GameFixture(store: store).Run(0.6);
+
+        Assert.True(game.Find(SceneNames.LevelCompleteBanner).ActiveSelf);
+        game.Press(SceneNames.UnlockNextWorldLabel);
+        Assert.Equal(2, SaveKeys.LevelsUnlocked.Read(store));
+    }
+
+    [Fact]
+    public void After_later_a_hud_button_brings_the_banner_back_with_its_unlock()
+    {
+        var game = Complete(new GameFixture().Run(0.6));
+        var banner = game.Find(SceneNames.LevelCompleteBanner);
+        Assert.False(Pressable(game, SceneNames.NextWorldLabel));
+
+        game.Press(SceneNames.LaterLabel).Frames(1);
+        Assert.False(banner.ActiveSelf);
+        Assert.False(Pressable(game, SceneNames.UnlockNextWorldLabel));
+
+        game.Press(SceneNames.NextWorldLabel).Frames(1);
+        Assert.True(banner.ActiveSelf);
+        Assert.False(Pressable(game, SceneNames.NextWorldLabel));
+        game.Press(SceneNames.UnlockNextWorldLabel).Frames(1);
+        Assert.Equal(1, SaveKeys.LevelsUnlocked.Read(game.Store));
+        Assert.True(Pressable(game, SceneNames.GoToWorld(1)));
+
+        // Put away once more: the world is open on the level map, and nothing is left to bring back.
+        game.Press(SceneNames.LaterLabel).Frames(1);
+        Assert.False(Pressable(game, SceneNames.NextWorldLabel));
+        game.Press(SceneNames.LevelMapLabel).Frames(1);
+        Assert.True(Pressable(game, SceneNames.Island(1)));
+    }
+
+    [Fact]
+    public void Later_on_a_replayed_world_leaves_no_button_behind()
+    {
+        var store = new MemorySettingsStore();
+        SaveKeys.LevelsUnlocked.Write(store, 2);
+        var game = Complete(new GameFixture(store: store).Run(0.6));
+
+        game.Press(SceneNames.LaterLabel).Frames(1);
+
+        Assert.False(Pressable(game, SceneNames.NextWorldLabel));
+        Assert.False(SaveKeys.CompletedLevel.Exists(store));
+    }
 }
