@@ -29,6 +29,16 @@ public sealed class AutoplayBot
     const float StuckDistance = 0.6f;
     const float StuckSeconds = 1.5f;
     const float UnstickSeconds = 0.8f;
+    /// <summary>How far ahead the bot looks for a building or wall in its way.</summary>
+    const float LookAhead = 8f;
+    /// <summary>What the bot drives through rather than round: zombies, bills, ragdolls and breakables.</summary>
+    static readonly int SolidObstacles = PhysicsWorld.AllLayers & ~(1 << Layers.Zombie | 1 << Layers.Victim | 1 << Layers.SmashObject | 1 << Layers.Enemy | 1 << Layers.Pickup);
+    static readonly float[] DetourAngles = [0f, 0.5f, 1f, 1.5f, 2f];
+
+    /// <summary>Seconds without a kill, a bill or a move after which the bot gives up its errand.</summary>
+    const float WatchdogSeconds = 10f;
+    /// <summary>Seconds it then keeps away from errands.</summary>
+    const float ErrandPauseSeconds = 30f;
     /// <summary>Purchases made in one visit to the shop before it closes the panel, however rich it is.</summary>
     const int MaxPurchasesPerVisit = 20;
 
@@ -45,8 +55,16 @@ public sealed class AutoplayBot
     Vector3 stuckCheckFrom;
     double stuckCheckAt;
     double unstickUntil;
+    // The watchdog: when nothing a player would see changes for a while, errands are dropped and it mows.
+    (int Kills, int Balance, int Stacked, Vector3 Position) lastProgress;
+    double lastProgressAt;
+    double errandsBlockedUntil;
+    double? panelSeenAt;
     Vector3 unstickDirection;
     float unstickSide = 1f;
+    /// <summary>Radians the bot steers off the straight line to its target, round a building in the way.</summary>
+    float detour;
+    float detourSide = 1f;
 
     public AutoplayBot(BladefieldGame game) => this.game = game;
 
@@ -86,7 +104,7 @@ public sealed class AutoplayBot
             joystick.SetOverride(0f, 0f);
             return;
         }
-        var direction = Now < unstickUntil ? unstickDirection : Vector3.Normalize(offset);
+        var direction = Now < unstickUntil ? unstickDirection : Vector3.Transform(Vector3.Normalize(offset), Quaternion.CreateFromAxisAngle(Vector3.UnitY, detour));
         joystick.SetOverride(direction.X, direction.Z);
     }
 
@@ -116,6 +134,10 @@ public sealed class AutoplayBot
         bool full = stacked >= mower.StackCapacity;
         var position = mower.Transform.Position;
         CheckStuck(position);
+        Watchdog(mower, position);
+        detour = target is { } goal ? Detour(position, goal) : 0f;
+        // A shop panel the bot is not shopping at is one it does not want: it closes it, as a player would.
+        if (Mode != AutoplayMode.Shopping && UpgradePanelOpen()) Press(SceneNames.CloseLabel);
         if (full && Mode == AutoplayMode.Mowing) stackFillSeconds = Now - tripStartedAt;
         UnlockWhenComplete();
 
@@ -172,6 +194,7 @@ public sealed class AutoplayBot
     /// <summary>What to do in the hub with an empty stack, if anything: a purchase, an area or the trip to the next world.</summary>
     AutoplayMode? Errand()
     {
+        if (Now < errandsBlockedUntil) return null;
         var choice = ShoppingPolicy.Choose(View());
         if (choice is not null && BuyArea(choice) is { } area)
         {
@@ -200,12 +223,18 @@ public sealed class AutoplayBot
             Mode = AutoplayMode.Returning;
             return;
         }
-        if (Runtime.Scene.Find(SceneNames.UpgradePanel) is not { ActiveInHierarchy: true })
+        if (!UpgradePanelOpen())
         {
             target = ShopPoint();
+            panelSeenAt = null;
             return;
         }
         target = null;
+        // The shop glides the mower to its parking place first; closing before it is there would
+        // let it roll back into the shop's drive-in and open the panel again.
+        panelSeenAt ??= Now;
+        if (Now - panelSeenAt < MowerController.ParkSeconds + RethinkSeconds) return;
+        panelSeenAt = null;
         for (int i = 0; i < MaxPurchasesPerVisit; i++)
         {
             var choice = ShoppingPolicy.Choose(View());
@@ -268,6 +297,52 @@ public sealed class AutoplayBot
         if (UiButton.FindPressable(Runtime, label) is not { } button || !button.Click()) return false;
         Presses.Add(label);
         return true;
+    }
+
+    /// <summary>
+    /// Something the bot waits for may never come (a pad that takes no payment, a panel that does not
+    /// open): after <see cref="WatchdogSeconds"/> of no kill, no bill and no movement it drops its
+    /// errand, keeps off errands for a while and goes mowing.
+    /// </summary>
+    void Watchdog(MowerController mower, Vector3 position)
+    {
+        var now = (Int(AssetNames.KillCount), Balance(), mower.stackedCash.Count, position);
+        if (now.Item1 != lastProgress.Kills || now.Item2 != lastProgress.Balance || now.Item3 != lastProgress.Stacked
+            || Vector3.Distance(now.position, lastProgress.Position) > 1f)
+        {
+            lastProgress = now;
+            lastProgressAt = Now;
+            return;
+        }
+        if (Now - lastProgressAt < WatchdogSeconds) return;
+        lastProgressAt = Now;
+        errandsBlockedUntil = Now + ErrandPauseSeconds;
+        if (Mode == AutoplayMode.Shopping) Press(SceneNames.CloseLabel);
+        payingFor = null;
+        GoMowing();
+    }
+
+    /// <summary>
+    /// The turn off the straight line to <paramref name="goal"/> that clears whatever solid stands in
+    /// the way within <see cref="LookAhead"/>: the smallest that does, on the side it went round last.
+    /// </summary>
+    float Detour(Vector3 position, Vector3 goal)
+    {
+        var towards = (goal - position) with { Y = 0f };
+        float distance = towards.Length();
+        if (distance < 1f) return 0f;
+        towards /= distance;
+        var eye = position with { Y = 1f };
+        float reach = MathF.Min(LookAhead, distance);
+        foreach (float angle in DetourAngles)
+            foreach (float side in angle == 0f ? [detourSide] : new[] { detourSide, -detourSide })
+            {
+                var heading = Vector3.Transform(towards, Quaternion.CreateFromAxisAngle(Vector3.UnitY, angle * side));
+                if (Runtime.Physics.Raycast(eye, heading, out _, reach, SolidObstacles)) continue;
+                if (angle != 0f) detourSide = side;
+                return angle * side;
+            }
+        return 0f;
     }
 
     void CheckStuck(Vector3 position)
@@ -359,6 +434,8 @@ public sealed class AutoplayBot
         Runtime.Scene.FindAll<Unlock_Tile>(includeInactive: false).FirstOrDefault(a => a.Name == name);
 
     int Balance() => Int(AssetNames.CashInBank);
+
+    bool UpgradePanelOpen() => Runtime.Scene.Find(SceneNames.UpgradePanel) is { ActiveInHierarchy: true };
 
     int Int(string name) => game.Assets.Tables.Values<int>().TryGetValue(name, out var v) ? v : 0;
 
