@@ -21,6 +21,7 @@ public sealed class EngineRuntime
     readonly List<IFixedStepSystem> fixedStepSystems = [];
     Action<EngineRuntime>? sceneBuilder;
     Action<EngineRuntime>? nextScene;
+    Action? betweenScenes;
     bool reloadRequested;
 
     public EngineRuntime(ulong seed = 1)
@@ -96,6 +97,17 @@ public sealed class EngineRuntime
     /// <summary>Rebuilds the scene at the end of the current frame.</summary>
     public void RequestReload() => reloadRequested = true;
 
+    /// <summary>
+    /// Rebuilds the scene at the end of the current frame, running <paramref name="betweenScenes"/>
+    /// once the old scene is torn down (its destroy hooks have run) and before the new one is built.
+    /// </summary>
+    public void RequestReload(Action betweenScenes)
+    {
+        ArgumentNullException.ThrowIfNull(betweenScenes);
+        this.betweenScenes += betweenScenes;
+        reloadRequested = true;
+    }
+
     /// <summary>Tears the scene down at the end of the current frame and builds another with <paramref name="build"/>; a reload after that builds this one again.</summary>
     public void RequestLoad(Action<EngineRuntime> build)
     {
@@ -143,6 +155,9 @@ public sealed class EngineRuntime
         if (!reloadRequested) return;
         reloadRequested = false;
         Unload();
+        var between = betweenScenes;
+        betweenScenes = null;
+        between?.Invoke();
         if (nextScene is not null) sceneBuilder = nextScene;
         nextScene = null;
         Build();

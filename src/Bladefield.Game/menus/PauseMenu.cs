@@ -13,7 +13,8 @@ namespace Bladefield.Game.Menus;
 /// so the panel's close actions run), and with none open pauses the game on the pause menu, or, on
 /// the menu, plays on. While the menu or a panel that pauses (the level map) is shown, the world
 /// stands still and only the UI runs. F11 switches the full screen. The menu starts a new game after
-/// asking: the store copies the old game aside and forgets it, and the scene is built again.
+/// asking: the scene is torn down, the store copies the old game aside and forgets it, and the scene
+/// is built again.
 /// </summary>
 [RunsWhilePaused]
 public sealed class PauseMenu : Component
@@ -86,12 +87,21 @@ public sealed class PauseMenu : Component
 
     public void AskNewGame() => newGameQuestion.SetActive(true);
 
-    /// <summary>Sets the saved game aside and starts from the beginning.</summary>
+    /// <summary>
+    /// Sets the saved game aside and starts from the beginning. The store starts over only once the
+    /// old scene is torn down: what its destroy hooks save (bills still jumping to the bank) belongs
+    /// to the game set aside, not to the new one.
+    /// </summary>
     public void StartNewGame()
     {
-        Runtime.Services.Get<ISettingsStore>().StartOver(keptOnNewGame);
-        Log.Info("New game started");
-        Runtime.RequestReload();
+        var store = Runtime.Services.Get<ISettingsStore>();
+        var keep = keptOnNewGame;
+        var log = Log;
+        Runtime.RequestReload(() =>
+        {
+            store.StartOver(keep);
+            log.Info("New game started");
+        });
     }
 
     public void ToggleFullScreen() => Window?.ToggleFullScreen();

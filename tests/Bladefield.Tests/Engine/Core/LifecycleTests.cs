@@ -185,6 +185,26 @@ public class LifecycleTests
     }
 
     [Fact]
+    public void A_reload_runs_its_step_between_scenes_once_after_the_old_scene_is_torn_down_and_before_the_new_one_is_built()
+    {
+        var order = new List<string>();
+        HookRecorder? first = null;
+        var host = new TestHost(scene: rt =>
+        {
+            order.Add("built");
+            first ??= new GameObject(rt, "Subject").AddComponent<HookRecorder>();
+        });
+        host.Frames(1);
+
+        host.Runtime.RequestReload(() => order.Add(first!.journal.Contains("destroyed") ? "between, old scene gone" : "between, old scene still there"));
+        host.Frames(1);
+        host.Runtime.RequestReload();
+        host.Frames(1);
+
+        Assert.Equal(["built", "between, old scene gone", "built", "built"], order);
+    }
+
+    [Fact]
     public void Loading_another_scene_tears_this_one_down_at_the_end_of_the_frame_and_a_reload_then_keeps_the_new_one()
     {
         var host = new TestHost(scene: rt => new GameObject(rt, "Hub"));

@@ -134,4 +134,28 @@ public class PauseMenuTests
         Assert.False(game.Runtime.Paused);
         Assert.False(Shown(game, SceneNames.PauseMenu));
     }
+
+    [Fact]
+    public void A_new_game_started_while_bills_jump_to_the_bank_starts_with_nothing_of_the_old_one()
+    {
+        var store = new MemorySettingsStore();
+        var game = new GameFixture(store: store).Frames(1);
+        string pad = $"{SceneNames.Bank} Pad";
+        game.Find(pad).GetComponent<Bladefield.Game.Vehicle.BankBuilding>()!.ticToStashCash = 0.05f;
+        for (int i = 0; i < 10; i++) game.Mower.AddCashToStack();
+        Bladefield.Tests.Game.Hub.HubDriving.Park(game, pad);
+        game.Until(() => game.Mower.BillsInFlightToBank >= 3, maxSeconds: 5);
+        int oldBalance = game.Assets.Int(AssetNames.CashInBank).Value, oldStack = game.Mower.stackedCash.Count;
+        Assert.True(oldBalance + oldStack > 0);
+
+        Tap(game, Key.Escape);
+        Assert.True(Press(game, SceneNames.NewGameLabel));
+        Assert.True(Press(game, SceneNames.StartOverLabel));
+        game.Frames(2);
+
+        Assert.Equal(0, game.Assets.Int(AssetNames.CashInBank).Value);
+        Assert.Empty(game.Mower.stackedCash);
+        Assert.Equal(0, SaveKeys.CashInBank.Read(store));
+        Assert.Equal(0, SaveKeys.CashInStack.Read(store));
+    }
 }
