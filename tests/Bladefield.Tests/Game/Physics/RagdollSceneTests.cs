@@ -90,4 +90,24 @@ public class RagdollSceneTests
         Assert.True(torso.X - start.X > 1f, $"flies along +x, away from the blast: from {start} to {torso}");
         Assert.True(MathF.Abs(torso.Z - start.Z) < 1f, $"and not sideways: {torso}");
     }
+
+    [Fact]
+    public void A_fat_zombies_blast_kills_the_zombies_round_it_and_throws_them_as_ragdolls()
+    {
+        var game = new GameFixture();
+        game.Frames(2);
+        var ragdolls = game.Runtime.Instances.Get<ZombieRagdolls>()!;
+        var target = LiveRegularZombies(game).OrderBy(z => z.Transform.Position.Z).First();
+        // The mower close by keeps the zombies' colliders on, as a live fat zombie would.
+        game.Mower.Transform.Position = target.Transform.Position + new Vector3(0f, 0f, -3f);
+        game.Frames(12);
+        var centre = target.Transform.Position;
+        int near = LiveRegularZombies(game).Count(z => Vector3.Distance(z.Transform.Position, centre) < 1.5f);
+
+        game.Runtime.Instances.Get<SpawnParticleEffects>()!.SpawnFatZombieExplosion(centre + new Vector3(0f, 2f, 0f));
+        game.Frames(3);
+
+        Assert.True(target.IsDestroyed, "the zombie under the blast dies");
+        Assert.True(ragdolls.Loose.Count >= near, $"{ragdolls.Loose.Count} ragdolls for {near} zombies close by");
+    }
 }
