@@ -102,7 +102,7 @@ public static class Program
         WindowHost window;
         try
         {
-            window = new WindowHost(step: probe.Mark);
+            window = new WindowHost(options.WindowWidth, options.WindowHeight, step: probe.Mark);
         }
         catch (InvalidOperationException e)
         {

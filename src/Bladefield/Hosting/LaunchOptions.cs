@@ -9,7 +9,7 @@ public sealed record LaunchOptions
     public const string Usage = """
         usage: Bladefield [--headless] [--script FILE] [--state-out FILE] [--seed N] [--save-dir DIR]
                           [--seconds S] [--autoplay] [--report DIR] [--bench-crowd N] [--bench-play] [--startup-probe]
-                          [--write-sounds DIR] [--help]
+                          [--write-sounds DIR] [--window WxH] [--help]
           --headless        run without a window, as fast as possible, at a fixed 1/60 s frame
           --script FILE     run a scenario script (window or headless)
           --state-out FILE  write the game state as JSON at the end of the run
@@ -23,6 +23,7 @@ public sealed record LaunchOptions
           --bench-play      play a scripted stretch uncapped and print median, p95, p99 frame ms and their split
           --startup-probe   print how long each start-up step took up to the first frame, then quit
           --write-sounds DIR  write every sound as WAV and PNG (waveform, spectrogram) with a list, then stop
+          --window WxH      open the window at that size (default 1280x720, at least 320x180)
           --help, -h        print this and stop
         """;
 
@@ -42,6 +43,8 @@ public sealed record LaunchOptions
     public bool StartupProbe { get; init; }
     public string? WriteSoundsDir { get; init; }
     public bool Help { get; init; }
+    public int WindowWidth { get; init; } = 1280;
+    public int WindowHeight { get; init; } = 720;
 
     /// <summary>Reads the arguments; a wrong one throws with a message that names it.</summary>
     public static LaunchOptions Parse(IReadOnlyList<string> args)
@@ -65,11 +68,23 @@ public sealed record LaunchOptions
                 "--bench-play" => options with { BenchPlay = true },
                 "--startup-probe" => options with { StartupProbe = true },
                 "--write-sounds" => options with { WriteSoundsDir = Checked(arg, Value(), OutputPath.FolderProblem) },
+                "--window" => WindowSize(options, Value()),
                 "--help" or "-h" => options with { Help = true },
                 _ => throw new ArgumentException($"unknown option '{arg}'"),
             };
         }
         return options;
+    }
+
+    static LaunchOptions WindowSize(LaunchOptions options, string text)
+    {
+        var parts = text.Split('x');
+        if (parts.Length == 2
+            && int.TryParse(parts[0], NumberStyles.None, CultureInfo.InvariantCulture, out int w)
+            && int.TryParse(parts[1], NumberStyles.None, CultureInfo.InvariantCulture, out int h)
+            && w is >= 320 and <= 16384 && h is >= 180 and <= 16384)
+            return options with { WindowWidth = w, WindowHeight = h };
+        throw new ArgumentException($"--window takes a size like 1280x720, at least 320x180, not '{text}'");
     }
 
     static string Checked(string option, string path, Func<string, string?> problem) =>

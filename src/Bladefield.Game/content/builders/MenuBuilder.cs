@@ -111,7 +111,7 @@ public static class MenuBuilder
     static void Hints(Transform canvas, DataAssets assets, GameObject upgradePanel)
     {
         var panel = new GameObject(SceneNames.Hints, canvas);
-        panel.AddComponent<UiElement>(e => e.Anchor(new Vector2(0.5f, 0f), new Vector2(0, 126), new Vector2(940, 48), new Vector2(0.5f, 0f)));
+        panel.AddComponent<UiElement>(e => e.Anchor(new Vector2(0.5f, 0f), new Vector2(0, 160), new Vector2(940, 48), new Vector2(0.5f, 0f)));
         panel.AddComponent<UiImage>(i => { i.shape = UiShape.RoundedRectangle; i.colour = HintColour; });
         var line = new GameObject("Hint Text", panel.Transform);
         line.AddComponent<UiElement>(e => e.Stretch(6));
@@ -129,7 +129,7 @@ public static class MenuBuilder
     static Toasts Toasts(Transform canvas)
     {
         var area = new GameObject(SceneNames.Toasts, canvas);
-        area.AddComponent<UiElement>(e => e.Anchor(new Vector2(0.5f, 0f), new Vector2(0, 200), new Vector2(ToastWidth, ToastLines * 50f), new Vector2(0.5f, 0f)));
+        area.AddComponent<UiElement>(e => e.Anchor(new Vector2(0.5f, 0f), new Vector2(0, 216), new Vector2(ToastWidth, ToastLines * 50f), new Vector2(0.5f, 0f)));
         var lines = new UiText[ToastLines];
         for (int i = 0; i < ToastLines; i++)
         {
