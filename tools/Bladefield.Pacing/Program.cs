@@ -5,13 +5,14 @@ using Bladefield.Pacing;
 // Plays the bot from a fresh save on five seeds at once and prints the pacing table: the median of
 // the five against each target, and each seed's figure. Every seed's report (timeline.csv,
 // timeline.png, summary.json) is left in its own folder under the output folder.
-//   dotnet run -c Release --project tools/Bladefield.Pacing -- [--out DIR] [--seeds N] [--minutes M]
+//   dotnet run -c Release --project tools/Bladefield.Pacing -- [--out DIR] [--seeds N] [--minutes M] [--parallel P]
 
 var options = args.Select((a, i) => (a, i)).ToDictionary(p => p.a, p => p.i);
 string Option(string name, string fallback) => options.TryGetValue(name, out int i) && i + 1 < args.Length ? args[i + 1] : fallback;
 var output = Path.GetFullPath(Option("--out", Path.Combine(Path.GetTempPath(), "bladefield-pacing")));
 int seeds = int.Parse(Option("--seeds", "5"), CultureInfo.InvariantCulture);
 double maxSeconds = double.Parse(Option("--minutes", "60"), CultureInfo.InvariantCulture) * 60;
+int parallel = int.Parse(Option("--parallel", seeds.ToString(CultureInfo.InvariantCulture)), CultureInfo.InvariantCulture);
 
 GameTuning tuning;
 try
@@ -24,7 +25,7 @@ catch (TuningException e)
     return 2;
 }
 
-var runs = Enumerable.Range(1, seeds).AsParallel().AsOrdered().WithDegreeOfParallelism(Environment.GetEnvironmentVariable("PACING_PARALLEL") is { } p ? int.Parse(p, CultureInfo.InvariantCulture) : seeds)
+var runs = Enumerable.Range(1, seeds).AsParallel().AsOrdered().WithDegreeOfParallelism(Math.Max(1, parallel))
     .Select(seed => PacingRun.Play((ulong)seed, tuning, Path.Combine(output, $"seed-{seed}"), maxSeconds))
     .ToList();
 

@@ -48,7 +48,7 @@ public static class TimelineChart
             line.LabelOppositeAxis = true;
         }
 
-        plot.Title("Bladefield run timeline");
+        // No title: the world completions label the top edge.
         plot.XLabel("Minutes of play");
         plot.Axes.Left.Label.Text = "Balance (bills)";
         plot.Axes.Right.Label.Text = "Kills";
