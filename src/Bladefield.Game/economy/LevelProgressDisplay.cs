@@ -12,8 +12,8 @@ namespace Bladefield.Game.Economy;
 [Requires(typeof(LevelManager))]
 public sealed class LevelProgressDisplay : Component
 {
-    [NotCopied] LevelManager? levelManager;
-    LevelManager Levels => Require(ref levelManager);
+    [NotCopied] LevelManager? foundLevels;
+    LevelManager Levels => Require(ref foundLevels);
 
     public IntScriptableData killCount = null!;
     public UiImage bar = null!;

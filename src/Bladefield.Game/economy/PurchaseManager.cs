@@ -20,10 +20,10 @@ namespace Bladefield.Game.Economy;
 [Requires(typeof(MowerController), typeof(SpawnParticleEffects))]
 public sealed class PurchaseManager : Component
 {
-    [NotCopied] MowerController? mower;
-    MowerController Mower => Require(ref mower);
-    [NotCopied] SpawnParticleEffects? effects;
-    SpawnParticleEffects Effects => Require(ref effects);
+    [NotCopied] MowerController? foundMower;
+    MowerController Mower => Require(ref foundMower);
+    [NotCopied] SpawnParticleEffects? foundEffects;
+    SpawnParticleEffects Effects => Require(ref foundEffects);
     // Optional: a scene without a sound manager plays silent.
     SFXManager? Sfx => Instance<SFXManager>();
 

@@ -15,8 +15,8 @@ namespace Bladefield.Game.Feedback;
 [Requires(typeof(ZombieTracker))]
 public sealed class SpawnParticleEffects : Component
 {
-    [NotCopied] ZombieTracker? tracker;
-    ZombieTracker Tracker => Require(ref tracker);
+    [NotCopied] ZombieTracker? foundTracker;
+    ZombieTracker Tracker => Require(ref foundTracker);
 
     const float KillEffectSeconds = 2f;
     const float GroundSplatSeconds = 3f;

@@ -15,8 +15,12 @@ namespace Bladefield.Game.Menus;
 /// the player has done what it says (or after a while). A save that had progress before the hints
 /// were known starts with none. The hint hangs at the top of the screen, clear of the mower.
 /// </summary>
+[Requires(typeof(MowerController))]
 public sealed class FirstRunHints : Component
 {
+    [NotCopied] MowerController? foundMower;
+    MowerController Mower => Require(ref foundMower);
+
     public const string Steer = "Steer";
     public const string Mow = "Mow";
     public const string Bank = "Bank";
@@ -65,7 +69,7 @@ public sealed class FirstRunHints : Component
 
     protected override void OnFrame()
     {
-        if (Instance<MowerController>() is not { } mower) return;
+        var mower = Mower;
         if (current is not null)
         {
             if (Done(current, mower) || Time.Time - shownAt >= longestSeconds) Hide();

@@ -11,8 +11,8 @@ namespace Bladefield.Game.Vehicle;
 [Requires(typeof(MowerController))]
 public sealed class BankBuilding : Component
 {
-    [NotCopied] MowerController? mower;
-    MowerController Mower => Require(ref mower);
+    [NotCopied] MowerController? foundMower;
+    MowerController Mower => Require(ref foundMower);
 
     public bool stashingCash;
     public Transform cashStashPos = null!;

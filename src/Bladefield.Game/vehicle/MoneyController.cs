@@ -11,8 +11,8 @@ namespace Bladefield.Game.Vehicle;
 [Requires(typeof(LevelSections))]
 public sealed class MoneyController : Component
 {
-    [NotCopied] LevelSections? levelSectionsRegistry;
-    LevelSections Sections => Require(ref levelSectionsRegistry);
+    [NotCopied] LevelSections? foundSections;
+    LevelSections Sections => Require(ref foundSections);
 
     public const float SecondsBeforeJoiningSection = 1f;
 

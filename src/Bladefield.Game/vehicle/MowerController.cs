@@ -21,8 +21,8 @@ public sealed class MowerController : Component
 {
     // Optional: a scene without a sound manager plays silent.
     SFXManager? Sfx => Instance<SFXManager>();
-    [NotCopied] SpawnParticleEffects? effects;
-    SpawnParticleEffects Effects => Require(ref effects);
+    [NotCopied] SpawnParticleEffects? foundEffects;
+    SpawnParticleEffects Effects => Require(ref foundEffects);
 
     public const float StashJumpHeight = 7f;
     public const float StashJumpSeconds = 0.5f;

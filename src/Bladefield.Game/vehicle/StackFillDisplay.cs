@@ -8,8 +8,8 @@ namespace Bladefield.Game.Vehicle;
 [Requires(typeof(MowerController))]
 public sealed class StackFillDisplay : Component
 {
-    [NotCopied] MowerController? mower;
-    MowerController Mower => Require(ref mower);
+    [NotCopied] MowerController? foundMower;
+    MowerController Mower => Require(ref foundMower);
 
     public UiImage bar = null!;
     public UiText label = null!;

@@ -8,8 +8,8 @@ namespace Bladefield.Game.Vehicle;
 [Requires(typeof(MowerController))]
 public sealed class UpdateMaterialBasedOnSpeed : Component
 {
-    [NotCopied] MowerController? mower;
-    MowerController Mower => Require(ref mower);
+    [NotCopied] MowerController? foundMower;
+    MowerController Mower => Require(ref foundMower);
 
     public IntScriptableData carSpeedLevel = null!;
     MeshRenderer? renderer;

@@ -12,8 +12,8 @@ namespace Bladefield.Game.Vehicle;
 [Requires(typeof(MowerController))]
 public sealed class WeaponsShop : Component
 {
-    [NotCopied] MowerController? mower;
-    MowerController Mower => Require(ref mower);
+    [NotCopied] MowerController? foundMower;
+    MowerController Mower => Require(ref foundMower);
 
     public Transform upgradePlayerPos = null!;
     public ScriptableEvent openPanelEvent = null!;

@@ -17,8 +17,8 @@ namespace Bladefield.Game.Zombies;
 [Requires(typeof(SpawnParticleEffects))]
 public class GunController : Component
 {
-    [NotCopied] SpawnParticleEffects? effects;
-    protected SpawnParticleEffects Effects => Require(ref effects);
+    [NotCopied] SpawnParticleEffects? foundEffects;
+    protected SpawnParticleEffects Effects => Require(ref foundEffects);
     // Optional: a scene without a sound manager plays silent.
     protected SFXManager? Sfx => Instance<SFXManager>();
 

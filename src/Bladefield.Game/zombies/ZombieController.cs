@@ -22,14 +22,14 @@ namespace Bladefield.Game.Zombies;
 [Requires(typeof(AdjustFPSForZombies), typeof(ZombieTracker), typeof(SpawnParticleEffects))]
 public class ZombieController : Component, ISoundMaker
 {
-    [NotCopied] AdjustFPSForZombies? animationReferences;
-    AdjustFPSForZombies AnimationReferences => Require(ref animationReferences);
-    [NotCopied] ZombieTracker? tracker;
-    protected ZombieTracker Tracker => Require(ref tracker);
+    [NotCopied] AdjustFPSForZombies? foundAnimationReferences;
+    AdjustFPSForZombies AnimationReferences => Require(ref foundAnimationReferences);
+    [NotCopied] ZombieTracker? foundTracker;
+    protected ZombieTracker Tracker => Require(ref foundTracker);
     // Optional: a scene without a sound manager plays silent.
     SFXManager? Sfx => Instance<SFXManager>();
-    [NotCopied] SpawnParticleEffects? effects;
-    protected SpawnParticleEffects Effects => Require(ref effects);
+    [NotCopied] SpawnParticleEffects? foundEffects;
+    protected SpawnParticleEffects Effects => Require(ref foundEffects);
     // Optional: rumble is extra feedback; a scene without the haptics controller does not rumble.
     HapticsController? Haptics => Instance<HapticsController>();
 

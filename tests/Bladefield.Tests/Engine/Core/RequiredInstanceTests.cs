@@ -13,14 +13,14 @@ public class RequiredInstanceTests
     [Requires(typeof(Radio))]
     sealed class Listener : Component
     {
-        [NotCopied] Radio? radio;
-        public Radio Radio => Require(ref radio);
+        [NotCopied] Radio? foundRadio;
+        public Radio Radio => Require(ref foundRadio);
     }
 
     sealed class Undeclared : Component
     {
-        [NotCopied] Radio? radio;
-        public Radio Radio => Require(ref radio);
+        [NotCopied] Radio? foundRadio;
+        public Radio Radio => Require(ref foundRadio);
     }
 
     [Fact]
