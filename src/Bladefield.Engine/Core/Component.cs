@@ -59,7 +59,10 @@ public abstract class Component
 
     /// <summary>
     /// A single instance declared in this type's <see cref="RequiresAttribute"/>, looked up on first
-    /// use and kept in <paramref name="found"/>; its absence fails with both names.
+    /// use and kept in <paramref name="found"/>; its absence fails with both names. Instances publish
+    /// themselves in their creation hook, so a creation or enable hook that asks for one while the
+    /// scene is being built must sit on an object built after the publisher's (the builders make the
+    /// managers first).
     /// </summary>
     protected T Require<T>(ref T? found) where T : class
     {
