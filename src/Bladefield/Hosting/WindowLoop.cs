@@ -33,7 +33,8 @@ public static class WindowLoop
             session.BeforeTick();
             window.Frame(runtime, runner is null ? WindowHost.FrameTime : HeadlessLoop.FrameTime);
             if (probe is null) continue;
-            probe.Mark("first frame");
+            var first = window.Timings.Last;
+            probe.Mark(string.Create(System.Globalization.CultureInfo.InvariantCulture, $"first frame (tick {first.Update:F0}, walk {first.SceneWalk:F0}, draw {first.Drawing:F0})"));
             if (quitAfterFirstFrame)
             {
                 probe.Print(Console.Out);

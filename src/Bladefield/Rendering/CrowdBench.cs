@@ -50,6 +50,12 @@ public static class CrowdBench
             Compare(output, "light and fog per vertex", seconds, on => host.Renderer.PerPixelLighting = !on, frame);
             Compare(output, "ground drawn after the solids", seconds, on => host.Renderer.GroundLast = on, frame);
             Compare(output, "far zombies without their eyes", seconds, on => host.Renderer.FarMeshes = on, frame);
+            Compare(output, "outlined text drawn once", seconds, on => host.Ui.BakedOutlines = on, frame);
+            Compare(output, "all four of these", seconds, on =>
+            {
+                host.Renderer.PerPixelLighting = !on;
+                host.Renderer.GroundLast = host.Renderer.FarMeshes = host.Ui.BakedOutlines = on;
+            }, frame);
         }
         finally
         {

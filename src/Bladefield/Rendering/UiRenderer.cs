@@ -23,6 +23,12 @@ public sealed class UiRenderer : IDisposable
     readonly List<GameObject> active = [];
     readonly UiFont font;
 
+    /// <summary>
+    /// Draws outlined text once from the atlas's outlined glyphs (on by default); off draws the
+    /// outline as eight shifted copies under the text, as the game once did, to compare in one run.
+    /// </summary>
+    public bool BakedOutlines { get; set; } = true;
+
     public UiRenderer()
     {
         font = UiFont.Load();
@@ -151,7 +157,7 @@ public sealed class UiRenderer : IDisposable
         if (outline && outlineWidth > 0f)
         {
             // The baked outline is dark: the tint colours the fill and leaves the outline as it is.
-            if (font.Outlined is { } outlined && outlineColour.R + outlineColour.G + outlineColour.B < 0.05f)
+            if (BakedOutlines && font.Outlined is { } outlined && outlineColour.R + outlineColour.G + outlineColour.B < 0.05f)
             {
                 Raylib.DrawTextEx(outlined, text, at, size, spacing, fill);
                 return;
