@@ -79,7 +79,7 @@ public static class Program
     }
 
     /// <summary>
-    /// Opens the window on this thread while a second one reads the tuning and builds the game:
+    /// Opens the window on this thread while others read the tuning, build the meshes and build the game:
     /// both are mostly the runtime compiling code for the first time, so side by side they take
     /// the time of the longer rather than of both. A bad tuning file or script line is reported
     /// once the window is open, and closes it.
@@ -92,13 +92,9 @@ public static class Program
         using var motors = new SdlGamepadMotors();
         probe.Mark("gamepad motors");
         var meshes = Task.Run(() => new GameMeshes());
-        var building = Task.Run(() =>
-        {
-            var step = probe.Lane("building");
-            var tuning = LoadTuning(script);
-            step("tuning");
-            return GameSession.Start(options, tuning, log => new RaylibAudio(log), log => new GamepadRumble(motors, tuning.Rumble, log), step, meshes.Result);
-        });
+        var reading = Task.Run(() => LoadTuning(script));
+        var building = Task.Run(() => GameSession.Start(options, reading, log => new RaylibAudio(log),
+            log => new GamepadRumble(motors, reading.GetAwaiter().GetResult().Rumble, log), probe.Lane("building"), meshes.Result));
         WindowHost window;
         try
         {

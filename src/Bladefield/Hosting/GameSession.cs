@@ -52,7 +52,14 @@ public sealed class GameSession
     /// </summary>
     /// <param name="step">Told the name of each start-up step as it ends, for the start-up probe.</param>
     /// <param name="meshes">The game's meshes when they were built beforehand (on another thread at start-up).</param>
-    public static GameSession Start(LaunchOptions options, GameTuning tuning, Func<Engine.Diagnostics.Log, IAudioBackend> audio, Func<Engine.Diagnostics.Log, IHaptics> haptics, Action<string>? step = null, GameMeshes? meshes = null)
+    public static GameSession Start(LaunchOptions options, GameTuning tuning, Func<Engine.Diagnostics.Log, IAudioBackend> audio, Func<Engine.Diagnostics.Log, IHaptics> haptics, Action<string>? step = null, GameMeshes? meshes = null) =>
+        Start(options, Task.FromResult(tuning), audio, haptics, step, meshes);
+
+    /// <summary>
+    /// As above, with the tuning still being read (on another thread at start-up): the runtime, the
+    /// store and the services are made meanwhile, and the game is built once it is there.
+    /// </summary>
+    public static GameSession Start(LaunchOptions options, Task<GameTuning> reading, Func<Engine.Diagnostics.Log, IAudioBackend> audio, Func<Engine.Diagnostics.Log, IHaptics> haptics, Action<string>? step = null, GameMeshes? meshes = null)
     {
         var runtime = new EngineRuntime(options.Seed);
         // Warnings and errors reach the terminal as well as the state; the lines of play do not.
@@ -69,6 +76,8 @@ public sealed class GameSession
         runtime.Services.Set(haptics(runtime.Log));
         runtime.Services.Set<IAnalytics>(new JsonLinesAnalytics(folder, runtime.Log, TimeProvider.System));
         step?.Invoke("audio and haptics");
+        var tuning = reading.GetAwaiter().GetResult();
+        step?.Invoke("tuning");
         var game = new BladefieldGame(runtime, store, tuning, meshes);
         step?.Invoke("scene build");
         return new GameSession(runtime, game, input)
