@@ -42,7 +42,7 @@ public static class GameScene
         travel.islands = map.Islands;
         var shop = PanelBuilder.Build(hud, tuning.Upgrades, assets, mower, cameras, map.OpenButton);
         FootageBuilder.Build(hud, assets, weaponsSign);
-        BuyAreaBuilder.Build(runtime, world, assets);
+        BuyAreaBuilder.Build(runtime, tuning.Worlds, index, assets);
         LookBuilder.Build(runtime, assets, mower.GameObject);
         MenuBuilder.Build(hud, assets, shop, map);
         RagdollBuilder.Build(runtime, tuning.Physics, assets);

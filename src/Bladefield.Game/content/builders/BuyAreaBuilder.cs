@@ -43,9 +43,14 @@ public static class BuyAreaBuilder
     /// <summary>How far south of its pad an area's unlocked object stands.</summary>
     const float UnlockDistance = 6f;
 
-    /// <summary>The buy areas of <paramref name="world"/>, numbered in the order of its file.</summary>
-    public static void Build(EngineRuntime runtime, WorldDefinition world, DataAssets assets)
+    /// <summary>
+    /// The buy areas of world <paramref name="index"/>, numbered in the order of its file. Their IDs
+    /// follow on from the areas of the worlds before it, so each world's purchases are its own.
+    /// </summary>
+    public static void Build(EngineRuntime runtime, IReadOnlyList<WorldDefinition> worlds, int index, DataAssets assets)
     {
+        var world = worlds[index];
+        int firstIdentifier = worlds.Take(index).Sum(w => w.BuyAreas.Count);
         var bank = assets.Int(AssetNames.CashInBank);
         var spent = assets.Int(AssetNames.CashSpent);
         var burst = Burst(runtime);
@@ -59,7 +64,7 @@ public static class BuyAreaBuilder
             Area(root.Transform, i + 1, place.Price, pad, Unlocked(root.Transform, name, pad, look(), footprint), bank, spent, burst, payParticle);
         }
 
-        var manager = new GameObject(runtime, SceneNames.IdleArcadeManager).AddComponent<IdleArcadeManager>(m => m.cashCollected = bank);
+        var manager = new GameObject(runtime, SceneNames.IdleArcadeManager).AddComponent<IdleArcadeManager>(m => { m.cashCollected = bank; m.firstIdentifier = firstIdentifier; });
         manager.AddIdentifiersToAllBuySections();
     }
 

@@ -103,4 +103,40 @@ public sealed class BuyAreaSceneTests
         Assert.Equal(balance, again.Assets.Int(AssetNames.CashInBank).Value);
         Assert.Equal(1f - (float)owed / Tile(again).originalValue, Tile(again).fillImage.fillAmount, 5);
     }
+
+    [Fact]
+    public void Each_world_keeps_its_own_purchases_and_payments()
+    {
+        var store = new MemorySettingsStore();
+        SaveKeys.LevelsUnlocked.Write(store, 1);
+        var first = Start(store);
+        HubDriving.Park(first, FirstArea);
+        first.Until(() => Tile(first).alreadyPurchased, maxSeconds: 10);
+
+        SaveKeys.CurrentLevel.Write(store, 1);
+        var second = Start(store);
+        var prices = second.Tuning.Worlds[1].BuyAreas.Select(a => a.Price).ToList();
+        int before = second.Tuning.Worlds[0].BuyAreas.Count;
+        for (int i = 0; i < prices.Count; i++)
+        {
+            var tile = Tile(second, SceneNames.BuyArea(i + 1));
+            Assert.Equal((before + i).ToString(System.Globalization.CultureInfo.InvariantCulture), tile.ID);
+            Assert.False(tile.alreadyPurchased);
+            Assert.Equal(prices[i], tile.value);
+        }
+        // A part paid here is owed here only.
+        HubDriving.Park(second, FirstArea);
+        second.Run(1.5);
+        int owed = Tile(second).value;
+        Assert.InRange(owed, 1, prices[0] - 1);
+
+        SaveKeys.CurrentLevel.Write(store, 0);
+        var back = Start(store);
+        Assert.True(Tile(back).alreadyPurchased);
+        Assert.False(Tile(back, SceneNames.BuyArea(2)).alreadyPurchased);
+        SaveKeys.CurrentLevel.Write(store, 1);
+        var again = Start(store);
+        Assert.False(Tile(again).alreadyPurchased);
+        Assert.Equal(owed, Tile(again).value);
+    }
 }

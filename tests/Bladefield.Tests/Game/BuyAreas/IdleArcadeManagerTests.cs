@@ -33,14 +33,18 @@ public sealed class IdleArcadeManagerTests
         return (host, cash, tiles, manager);
     }
 
-    [Fact]
-    public void Every_area_inactive_ones_included_gets_its_index_as_id()
+    [Theory]
+    [InlineData(0, new[] { "0", "1", "2" })]
+    // A later world's areas follow on from the earlier worlds' four.
+    [InlineData(4, new[] { "4", "5", "6" })]
+    public void Every_area_inactive_ones_included_gets_its_index_from_the_first_identifier_as_id(int first, string[] ids)
     {
         var (_, _, tiles, manager) = Scene(new MemorySettingsStore());
+        manager.firstIdentifier = first;
 
         manager.AddIdentifiersToAllBuySections();
 
-        Assert.Equal(["0", "1", "2"], tiles.Select(t => t.ID));
+        Assert.Equal(ids, tiles.Select(t => t.ID));
     }
 
     [Theory]
