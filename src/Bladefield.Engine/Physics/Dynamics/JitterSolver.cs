@@ -30,7 +30,14 @@ internal sealed class JitterSolver : IRigidSolver, IBroadPhaseFilter
         world = new World { SubstepCount = Substeps, BroadPhaseFilter = this };
     }
 
-    public Vector3 Gravity { set => world.Gravity = new JVector(value.X, value.Y, value.Z); }
+    public Vector3 Gravity
+    {
+        set
+        {
+            var g = J(value);
+            if (JVector.Subtract(g, world.Gravity).LengthSquared() != 0f) world.Gravity = g;
+        }
+    }
 
     public int DynamicBodyCount { get; private set; }
 

@@ -319,8 +319,9 @@ internal sealed class RigidDynamics
         // they drive into is shoved along at their speed.
         body.Motion = BodyMotion.Kinematic;
         var from = b.previousPosition + Vector3.Transform(b.solverOffset, b.previousRotation);
+        // Placed only when off its sweep: each placement wakes it and drops its saved contacts.
         if (Vector3.DistanceSquared(body.Position, from) > TeleportDistanceSquared) body.Position = from;
-        body.Orientation = b.previousRotation;
+        if (MathF.Abs(Quaternion.Dot(body.Orientation, b.previousRotation)) < 1f - 1e-7f) body.Orientation = b.previousRotation;
         body.Velocity = (origin - from) / dt;
         body.AngularVelocity = AngularVelocity(b.previousRotation, rotation, dt);
         b.previousPosition = position;
