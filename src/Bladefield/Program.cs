@@ -1,4 +1,3 @@
-using Bladefield.Engine.Audio;
 using Bladefield.Engine.Services;
 using Bladefield.Game.Content.Meshes;
 using Bladefield.Game.Content.Tuning;
@@ -72,7 +71,7 @@ public static class Program
 
     static int RunHeadless(LaunchOptions options, ScenarioScript? script, GameTuning tuning)
     {
-        var session = GameSession.Start(options, tuning, _ => new SilentAudioBackend(), _ => new RecordingHaptics());
+        var session = GameSession.StartHeadless(options, tuning);
         var runner = script is null ? null : new ScenarioRunner(script, session.Game, Console.Out);
         int code = HeadlessLoop.Run(session, runner, options.HeadlessSeconds);
         return Finish(options, session, code);

@@ -1,5 +1,3 @@
-using Bladefield.Engine.Audio;
-using Bladefield.Engine.Services;
 using Bladefield.Game.Content.Tuning;
 using Bladefield.Hosting;
 using Bladefield.Reporting;
@@ -14,9 +12,8 @@ public sealed record PacingRun(ulong Seed, RunSummary Summary, BillLedger Ledger
     {
         var save = Path.Combine(folder, "save");
         if (Directory.Exists(save)) Directory.Delete(save, recursive: true);
-        var session = GameSession.Start(
-            new LaunchOptions { Headless = true, Autoplay = true, ReportDir = folder, Seed = seed, SaveDir = save },
-            tuning, _ => new SilentAudioBackend(), _ => new RecordingHaptics());
+        var session = GameSession.StartHeadless(
+            new LaunchOptions { Headless = true, Autoplay = true, ReportDir = folder, Seed = seed, SaveDir = save }, tuning);
         var report = session.Report!;
         var ledger = new BillLedger();
         double nextCheck = 0;

@@ -42,9 +42,15 @@ public sealed class GameSession
     /// <summary>The player took the controls: the bot lets go for good.</summary>
     public void HandBack()
     {
-        Bot?.Release();
+        if (Bot is null) return;
+        Bot.Release();
         Bot = null;
+        Runtime.Log.Info("The player took the controls: the bot let go.");
     }
+
+    /// <summary>A session without a window: silent audio and haptics that only record.</summary>
+    public static GameSession StartHeadless(LaunchOptions options, GameTuning tuning) =>
+        Start(options, tuning, _ => new SilentAudioBackend(), _ => new RecordingHaptics());
 
     /// <summary>
     /// Builds the game over the save folder of <paramref name="options"/>. The audio backend and the

@@ -1,5 +1,3 @@
-using Bladefield.Engine.Audio;
-using Bladefield.Engine.Services;
 using Bladefield.Game.Content.Tuning;
 using Bladefield.Hosting;
 using Bladefield.Reporting;
@@ -17,9 +15,9 @@ public sealed class AutoplayRunTests : IDisposable
 
     public void Dispose() => Directory.Delete(folder, recursive: true);
 
-    GameSession Start(ulong seed) => GameSession.Start(
+    GameSession Start(ulong seed) => GameSession.StartHeadless(
         new LaunchOptions { Headless = true, Autoplay = true, ReportDir = folder, Seed = seed, SaveDir = Path.Combine(folder, "save") },
-        TuningLoader.LoadDefault(), _ => new SilentAudioBackend(), _ => new RecordingHaptics());
+        TuningLoader.LoadDefault());
 
     [Fact]
     public void From_a_fresh_save_the_bot_shops_within_a_minute_and_finishes_world_one_within_the_target()
