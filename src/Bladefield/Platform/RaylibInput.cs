@@ -10,39 +10,52 @@ namespace Bladefield.Platform;
 /// that fall between two polls cancel out there; so the window polls several times while it waits
 /// for the next frame and <see cref="Sample"/> keeps every edge it sees, which <see cref="Fill"/>
 /// then hands on in order. Where the X server's own button events can be read
-/// (<see cref="X11PointerButtons"/>) they give the pointer's edges instead, since even a press and
-/// release inside one poll are two events there.
+/// (<see cref="X11RawInput"/>) they give the pointer's edges instead, and key taps besides, since
+/// even a press and release inside one poll are two events there.
 /// </summary>
 public sealed class RaylibInput : IDisposable
 {
     /// <summary>The gamepad that steers: the first one connected.</summary>
     public const int Gamepad = 0;
 
-    static readonly (Key Key, KeyboardKey Raylib)[] KeyMap =
+    /// <summary>Each key the game listens to, the window's name for it and its X key symbol.</summary>
+    static readonly (Key Key, KeyboardKey Raylib, uint XKeysym)[] KeyMap =
     [
-        (Key.W, KeyboardKey.W), (Key.A, KeyboardKey.A), (Key.S, KeyboardKey.S), (Key.D, KeyboardKey.D),
-        (Key.Up, KeyboardKey.Up), (Key.Down, KeyboardKey.Down), (Key.Left, KeyboardKey.Left), (Key.Right, KeyboardKey.Right),
-        (Key.Escape, KeyboardKey.Escape), (Key.F11, KeyboardKey.F11), (Key.Space, KeyboardKey.Space), (Key.Enter, KeyboardKey.Enter),
-        (Key.F3, KeyboardKey.F3),
+        (Key.W, KeyboardKey.W, 0x77), (Key.A, KeyboardKey.A, 0x61), (Key.S, KeyboardKey.S, 0x73), (Key.D, KeyboardKey.D, 0x64),
+        (Key.Up, KeyboardKey.Up, 0xff52), (Key.Down, KeyboardKey.Down, 0xff54), (Key.Left, KeyboardKey.Left, 0xff51), (Key.Right, KeyboardKey.Right, 0xff53),
+        (Key.Escape, KeyboardKey.Escape, 0xff1b), (Key.F11, KeyboardKey.F11, 0xffc8), (Key.Space, KeyboardKey.Space, 0x20), (Key.Enter, KeyboardKey.Enter, 0xff0d),
+        (Key.F3, KeyboardKey.F3, 0xffc0),
     ];
 
     readonly List<(bool Down, Vector2 At)> pointerEdges = [];
     readonly bool[] tapped = new bool[KeyMap.Length];
-    readonly X11PointerButtons? serverButtons = X11PointerButtons.Open();
+    readonly X11RawInput? server = X11RawInput.Open();
+    readonly Dictionary<int, int> keyIndexByCode = [];
     readonly Action<bool> addServerEdge;
+    readonly Action<int> addServerKey;
     Vector2 sampledAt;
 
-    public RaylibInput() => addServerEdge = down =>
+    public RaylibInput()
     {
-        // Only clicks on the game's window are the game's.
-        if (Raylib.IsCursorOnScreen()) pointerEdges.Add((down, sampledAt));
-    };
+        // Only clicks on the game's window, and keys while it has the keyboard, are the game's.
+        addServerEdge = down =>
+        {
+            if (Raylib.IsCursorOnScreen()) pointerEdges.Add((down, sampledAt));
+        };
+        addServerKey = code =>
+        {
+            if (Raylib.IsWindowFocused() && keyIndexByCode.TryGetValue(code, out int i)) tapped[i] = true;
+        };
+        if (server is null) return;
+        for (int i = 0; i < KeyMap.Length; i++)
+            if (server.KeyCode(KeyMap[i].XKeysym) is > 0 and var code) keyIndexByCode.TryAdd(code, i);
+    }
 
     /// <summary>Keeps the edges of the poll just made; call after every poll of the window.</summary>
     public void Sample()
     {
         sampledAt = Raylib.GetMousePosition();
-        if (serverButtons is not null) serverButtons.Drain(addServerEdge);
+        if (server is not null) server.Drain(addServerEdge, addServerKey);
         else
         {
             if (Raylib.IsMouseButtonPressed(MouseButton.Left)) pointerEdges.Add((true, sampledAt));
@@ -67,7 +80,7 @@ public sealed class RaylibInput : IDisposable
 
         for (int i = 0; i < KeyMap.Length; i++)
         {
-            var (key, raylibKey) = KeyMap[i];
+            var (key, raylibKey, _) = KeyMap[i];
             // A tap that went down and up between two frames still counts as a press this frame.
             if (tapped[i]) state.SetKey(key, true);
             state.SetKey(key, Raylib.IsKeyDown(raylibKey));
@@ -99,5 +112,5 @@ public sealed class RaylibInput : IDisposable
         else if (!held && state.PointerDown) state.Release();
     }
 
-    public void Dispose() => serverButtons?.Dispose();
+    public void Dispose() => server?.Dispose();
 }

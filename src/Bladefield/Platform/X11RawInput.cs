@@ -3,18 +3,20 @@ using System.Runtime.InteropServices;
 namespace Bladefield.Platform;
 
 /// <summary>
-/// The left pointer button's presses and releases as the X server saw them, one by one. The window
-/// library keeps only the button's state at each poll, so a click whose press and release arrive
-/// between two polls (a touchpad tap, a scripted click) leaves no trace there; the X input
-/// extension's raw button events, read on a connection of our own, keep every one of them.
-/// Only on X11 and only when the extension is there; otherwise <see cref="Open"/> gives null.
+/// The left pointer button's presses and releases and the key presses as the X server saw them, one
+/// by one. The window library keeps only each button's and key's state at each poll, so a click or a
+/// key tap whose press and release arrive between two polls (a touchpad tap, a scripted click or key)
+/// leaves no trace there; the X input extension's raw events, read on a connection of our own, keep
+/// every one of them. Only on X11 and only when the extension is there; otherwise <see cref="Open"/>
+/// gives null.
 /// </summary>
-public sealed unsafe class X11PointerButtons : IDisposable
+public sealed unsafe class X11RawInput : IDisposable
 {
     const string LibX11 = "libX11.so.6";
     const string LibXi = "libXi.so.6";
     const int GenericEvent = 35;
     const int XIAllMasterDevices = 1;
+    const int XIRawKeyPress = 13;
     const int XIRawButtonPress = 15;
     const int XIRawButtonRelease = 16;
     const int LeftButton = 1;
@@ -23,14 +25,14 @@ public sealed unsafe class X11PointerButtons : IDisposable
     readonly int opcode;
     bool disposed;
 
-    X11PointerButtons(IntPtr display, int opcode)
+    X11RawInput(IntPtr display, int opcode)
     {
         this.display = display;
         this.opcode = opcode;
     }
 
-    /// <summary>Listens to the raw button events of the display in $DISPLAY; null where that cannot be done.</summary>
-    public static X11PointerButtons? Open()
+    /// <summary>Listens to the raw button and key events of the display in $DISPLAY; null where that cannot be done.</summary>
+    public static X11RawInput? Open()
     {
         if (!OperatingSystem.IsLinux() || string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))) return null;
         try
@@ -44,12 +46,13 @@ public sealed unsafe class X11PointerButtons : IDisposable
                 return null;
             }
             byte* bits = stackalloc byte[4];
+            bits[XIRawKeyPress >> 3] |= (byte)(1 << (XIRawKeyPress & 7));
             bits[XIRawButtonPress >> 3] |= (byte)(1 << (XIRawButtonPress & 7));
             bits[XIRawButtonRelease >> 3] |= (byte)(1 << (XIRawButtonRelease & 7));
             var mask = new XIEventMask { DeviceId = XIAllMasterDevices, MaskLength = 4, Mask = bits };
             XISelectEvents(display, XDefaultRootWindow(display), &mask, 1);
             XFlush(display);
-            return new X11PointerButtons(display, opcode);
+            return new X11RawInput(display, opcode);
         }
         catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
         {
@@ -57,10 +60,17 @@ public sealed unsafe class X11PointerButtons : IDisposable
         }
     }
 
-    /// <summary>Hands every left-button edge since the last call to <paramref name="edge"/> (true: pressed), in order.</summary>
-    public void Drain(Action<bool> edge)
+    /// <summary>The key code the server gives the key with the X key symbol <paramref name="keysym"/>, or 0.</summary>
+    public int KeyCode(uint keysym) => disposed ? 0 : XKeysymToKeycode(display, keysym);
+
+    /// <summary>
+    /// Hands every left-button edge since the last call to <paramref name="edge"/> (true: pressed) and
+    /// every key press to <paramref name="keyPressed"/> (its key code), in the order they came.
+    /// </summary>
+    public void Drain(Action<bool> edge, Action<int> keyPressed)
     {
         ArgumentNullException.ThrowIfNull(edge);
+        ArgumentNullException.ThrowIfNull(keyPressed);
         if (disposed) return;
         var ev = stackalloc byte[XEventSize];
         while (XPending(display) > 0)
@@ -71,8 +81,10 @@ public sealed unsafe class X11PointerButtons : IDisposable
             if (XGetEventData(display, cookie) == 0) continue;
             try
             {
-                if (cookie->EvType is XIRawButtonPress or XIRawButtonRelease && ((XIRawEvent*)cookie->Data)->Detail == LeftButton)
+                int detail = ((XIRawEvent*)cookie->Data)->Detail;
+                if (cookie->EvType is XIRawButtonPress or XIRawButtonRelease && detail == LeftButton)
                     edge(cookie->EvType == XIRawButtonPress);
+                else if (cookie->EvType == XIRawKeyPress) keyPressed(detail);
             }
             finally
             {
@@ -137,6 +149,7 @@ public sealed unsafe class X11PointerButtons : IDisposable
     [DllImport(LibX11)] static extern int XNextEvent(IntPtr display, byte* ev);
     [DllImport(LibX11)] static extern int XGetEventData(IntPtr display, XGenericEventCookie* cookie);
     [DllImport(LibX11)] static extern void XFreeEventData(IntPtr display, XGenericEventCookie* cookie);
+    [DllImport(LibX11)] static extern byte XKeysymToKeycode(IntPtr display, nuint keysym);
     [DllImport(LibXi)] static extern int XIQueryVersion(IntPtr display, ref int major, ref int minor);
     [DllImport(LibXi)] static extern int XISelectEvents(IntPtr display, nuint window, XIEventMask* masks, int count);
 }
