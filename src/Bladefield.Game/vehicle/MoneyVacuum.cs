@@ -6,12 +6,14 @@ namespace Bladefield.Game.Vehicle;
 
 /// <summary>
 /// The mower's vacuum: a trigger sphere that sends every pick-up-ready bill entering it to the
-/// money target on the mower. It stands on its own in the scene so that it does not turn with the
-/// mower; something else keeps it over the mower.
+/// money target on the mower, and says so. It stands on its own in the scene so that it does not turn
+/// with the mower; something else keeps it over the mower.
 /// </summary>
 public sealed class MoneyVacuum : Component
 {
     public Transform moneyTarget = null!;
+    /// <summary>Called for every bill the vacuum catches and sends on its way to the mower.</summary>
+    public CallbackList onCaught = new();
 
     protected override void OnCreated() => Transform.SetParent(null, keepWorld: true);
 
@@ -20,7 +22,10 @@ public sealed class MoneyVacuum : Component
         if (!other.GameObject.CompareTag(Tags.Money)) return;
         var bill = other.GameObject.GetComponent<FollowTargetWithEasing>()
             ?? throw new InvalidOperationException($"'{other.GameObject.Name}' is tagged {Tags.Money} but has no {nameof(FollowTargetWithEasing)}.");
-        // A bill that is not ready yet is let go; only entering again can catch it.
-        if (bill.canPickUp) bill.SetTarget(moneyTarget);
+        // A bill that is not ready yet is let go; only entering again can catch it. One already on
+        // its way is caught once.
+        if (!bill.canPickUp || bill.isFollowing) return;
+        bill.SetTarget(moneyTarget);
+        onCaught.Invoke();
     }
 }

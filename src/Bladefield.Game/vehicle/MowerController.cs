@@ -71,6 +71,9 @@ public sealed class MowerController : Component
     /// <summary>Bills that arrived while the stack was full and so added nothing.</summary>
     public int BillsRefusedFull { get; private set; }
 
+    /// <summary>Bills the vacuum has caught that are still flying to the stack.</summary>
+    public int BillsFlyingToStack { get; private set; }
+
     public int StackCapacity => stackMaxAmount * moneyStacks.Length;
 
     ISettingsStore Store => Runtime.Services.Get<ISettingsStore>();
@@ -99,7 +102,7 @@ public sealed class MowerController : Component
         }
         for (int i = 0; i < carried; i++) PlaceBill();
         // A damaged count is stored again as it was brought into range.
-        if (SaveKeys.CashInStack.Read(Store) != stackedCash.Count + BillsInFlightToBank) SaveCarried();
+        if (SaveKeys.CashInStack.Read(Store) != Carried) SaveCarried();
         if (carried > 0 && stackedCash.Count >= StackCapacity) MaxedOutOnCash();
     }
 
@@ -123,8 +126,29 @@ public sealed class MowerController : Component
         SaveCarried();
     }
 
-    /// <summary>Saves the bills the mower holds: those stacked and those still jumping to the bank.</summary>
-    void SaveCarried() => SaveKeys.CashInStack.Write(Store, carriedOver + stackedCash.Count + BillsInFlightToBank);
+    /// <summary>
+    /// The bills the mower holds: those stacked, those still jumping to the bank, and those caught and
+    /// flying to the stack as far as it has room for them (the rest will be refused), so that a quit
+    /// or a level pick while they fly stacks them at the next start.
+    /// </summary>
+    int Carried
+    {
+        get
+        {
+            int stacked = carriedOver + stackedCash.Count;
+            return stacked + BillsInFlightToBank + Math.Clamp(StackCapacity - stacked, 0, BillsFlyingToStack);
+        }
+    }
+
+    /// <summary>Saves the bills the mower holds.</summary>
+    void SaveCarried() => SaveKeys.CashInStack.Write(Store, Carried);
+
+    /// <summary>The vacuum has caught a bill: it counts as carried from now on.</summary>
+    public void BillCaught()
+    {
+        BillsFlyingToStack++;
+        SaveCarried();
+    }
 
     protected override void OnFrame()
     {
@@ -186,6 +210,7 @@ public sealed class MowerController : Component
 
     public void AddCashToStack()
     {
+        if (BillsFlyingToStack > 0) BillsFlyingToStack--;
         int count = stackedCash.Count;
         int capacity = StackCapacity;
         if (count >= capacity)

@@ -106,7 +106,7 @@ public static class MowerBuilder
         var vacuum = new GameObject("Vacuum", mower.Transform);
         vacuum.Transform.LocalPosition = new Vector3(0, 0.5f, 0);
         var vacuumSphere = vacuum.AddComponent<SphereCollider>(s => s.isTrigger = true);
-        vacuum.AddComponent<MoneyVacuum>(v => v.moneyTarget = moneyTarget);
+        var vacuumCatch = vacuum.AddComponent<MoneyVacuum>(v => v.moneyTarget = moneyTarget);
         vacuum.AddComponent<FollowTarget>(f => f.target = mower.Transform);
 
         Flag(runtime, mower.Transform, meshes, tuning.Physics);
@@ -155,6 +155,9 @@ public static class MowerBuilder
         });
 
         Bind(mower, assets, controller, bodies, moneyArrived ?? controller.AddCashToStack);
+        // Bills caught for the stack count as carried while they fly; those caught for another
+        // arrival (the bonus run's) are that arrival's.
+        if (moneyArrived is null) vacuumCatch.onCaught.Add(controller.BillCaught);
         return controller;
     }
 

@@ -107,4 +107,47 @@ public class CarriedBillsTests
         Assert.Equal(4, game.Mower.stackedCash.Count);
         Assert.Equal(4, SaveKeys.CashInStack.Read(store));
     }
+
+    [Theory]
+    // The level map pauses the world, bills in mid-air; an island is picked.
+    [InlineData(false)]
+    // Or the game is killed there, with no teardown.
+    [InlineData(true)]
+    public void Bills_caught_and_still_flying_to_the_stack_are_stacked_at_the_next_start(bool killed)
+    {
+        var store = new MemorySettingsStore();
+        SaveKeys.LevelsUnlocked.Write(store, 1);
+        var game = new GameFixture(store: store).Frames(1).MowIntoTheFirstField();
+        game.Until(() => game.Mower.BillsFlyingToStack >= 1, maxSeconds: 30);
+        game.Press(SceneNames.LevelMapLabel).Frames(1);
+        Assert.True(game.Runtime.Paused);
+        int flying = game.Mower.BillsFlyingToStack, held = game.Mower.stackedCash.Count + flying;
+        Assert.True(flying >= 1, $"{flying} bills flying");
+        Assert.Equal(held, SaveKeys.CashInStack.Read(store));
+
+        GameFixture next = game;
+        if (killed) next = new GameFixture(store: store);
+        else game.Press(SceneNames.Island(1));
+        next.Frames(2);
+
+        Assert.Equal(held, next.Mower.stackedCash.Count);
+        Assert.Equal(0, next.Mower.BillsFlyingToStack);
+        Assert.Equal(held, SaveKeys.CashInStack.Read(store));
+    }
+
+    [Fact]
+    public void A_bill_flying_to_a_stack_that_fills_meanwhile_is_refused_and_not_kept()
+    {
+        var game = new GameFixture().Frames(1);
+        var vacuum = game.Mower.moneyVacuum.GetComponent<MoneyVacuum>()!;
+        vacuum.onCaught.Invoke();
+        AddBills(game, game.Mower.StackCapacity);
+        Assert.Equal(game.Mower.StackCapacity, SaveKeys.CashInStack.Read(game.Store));
+
+        game.Mower.AddCashToStack();
+
+        Assert.Equal(1, game.Mower.BillsRefusedFull);
+        Assert.Equal(0, game.Mower.BillsFlyingToStack);
+        Assert.Equal(game.Mower.StackCapacity, SaveKeys.CashInStack.Read(game.Store));
+    }
 }
