@@ -5,11 +5,8 @@ namespace Bladefield.Engine.Physics;
 /// <summary>An axis-aligned box in world space, given by its lowest and highest corners.</summary>
 public readonly record struct Bounds(Vector3 Min, Vector3 Max)
 {
-    public static Bounds FromCenterSize(Vector3 center, Vector3 size) => new(center - size * 0.5f, center + size * 0.5f);
-
     public Vector3 Center => (Min + Max) * 0.5f;
     public Vector3 Size => Max - Min;
-    public Vector3 Extents => (Max - Min) * 0.5f;
 
     public bool Contains(Vector3 point) =>
         point.X >= Min.X && point.X <= Max.X &&

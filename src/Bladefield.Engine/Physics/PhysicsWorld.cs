@@ -52,9 +52,6 @@ public sealed class PhysicsWorld : IFixedStepSystem
     /// <summary>Colliders enabled on active objects.</summary>
     public int ColliderCount => colliders.Count;
 
-    /// <summary>Rigid bodies enabled on active objects.</summary>
-    public int BodyCount => bodies.Count;
-
     /// <summary>Bodies the rigid-body solver moves (awake or resting).</summary>
     public int DynamicBodyCount => dynamics.DynamicBodyCount;
 
