@@ -28,8 +28,10 @@ public abstract class ObjectHost
     {
         if (!includeInactive && !t.GameObject.ActiveInHierarchy && t.GameObject.Host.IsLive) return null;
         if (t.Name == name) return t.GameObject;
-        foreach (var child in t.Children)
-            if (Find(child, name, includeInactive) is { } found) return found;
+        // By index: a foreach over the read-only list would box its enumerator at every object.
+        var children = t.Children;
+        for (int i = 0; i < children.Count; i++)
+            if (Find(children[i], name, includeInactive) is { } found) return found;
         return null;
     }
 
@@ -45,8 +47,9 @@ public abstract class ObjectHost
     {
         if (!t.GameObject.ActiveInHierarchy && t.GameObject.Host.IsLive) return null;
         if (t.GameObject.CompareTag(tag)) return t.GameObject;
-        foreach (var child in t.Children)
-            if (FindTagged(child, tag) is { } found) return found;
+        var children = t.Children;
+        for (int i = 0; i < children.Count; i++)
+            if (FindTagged(children[i], tag) is { } found) return found;
         return null;
     }
 
