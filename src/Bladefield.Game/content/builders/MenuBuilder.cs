@@ -111,11 +111,11 @@ public static class MenuBuilder
     static void Hints(Transform canvas, DataAssets assets, GameObject upgradePanel)
     {
         var panel = new GameObject(SceneNames.Hints, canvas);
-        panel.AddComponent<UiElement>(e => e.Anchor(new Vector2(0.5f, 0f), new Vector2(0, 160), new Vector2(940, 48), new Vector2(0.5f, 0f)));
+        panel.AddComponent<UiElement>(e => e.Anchor(new Vector2(0.5f, 0f), new Vector2(0, 160), new Vector2(760, 44), new Vector2(0.5f, 0f)));
         panel.AddComponent<UiImage>(i => { i.shape = UiShape.RoundedRectangle; i.colour = HintColour; });
         var line = new GameObject("Hint Text", panel.Transform);
         line.AddComponent<UiElement>(e => e.Stretch(6));
-        var text = line.AddComponent<UiText>(t => { t.fontSize = 26; t.outline = true; });
+        var text = line.AddComponent<UiText>(t => { t.fontSize = 22; t.outline = true; });
         canvas.GameObject.AddComponent<FirstRunHints>(h =>
         {
             h.panel = panel;
