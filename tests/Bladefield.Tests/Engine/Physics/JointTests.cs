@@ -135,4 +135,27 @@ public class JointTests
         host.Run(1);
         Near(1f, Vector3.Distance(upper.Transform.Position + new Vector3(1, 0, 0), lower.Transform.Position), 0.05f);
     }
+
+    [Fact]
+    public void After_a_scene_reload_the_bodies_and_their_joints_are_made_again()
+    {
+        var host = new TestHost(frameTime: Step, scene: runtime =>
+        {
+            var bar = new Bladefield.Engine.Core.GameObject(runtime, "Bar");
+            bar.Transform.Position = new Vector3(1, 6, 0);
+            bar.AddComponent<BoxCollider>(c => c.size = new Vector3(2, 0.2f, 0.2f));
+            bar.AddComponent<Rigidbody>(b => b.fullDynamics = true);
+            bar.AddComponent<BallSocketJoint>(j => { j.anchor = new Vector3(-1, 0, 0); j.useLimits = false; });
+        });
+        host.Run(0.5);
+        host.Runtime.RequestReload();
+        host.Frames(1);
+        var reloaded = host.Runtime.Scene.Find("Bar")!;
+
+        host.Run(0.5);
+        Assert.True(reloaded.GetComponent<BallSocketJoint>()!.IsJoined);
+        Assert.Equal(1, host.Runtime.Physics.DynamicBodyCount);
+        Near(1f, Vector3.Distance(new Vector3(0, 6, 0), reloaded.Transform.Position), 0.03f);
+        Assert.True(reloaded.Transform.Position.Y < 5.8f, "swings down again");
+    }
 }
