@@ -32,7 +32,7 @@ public static class BonusRunScene
         ZombieBuilder.Build(runtime, tuning, assets, meshes, mower);
         int world = Math.Max(0, assets.Int(AssetNames.CurrentLevel).Value) % tuning.Worlds.Count;
         var road = RoadBuilder.Build(runtime, tuning, assets, meshes, Math.Min(world, ZombieLevels.Toughest), tuning.Worlds[world].Theme.GrassColour);
-        var ragdolls = RagdollBuilder.Build(runtime, tuning.Physics, assets);
+        var ragdolls = RagdollBuilder.Build(runtime, tuning.Physics, assets, meshes.Props.Cube);
         var thrower = bonus.GameObject.AddComponent<ThrowZombiesAtEnding>(t =>
         {
             t.ending = road.Ending;

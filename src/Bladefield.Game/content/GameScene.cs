@@ -45,7 +45,7 @@ public static class GameScene
         BuyAreaBuilder.Build(runtime, tuning.Worlds, index, assets);
         LookBuilder.Build(runtime, assets, mower.GameObject);
         MenuBuilder.Build(hud, assets, shop, map);
-        RagdollBuilder.Build(runtime, tuning.Physics, assets);
+        RagdollBuilder.Build(runtime, tuning.Physics, assets, meshes.Props.Cube);
         // A bill weighs next to nothing: it would stop a thrown zombie or a flying plank dead.
         runtime.Physics.IgnoreLayerCollision(Layers.Pickup, Layers.Victim);
         runtime.Physics.IgnoreLayerCollision(Layers.Pickup, Layers.SmashObject);

@@ -2,6 +2,7 @@ using System.Diagnostics;
 using System.Numerics;
 using Bladefield.Engine.Core;
 using Bladefield.Engine.Mathematics;
+using Bladefield.Engine.Physics;
 using Bladefield.Engine.Rendering;
 using Bladefield.Engine.Services;
 using Bladefield.Engine.Storage;
@@ -49,6 +50,8 @@ public static class CrowdBench
             output.WriteLine($"each change switched off and on every {SwitchFrames} frames of whole game frames in this run:");
             Compare(output, "light and fog per vertex", seconds, on => host.Renderer.PerPixelLighting = !on, frame);
             Compare(output, "ground drawn after the solids", seconds, on => host.Renderer.GroundLast = on, frame);
+            var bodies = runtime.Scene.FindAll<MeshRenderer>(includeInactive: false).Where(r => r.GetComponent<Rigidbody>() is { fullDynamics: true }).ToList();
+            Compare(output, "ragdolls and debris (scene draw)", seconds, on => bodies.ForEach(r => r.Enabled = on), () => host.Draw(runtime));
             Compare(output, "far zombies without their eyes", seconds, on => host.Renderer.FarMeshes = on, frame);
             Compare(output, "outlined text drawn once", seconds, on => host.Ui.BakedOutlines = on, frame);
             Compare(output, "all four of these", seconds, on =>

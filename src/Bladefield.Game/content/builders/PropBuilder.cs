@@ -98,8 +98,9 @@ public static class PropBuilder
             high = Vector3.Max(high, p.Centre + p.Size * 0.5f);
             var piece = new GameObject($"Piece {i + 1}", broken.Transform) { Layer = Layers.SmashObject };
             piece.Transform.LocalPosition = p.Centre;
-            piece.AddComponent<MeshRenderer>(r => { r.mesh = meshes.Piece(p.Size); r.sharedMaterial = new Material($"{whole.Name} Piece", p.Colour); r.castShadow = true; });
-            piece.AddComponent<BoxCollider>(c => c.size = p.Size);
+            piece.Transform.LocalScale = p.Size;
+            piece.AddComponent<MeshRenderer>(r => { r.mesh = meshes.Cube; r.sharedMaterial = new Material($"{whole.Name} Piece", p.Colour); r.castShadow = true; });
+            piece.AddComponent<BoxCollider>();
             piece.AddComponent<Rigidbody>(b =>
             {
                 b.fullDynamics = true;

@@ -49,11 +49,10 @@ public static class RagdollBuilder
 
     public static string TemplateName(int level) => $"Zombie Ragdoll {level}";
 
-    public static ZombieRagdolls Build(EngineRuntime runtime, PhysicsTuning physics, DataAssets assets)
+    public static ZombieRagdolls Build(EngineRuntime runtime, PhysicsTuning physics, DataAssets assets, Mesh cube)
     {
         var throwPower = assets.Float(AssetNames.ThrowPowerMultiplier, physics.ThrowPowerMultiplier);
-        var meshes = Limbs.Select(l => PropMeshes.Limb($"Ragdoll {l.Name}", l.Size)).ToArray();
-        var templates = ZombieLevels.Looks.Select((look, level) => Ragdoll(runtime, level, look, meshes, physics, throwPower)).ToArray();
+        var templates = ZombieLevels.Looks.Select((look, level) => Ragdoll(runtime, level, look, cube, physics, throwPower)).ToArray();
         return new GameObject(runtime, SceneNames.Ragdolls).AddComponent<ZombieRagdolls>(r =>
         {
             r.ragdollByLevel = templates;
@@ -61,7 +60,7 @@ public static class RagdollBuilder
         });
     }
 
-    static GameObject Ragdoll(EngineRuntime runtime, int level, ZombieLook look, Mesh[] meshes, PhysicsTuning physics, FloatScriptableData throwPower)
+    static GameObject Ragdoll(EngineRuntime runtime, int level, ZombieLook look, Mesh cube, PhysicsTuning physics, FloatScriptableData throwPower)
     {
         var root = runtime.Templates.Create(TemplateName(level));
         root.AddComponent<Animator>();
@@ -77,9 +76,11 @@ public static class RagdollBuilder
             var limb = Limbs[i];
             var go = new GameObject(limb.Name, root.Transform) { Layer = Layers.Victim };
             go.Transform.LocalPosition = limb.Centre;
+            // A unit cube scaled to the limb: the collider, given in local space, grows with it.
+            go.Transform.LocalScale = limb.Size;
             // The torso's shadow stands for the whole figure's: ten blobs a ragdoll would cost a crowd's frame.
-            go.AddComponent<MeshRenderer>(r => { r.mesh = meshes[i]; r.sharedMaterial = materials[limb.Cloth]; r.castShadow = limb.Parent < 0; });
-            go.AddComponent<BoxCollider>(c => { c.size = limb.Size; c.isTrigger = true; });
+            go.AddComponent<MeshRenderer>(r => { r.mesh = cube; r.sharedMaterial = materials[limb.Cloth]; r.castShadow = limb.Parent < 0; });
+            go.AddComponent<BoxCollider>(c => c.isTrigger = true);
             bodies[i] = go.AddComponent<Rigidbody>(b =>
             {
                 b.fullDynamics = true;
@@ -91,7 +92,8 @@ public static class RagdollBuilder
             });
             if (limb.Parent < 0) continue;
             var parent = bodies[limb.Parent];
-            var anchor = limb.Anchor - limb.Centre;
+            // Local points are scaled with the limb: the anchor is given as a share of its size.
+            var anchor = (limb.Anchor - limb.Centre) / limb.Size;
             if (limb.Hinge)
                 go.AddComponent<HingeJoint>(j => { j.connectedBody = parent; j.anchor = anchor; j.axis = limb.Axis; j.minAngle = limb.Min; j.maxAngle = limb.Max; });
             else

@@ -9,8 +9,9 @@ public readonly record struct PropPiece(Vector3 Centre, Vector3 Size, Colour Col
 
 /// <summary>
 /// The breakable props (a wooden crate, a piece of picket fence, a gravestone), each an intact mesh
-/// made of the very boxes it breaks into, so the pieces fly from where they stood. Ragdoll limbs are
-/// white boxes that their materials colour.
+/// made of the very boxes it breaks into, so the pieces fly from where they stood. Every piece and
+/// every ragdoll limb is the one white <see cref="Cube"/>, sized by its object's scale and coloured by
+/// its material, so all of them together cost the renderer a single instanced draw.
 /// </summary>
 public sealed class PropMeshes
 {
@@ -49,8 +50,6 @@ public sealed class PropMeshes
         Crate = Whole("Crate", CratePieces);
         Fence = Whole("Fence Piece", FencePieces);
         Gravestone = Whole("Gravestone", GravestonePieces);
-        Pieces = [.. CratePieces.Concat(FencePieces).Concat(GravestonePieces).Select(p => p.Size).Distinct()
-            .Select(size => (size, new MeshBuilder().Box(Vector3.Zero, size, Colour.White).Build($"Prop Piece {size}")))];
     }
 
     public PropPiece[] CratePieces { get; }
@@ -60,18 +59,8 @@ public sealed class PropMeshes
     public Mesh Fence { get; }
     public Mesh Gravestone { get; }
 
-    /// <summary>A white box of each piece size, centred on its origin: one mesh per size, shared by every piece of that size.</summary>
-    (Vector3 Size, Mesh Mesh)[] Pieces { get; }
-
-    public Mesh Piece(Vector3 size)
-    {
-        foreach (var (s, mesh) in Pieces)
-            if (s == size) return mesh;
-        throw new ArgumentException($"No piece mesh of size {size}.", nameof(size));
-    }
-
-    /// <summary>A white box of <paramref name="size"/> for a ragdoll limb.</summary>
-    public static Mesh Limb(string name, Vector3 size) => new MeshBuilder().Box(Vector3.Zero, size, Colour.White).Build(name);
+    /// <summary>A white unit box centred on its origin: every piece and limb, scaled to its size.</summary>
+    public Mesh Cube { get; } = new MeshBuilder().Box(Vector3.Zero, Vector3.One, Colour.White).Build("Unit Cube");
 
     static Mesh Whole(string name, PropPiece[] pieces)
     {
