@@ -4,25 +4,29 @@ namespace Bladefield.Engine.Rendering;
 
 /// <summary>
 /// Surface look: a main colour (the "_BaseColor" property) and any further named colours. Renderers
-/// share materials until one asks for its own instance.
+/// share materials until one asks for its own instance. The main colour is kept apart from the
+/// others: the renderer reads it for every copy every frame, and most materials have no other, so
+/// a copy (a zombie's own, at its first hit) makes no table.
 /// </summary>
 public sealed class Material
 {
     public const string BaseColor = "_BaseColor";
 
-    readonly Dictionary<string, Colour> colours = [];
+    Colour colour;
+    Dictionary<string, Colour>? others;
 
     public Material(string name, Colour colour)
     {
         Name = name;
-        colours[BaseColor] = colour;
+        this.colour = colour;
     }
 
     /// <summary>A copy with the same colours, named after the original.</summary>
     public Material(Material original)
     {
         Name = original.Name;
-        foreach (var (k, v) in original.colours) colours[k] = v;
+        colour = original.colour;
+        if (original.others is { } table) others = new Dictionary<string, Colour>(table);
         Emission = original.Emission;
         Shading = original.Shading;
     }
@@ -32,8 +36,8 @@ public sealed class Material
     /// <summary>The main colour.</summary>
     public Colour Colour
     {
-        get => colours[BaseColor];
-        set => colours[BaseColor] = value;
+        get => colour;
+        set => colour = value;
     }
 
     /// <summary>How strongly the colour glows regardless of light, 0..1.</summary>
@@ -41,9 +45,14 @@ public sealed class Material
 
     public ShadingModel Shading { get; set; } = ShadingModel.Lit;
 
-    public Colour GetColour(string property) => colours.TryGetValue(property, out var c) ? c : Colour.Black;
+    public Colour GetColour(string property) =>
+        property == BaseColor ? colour : others is not null && others.TryGetValue(property, out var c) ? c : Colour.Black;
 
-    public void SetColour(string property, Colour colour) => colours[property] = colour;
+    public void SetColour(string property, Colour value)
+    {
+        if (property == BaseColor) colour = value;
+        else (others ??= [])[property] = value;
+    }
 
     public override string ToString() => Name;
 }
