@@ -172,26 +172,12 @@ public static class EffectTemplates
         // The deadly reach at scale 1; the boom-area level scales it with the fire.
         AddKillZone(explosion, RocketKillRadius);
         // Read from the gameplay camera: a white flash, a ring that races out along the ground, a shake.
-        var flash = new GameObject("Flash", explosion.Transform);
-        flash.Transform.LocalPosition = new Vector3(0f, 0.6f, 0f);
-        flash.Transform.LocalScale = new Vector3(RocketKillRadius * 1.2f, 1f, RocketKillRadius * 1.2f);
-        // Bright in the middle, soft at the edge, gone in a blink.
-        flash.AddComponent<MeshRenderer>(r =>
-        {
-            r.mesh = new MeshBuilder().Disc(Vector3.Zero, 1f, 32, FlashColour, FlashColour.WithAlpha(0f)).Build("Blast Flash");
-            r.sharedMaterial = new Material("Blast Flash", Colour.White) { Emission = 1f };
-        });
-        flash.AddComponent<FadingDecal>(d => { d.startScale = 0.4f; d.spreadSeconds = 0.06f; d.fadeDelay = 0.04f; d.fadeSeconds = 0.16f; });
-        var ring = new GameObject("Shockwave", explosion.Transform);
-        ring.Transform.LocalPosition = new Vector3(0f, 0.15f, 0f);
-        ring.Transform.LocalScale = new Vector3(RocketKillRadius * 1.3f, 1f, RocketKillRadius * 1.3f);
-        // Clear in the middle, bright at the rim: a ring that spreads and fades.
-        ring.AddComponent<MeshRenderer>(r =>
-        {
-            r.mesh = new MeshBuilder().Disc(Vector3.Zero, 1f, 32, FlashColour.WithAlpha(0f), FlashColour).Build("Shockwave");
-            r.sharedMaterial = new Material("Shockwave", Colour.White.WithAlpha(0.9f)) { Emission = 1f };
-        });
-        ring.AddComponent<FadingDecal>(d => { d.startScale = 0.1f; d.spreadSeconds = 0.3f; d.fadeDelay = 0.08f; d.fadeSeconds = 0.3f; });
+        // Bright in the middle and soft at the edge, gone in a blink.
+        GlowDisc(explosion, "Flash", 0.6f, RocketKillRadius * 1.2f, FlashColour, FlashColour.WithAlpha(0f),
+            d => { d.startScale = 0.4f; d.spreadSeconds = 0.06f; d.fadeDelay = 0.04f; d.fadeSeconds = 0.16f; });
+        // Clear in the middle and bright at the rim: a ring that spreads along the ground and fades.
+        GlowDisc(explosion, "Shockwave", 0.15f, RocketKillRadius * 1.3f, FlashColour.WithAlpha(0f), FlashColour,
+            d => { d.startScale = 0.1f; d.spreadSeconds = 0.3f; d.fadeDelay = 0.08f; d.fadeSeconds = 0.3f; });
         explosion.AddComponent<ShakeCameraOnEnable>();
         explosion.AddComponent<SetSizeBasedOnBoomRadiusLevel>(s =>
         {
@@ -199,6 +185,20 @@ public static class EffectTemplates
             s.sizesPerLevel = boomSizesPerLevel;
         });
         return explosion;
+    }
+
+    /// <summary>A flat glowing disc over the blast, coloured from its centre to its rim, that spreads and fades each time the blast is handed out.</summary>
+    static void GlowDisc(GameObject blast, string name, float height, float radius, Colour centre, Colour rim, Action<FadingDecal> timing)
+    {
+        var disc = new GameObject(name, blast.Transform);
+        disc.Transform.LocalPosition = new Vector3(0f, height, 0f);
+        disc.Transform.LocalScale = new Vector3(radius, 1f, radius);
+        disc.AddComponent<MeshRenderer>(r =>
+        {
+            r.mesh = new MeshBuilder().Disc(Vector3.Zero, 1f, 32, centre, rim).Build(name);
+            r.sharedMaterial = new Material(name, Colour.White) { Emission = 1f };
+        });
+        disc.AddComponent(timing);
     }
 
     /// <summary>A trigger sphere that kills every zombie it touches in the explosion's first moment.</summary>
