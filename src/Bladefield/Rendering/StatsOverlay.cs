@@ -43,7 +43,7 @@ public sealed class StatsOverlay
             text = string.Create(CultureInfo.InvariantCulture,
                 $"{fps:0} fps  {frame:0.0} ms\nlogic {logic:0.0}  physics {physics:0.0}  drawing {drawing:0.0} ms\nzombies {alive} alive, {inView} drawn");
         }
-        float size = Math.Max(14f, height / 40f);
+        float size = Math.Max(10f, height / 48f);
         var font = window.Ui.PlainFont;
         var measured = Raylib.MeasureTextEx(font, text, size, 1f);
         Raylib.DrawRectangleRec(new Rectangle(8, height - measured.Y - 24, measured.X + 16, measured.Y + 16), Back);
