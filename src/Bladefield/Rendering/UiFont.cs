@@ -55,18 +55,22 @@ public sealed unsafe class UiFont : IDisposable
     /// <summary>The white inside of the atlas's white patch, for raylib's shapes; null with the bitmap font.</summary>
     public Rectangle? ShapesSource { get; }
 
-    /// <summary>The folder the atlas is kept in between starts.</summary>
-    public static string CacheFolder
+    /// <summary>The folder the atlas is kept in between starts; null when the user has no home to keep it in.</summary>
+    public static string? CacheFolder
     {
         get
         {
             if (OperatingSystem.IsWindows())
-                return Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.LocalApplicationData), "Bladefield", "cache");
+                return Rooted(Environment.GetFolderPath(Environment.SpecialFolder.LocalApplicationData), "Bladefield", "cache");
             var xdg = Environment.GetEnvironmentVariable("XDG_CACHE_HOME");
-            var root = string.IsNullOrEmpty(xdg) ? Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.UserProfile), ".cache") : xdg;
-            return Path.Combine(root, "bladefield");
+            return Path.IsPathFullyQualified(xdg ?? "") ? Path.Combine(xdg!, "bladefield")
+                : Rooted(Environment.GetFolderPath(Environment.SpecialFolder.UserProfile), ".cache", "bladefield");
         }
     }
+
+    // An empty or relative root would put the cache in the working folder.
+    static string? Rooted(string root, params string[] parts) =>
+        Path.IsPathFullyQualified(root) ? Path.Combine([root, .. parts]) : null;
 
     /// <summary>Call after the window is open.</summary>
     public static UiFont Load(string? cacheFolder = null)
@@ -82,15 +86,16 @@ public sealed unsafe class UiFont : IDisposable
     }
 
     /// <summary>The atlas of the typeface at <paramref name="path"/>: from the cache when it was built from this very file, else built and cached.</summary>
-    public static FontAtlas? Atlas(string path, string cacheFolder)
+    public static FontAtlas? Atlas(string path, string? cacheFolder)
     {
         var file = new FileInfo(path);
         string key = string.Create(CultureInfo.InvariantCulture, $"{file.FullName}|{file.Length}|{file.LastWriteTimeUtc.Ticks}|{LoadSize}|{OutlineRadius}|{FirstCodepoint}-{LastCodepoint}");
-        var cached = Path.Combine(cacheFolder, "ui-font.atlas");
-        if (FontAtlas.Load(cached, key) is { } atlas) return atlas;
+        var cached = cacheFolder is null ? null : Path.Combine(cacheFolder, "ui-font.atlas");
+        if (cached is not null && FontAtlas.Load(cached, key) is { } atlas) return atlas;
         var glyphs = Rasterize(path);
         if (glyphs is null) return null;
         atlas = FontAtlas.Build(glyphs, LoadSize, OutlineRadius);
+        if (cached is null) return atlas;
         try
         {
             atlas.Save(cached, key);
