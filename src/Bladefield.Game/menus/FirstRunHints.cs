@@ -13,9 +13,12 @@ namespace Bladefield.Game.Menus;
 /// "Mow the zombies", "Bring the cash to the bank" once the stack is full, "Spend it at the shop"
 /// after the first stash. Each shows once: it is stored as shown the moment it appears, and goes when
 /// the player has done what it says (or after a while). A save that had progress before the hints
-/// were known starts with none. The hint hangs at the top of the screen, clear of the mower.
+/// were known starts with none. The hint hangs at the top of the screen, clear of the mower. While a
+/// panel is open (the shop, the level map, the pause menu) the hint waits behind it unseen, its time
+/// standing still, and the next one comes only once the panel is closed.
 /// </summary>
 [Requires(typeof(MowerController))]
+[RunsWhilePaused]
 public sealed class FirstRunHints : Component
 {
     [NotCopied] MowerController? foundMower;
@@ -48,6 +51,8 @@ public sealed class FirstRunHints : Component
     [NotCopied] double shownAt;
     [NotCopied] Vector3 startedFrom;
     [NotCopied] int killsWhenShown;
+    /// <summary>The scene's panels that take the screen (found once: they are all built with the scene).</summary>
+    [NotCopied] List<UiModal> panels = [];
 
     ISettingsStore Store => Runtime.Services.Get<ISettingsStore>();
 
@@ -60,6 +65,7 @@ public sealed class FirstRunHints : Component
     protected override void OnFirstFrame()
     {
         panel.SetActive(false);
+        panels = Runtime.Scene.FindAll<UiModal>(includeInactive: true);
         bool anyShown = Order.Any(h => SaveKeys.HintShown(h).Read(Store));
         // A save with progress from before the hints needs no teaching.
         if (!anyShown && SaveKeys.CashInBank.Exists(Store)) return;
@@ -69,12 +75,21 @@ public sealed class FirstRunHints : Component
 
     protected override void OnFrame()
     {
+        if (current is null && next >= Order.Length) return;
         var mower = Mower;
+        bool behindPanel = AnyPanelOpen();
         if (current is not null)
         {
             if (Done(current, mower) || Time.Time - shownAt >= longestSeconds) Hide();
+            else
+            {
+                // A pause stops the game clock by itself; a panel over the running game does not.
+                if (behindPanel && !Runtime.Paused) shownAt += Time.DeltaTime;
+                panel.SetActive(!behindPanel);
+            }
             return;
         }
+        if (behindPanel) return;
         // Banked before the stack was ever full: the bank needs no hint any more.
         if (next < Order.Length && Order[next] == Bank && cashInBank.Value > 0) next++;
         if (next < Order.Length && Due(Order[next], mower)) Show(Order[next], mower);
@@ -118,6 +133,13 @@ public sealed class FirstRunHints : Component
     {
         current = null;
         panel.SetActive(false);
+    }
+
+    bool AnyPanelOpen()
+    {
+        for (int i = 0; i < panels.Count; i++)
+            if (panels[i].IsActiveAndEnabled) return true;
+        return false;
     }
 
     static Vector3 Flat(Vector3 v) => v with { Y = 0f };

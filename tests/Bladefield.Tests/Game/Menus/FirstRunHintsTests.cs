@@ -1,4 +1,5 @@
 using System.Numerics;
+using Bladefield.Engine.Input;
 using Bladefield.Engine.Storage;
 using Bladefield.Engine.UI;
 using Bladefield.Game.Core;
@@ -83,5 +84,62 @@ public class FirstRunHintsTests
         game.Run(12.5);
 
         Assert.Equal(FirstRunHints.Mow, Hints(game).Current);
+    }
+
+    [Theory]
+    [InlineData(SceneNames.UpgradePanel, SceneNames.CloseLabel)]
+    [InlineData(SceneNames.LevelMapPanel, SceneNames.CloseLabel)]
+    [InlineData(SceneNames.PauseMenu, SceneNames.ResumeLabel)]
+    public void A_hint_waits_unseen_behind_an_open_panel_and_its_time_there_does_not_count(string panel, string close)
+    {
+        var game = new GameFixture().Frames(2);
+        var hints = Hints(game);
+        var hint = game.Find(SceneNames.Hints);
+        Assert.Equal(FirstRunHints.Steer, hints.Current);
+        Assert.True(hint.ActiveInHierarchy);
+
+        Open(game, panel);
+        game.Frames(2);
+        Assert.False(hint.ActiveInHierarchy, $"the hint shows over the {panel}");
+        // Longer than a hint stays up.
+        game.Frames((int)((hints.longestSeconds + 3f) * 60f));
+        Assert.False(hint.ActiveInHierarchy);
+
+        game.Press(close).Frames(2);
+        Assert.Equal(FirstRunHints.Steer, hints.Current);
+        Assert.True(hint.ActiveInHierarchy);
+    }
+
+    [Fact]
+    public void The_next_hint_does_not_come_up_over_the_shop()
+    {
+        var game = new GameFixture().Frames(2);
+        var hints = Hints(game);
+        game.Assets.Event(AssetNames.OpenUpgradePanel).Invoke();
+        game.Frames(2);
+
+        // The steering hint is done (the mower drives into the shop): the mowing one waits for the panel to close.
+        game.Mower.Transform.Position += new Vector3(0f, 0f, hints.steerDistance + 1f);
+        game.Frames(2);
+        Assert.Null(hints.Current);
+        Assert.False(game.Find(SceneNames.Hints).ActiveInHierarchy);
+
+        game.Press(SceneNames.CloseLabel).Frames(2);
+        Assert.Equal(FirstRunHints.Mow, hints.Current);
+        Assert.True(game.Find(SceneNames.Hints).ActiveInHierarchy);
+    }
+
+    static void Open(GameFixture game, string panel)
+    {
+        if (panel == SceneNames.UpgradePanel) game.Assets.Event(AssetNames.OpenUpgradePanel).Invoke();
+        else if (panel == SceneNames.LevelMapPanel) game.Press(SceneNames.LevelMapLabel);
+        else
+        {
+            game.Input.BeginFrame();
+            game.Input.SetKey(Key.Escape, true);
+            game.Frames(1);
+            game.Input.BeginFrame();
+            game.Input.SetKey(Key.Escape, false);
+        }
     }
 }
