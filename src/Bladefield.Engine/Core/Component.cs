@@ -20,7 +20,7 @@ public abstract class Component
     internal bool live;
     internal bool pendingStart;
     internal int frameSlot = -1, physicsSlot = -1, lateSlot = -1, pausedFrameSlot = -1;
-    internal List<Routine>? routines;
+    internal List<RoutineSlot>? routines;
     internal HookMask hooks;
 
     public GameObject GameObject => gameObject ?? throw new InvalidOperationException($"{GetType().Name} is not attached to an object.");
@@ -80,6 +80,16 @@ public abstract class Component
     public Routine StartRoutine(IEnumerator<Wait> steps) => Runtime.Routines.Start(this, steps);
 
     public void StopRoutine(Routine? routine) => routine?.Stop();
+
+    /// <summary>
+    /// Runs <paramref name="call"/> once after the wait, unless this component is disabled first; the
+    /// same as a routine of one wait and one step, without an iterator. Pass a delegate the component
+    /// keeps (made once, in its constructor), so that a warm scheduler allocates nothing.
+    /// </summary>
+    public Routine After(Wait wait, Action call) => Runtime.Routines.After(this, wait, call);
+
+    /// <summary>As <see cref="After(Wait, Action)"/>, handing <paramref name="state"/> to the call.</summary>
+    public Routine After(Wait wait, Action<object> call, object state) => Runtime.Routines.After(this, wait, call, state);
 
     internal void Bind(GameObject owner)
     {

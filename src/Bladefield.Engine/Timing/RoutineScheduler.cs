@@ -3,8 +3,9 @@ using Bladefield.Engine.Core;
 namespace Bladefield.Engine.Timing;
 
 /// <summary>
-/// Resumes timed routines on the engine clock. A routine belongs to a component and stops when that
-/// component is disabled or its object deactivated.
+/// Resumes timed routines and runs delayed calls on the engine clock. Both belong to a component and
+/// stop when that component is disabled or its object deactivated. Their slots are reused once they
+/// have ended, so a warm scheduler starts a delayed call without allocating.
 /// </summary>
 public sealed class RoutineScheduler
 {
@@ -12,7 +13,8 @@ public sealed class RoutineScheduler
     const double TimeTolerance = 1e-6;
 
     readonly FrameClock clock;
-    readonly List<Routine> running = [];
+    readonly List<RoutineSlot> running = [];
+    readonly Stack<RoutineSlot> free = new();
     bool hasStopped;
 
     internal RoutineScheduler(FrameClock clock) => this.clock = clock;
@@ -21,13 +23,31 @@ public sealed class RoutineScheduler
 
     internal Routine Start(Component owner, IEnumerator<Wait> steps)
     {
-        var routine = new Routine(owner, steps);
-        if (!owner.IsActiveAndEnabled) return routine;
-        routine.IsRunning = true;
-        (owner.routines ??= []).Add(routine);
-        running.Add(routine);
-        Advance(routine);
-        return routine;
+        if (!owner.IsActiveAndEnabled) return default;
+        var slot = Take(owner);
+        slot.Steps = steps;
+        var handle = new Routine(slot);
+        Advance(slot);
+        return handle;
+    }
+
+    internal Routine After(Component owner, Wait wait, Action call)
+    {
+        if (!owner.IsActiveAndEnabled) return default;
+        var slot = Take(owner);
+        slot.Call = call;
+        Schedule(slot, wait);
+        return new Routine(slot);
+    }
+
+    internal Routine After(Component owner, Wait wait, Action<object> call, object state)
+    {
+        if (!owner.IsActiveAndEnabled) return default;
+        var slot = Take(owner);
+        slot.CallWithState = call;
+        slot.State = state;
+        Schedule(slot, wait);
+        return new Routine(slot);
     }
 
     internal void StopAll(Component owner)
@@ -49,7 +69,9 @@ public sealed class RoutineScheduler
             var r = running[i];
             if (!r.IsRunning) { hasStopped = true; continue; }
             bool due = r.WaitsForTime ? now >= r.ResumeTime : frame >= r.ResumeFrame;
-            if (due) Advance(r);
+            if (!due) continue;
+            if (r.Steps is null) Call(r);
+            else Advance(r);
         }
         if (hasStopped) Compact();
     }
@@ -58,19 +80,31 @@ public sealed class RoutineScheduler
     {
         foreach (var r in running)
         {
-            r.IsRunning = false;
             r.Owner.routines?.Clear();
+            r.Reset();
+            free.Push(r);
         }
         running.Clear();
         hasStopped = false;
     }
 
-    void Advance(Routine r)
+    RoutineSlot Take(Component owner)
     {
+        var slot = free.Count > 0 ? free.Pop() : new RoutineSlot();
+        slot.Owner = owner;
+        slot.IsRunning = true;
+        (owner.routines ??= []).Add(slot);
+        running.Add(slot);
+        return slot;
+    }
+
+    void Advance(RoutineSlot r)
+    {
+        var steps = r.Steps!;
         bool more;
         try
         {
-            more = r.Steps.MoveNext();
+            more = steps.MoveNext();
         }
         catch
         {
@@ -79,7 +113,22 @@ public sealed class RoutineScheduler
         }
         if (!r.IsRunning) return;
         if (!more) { Finish(r); return; }
-        var wait = r.Steps.Current;
+        Schedule(r, steps.Current);
+    }
+
+    // The slot ends before the call runs, so that a call which starts another one gets a fresh slot.
+    void Call(RoutineSlot r)
+    {
+        var call = r.Call;
+        var callWithState = r.CallWithState;
+        var state = r.State;
+        Finish(r);
+        if (call is not null) call();
+        else callWithState!(state!);
+    }
+
+    void Schedule(RoutineSlot r, Wait wait)
+    {
         if (wait.Kind == Wait.WaitKind.Seconds)
         {
             r.WaitsForTime = true;
@@ -92,13 +141,15 @@ public sealed class RoutineScheduler
         }
     }
 
-    void Finish(Routine r)
+    void Finish(RoutineSlot r)
     {
         r.IsRunning = false;
         r.Owner.routines?.Remove(r);
         hasStopped = true;
     }
 
+    // Ended slots leave the running list here, and only here go back to be reused: a slot still in
+    // the list is never handed out twice.
     void Compact()
     {
         int write = 0;
@@ -107,6 +158,8 @@ public sealed class RoutineScheduler
             var r = running[read];
             if (r.IsRunning) { running[write++] = r; continue; }
             r.Owner.routines?.Remove(r);
+            r.Reset();
+            free.Push(r);
         }
         running.RemoveRange(write, running.Count - write);
         hasStopped = false;

@@ -16,6 +16,11 @@ public sealed class HapticsController : Component
 
     [NotCopied] public bool performingHaptic;
 
+    // Made once, so that the guard's reset after every kill allocates nothing.
+    [NotCopied] readonly Action reset;
+
+    public HapticsController() => reset = Reset;
+
     protected override void OnCreated() => Runtime.Instances.Publish(this);
 
     protected override void OnDestroyed() => Runtime.Instances.Withdraw(this);
@@ -34,12 +39,8 @@ public sealed class HapticsController : Component
         var haptics = Runtime.Services.Find<IHaptics>();
         if (kind == HapticImpulse.Light) haptics?.LightImpulse();
         else haptics?.MediumImpulse();
-        StartRoutine(ResetCR());
+        After(Wait.Seconds(hapticResetTime), reset);
     }
 
-    IEnumerator<Wait> ResetCR()
-    {
-        yield return Wait.Seconds(hapticResetTime);
-        performingHaptic = false;
-    }
+    void Reset() => performingHaptic = false;
 }

@@ -17,10 +17,15 @@ public sealed class SFX : Component
     public AudioSource audioSource = null!;
     public bool deactivateAfterSoundPlayed;
 
+    // Made once per copy, so that a one-shot's return to the pool allocates nothing.
+    [NotCopied] readonly Action returnWhenSilent;
+
+    public SFX() => returnWhenSilent = ReturnWhenSilent;
+
     public void PlayAudio()
     {
         audioSource.Play();
-        if (deactivateAfterSoundPlayed) StartRoutine(ReturnToPoolCR());
+        if (deactivateAfterSoundPlayed) ReturnToPoolAfterClip();
     }
 
     public void SetAudioClipAndPlay(AudioClip clip)
@@ -39,11 +44,16 @@ public sealed class SFX : Component
     protected override void OnDisabled() => audioSource.pitch = 1f;
 
     // The pitch sets how long the clip sounds: at 0.5 a clip takes twice its length to end.
-    IEnumerator<Wait> ReturnToPoolCR()
+    void ReturnToPoolAfterClip()
     {
         float length = audioSource.clip?.Length ?? 0f;
-        yield return Wait.Seconds(length / audioSource.pitch);
-        while (audioSource.isPlaying) yield return Wait.NextFrame;
-        Runtime.Pool.Despawn(GameObject);
+        After(Wait.Seconds(length / audioSource.pitch), returnWhenSilent);
+    }
+
+    // A source still sounding (a backend's buffer a little behind the clock) is looked at again next frame.
+    void ReturnWhenSilent()
+    {
+        if (audioSource.isPlaying) After(Wait.NextFrame, returnWhenSilent);
+        else Runtime.Pool.Despawn(GameObject);
     }
 }

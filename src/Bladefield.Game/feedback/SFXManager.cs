@@ -42,6 +42,16 @@ public sealed class SFXManager : Component
     [NotCopied] public int splatSoundsPlaying;
     [NotCopied] public int splatSoundIndex;
 
+    // Made once per copy, so that the release of a voice or a splat allocates nothing.
+    [NotCopied] readonly Action<object> releaseZombieVoice;
+    [NotCopied] readonly Action releaseSplat;
+
+    public SFXManager()
+    {
+        releaseZombieVoice = ReleaseZombieVoice;
+        releaseSplat = ReleaseSplat;
+    }
+
     protected override void OnCreated() => Runtime.Instances.Publish(this);
 
     protected override void OnDestroyed() => Runtime.Instances.Withdraw(this);
@@ -73,7 +83,7 @@ public sealed class SFXManager : Component
         zombieToMakeSound.makingSounds = true;
         var clip = zombieSounds[Random.Range(0, zombieSounds.Length)];
         PlayAudioOneShot(clip);
-        StartRoutine(ReleaseZombieVoiceCR(zombieToMakeSound, clip.Length));
+        After(Wait.Seconds(clip.Length), releaseZombieVoice, zombieToMakeSound);
     }
 
     /// <summary>Plays the next splat clip in turn, unless as many splats as the cap allows still sound.</summary>
@@ -85,7 +95,7 @@ public sealed class SFXManager : Component
         splatSoundsPlaying++;
         var clip = splatSounds[splatSoundIndex];
         PlayAudioOneShot(clip);
-        StartRoutine(ReleaseSplatCR(clip.Length));
+        After(Wait.Seconds(clip.Length), releaseSplat);
         splatSoundIndex++;
         if (splatSoundIndex > splatSounds.Length - 1) splatSoundIndex = 0;
         if (Random.Range(0, ReshuffleDrawRange) > ReshuffleAbove) Shuffle();
@@ -142,16 +152,12 @@ public sealed class SFXManager : Component
     }
 
     // The unit comes back even when the zombie is gone by then.
-    IEnumerator<Wait> ReleaseZombieVoiceCR(ISoundMaker zombie, float seconds)
+    void ReleaseZombieVoice(object zombieMakingSound)
     {
-        yield return Wait.Seconds(seconds);
+        var zombie = (ISoundMaker)zombieMakingSound;
         if (!zombie.IsDestroyed) zombie.makingSounds = false;
         zombieSoundsPlaying--;
     }
 
-    IEnumerator<Wait> ReleaseSplatCR(float seconds)
-    {
-        yield return Wait.Seconds(seconds);
-        splatSoundsPlaying--;
-    }
+    void ReleaseSplat() => splatSoundsPlaying--;
 }

@@ -34,18 +34,20 @@ public sealed class FollowTargetWithEasing : Component
     public Animator anim = null!;
     public bool canPickUp;
 
+    // Made once per copy, so that a bill's pick-up delay allocates nothing.
+    [NotCopied] readonly Action allowPickUp;
+
+    public FollowTargetWithEasing() => allowPickUp = AllowPickUp;
+
     protected override void OnEnabled()
     {
         maxSpeed = smoothSpeed;
-        StartRoutine(DelayToStartFollowing());
+        // Without a delay the bill is ready at once, before the physics can first find it inside the vacuum.
+        if (delayToStartFollowing > 0f) After(Wait.Seconds(delayToStartFollowing), allowPickUp);
+        else AllowPickUp();
     }
 
-    IEnumerator<Wait> DelayToStartFollowing()
-    {
-        // Without a delay the bill is ready at once, before the physics can first find it inside the vacuum.
-        if (delayToStartFollowing > 0f) yield return Wait.Seconds(delayToStartFollowing);
-        canPickUp = true;
-    }
+    void AllowPickUp() => canPickUp = true;
 
     /// <summary>Starts the flight: the bill stops being pushed around by physics and leaves a trail.</summary>
     public void SetTarget(Transform newTarget)

@@ -18,13 +18,17 @@ public sealed class MoneyController : Component
 
     public Animator anim = null!;
 
-    protected override void OnEnabled() => StartRoutine(ParentToSection());
+    // Made once per copy, so that a dropped bill's delayed step allocates nothing.
+    [NotCopied] readonly Action parentToSection;
+
+    public MoneyController() => parentToSection = ParentToSection;
+
+    protected override void OnEnabled() => After(Wait.Seconds(SecondsBeforeJoiningSection), parentToSection);
 
     protected override void OnDisabled() => anim.Enabled = true;
 
-    IEnumerator<Wait> ParentToSection()
+    void ParentToSection()
     {
-        yield return Wait.Seconds(SecondsBeforeJoiningSection);
         anim.Enabled = false;
         var sections = Sections.levelSections;
         Transform.SetParent(GetClosestLevelSection(sections).characterContainer, keepWorld: true);

@@ -23,6 +23,15 @@ public class RoutineTests
             Note("three frames later");
         }
 
+        public readonly Action ring;
+        public readonly Action<object> ringWith;
+
+        public Scripted()
+        {
+            ring = () => Note("ring");
+            ringWith = state => Note("ring " + state);
+        }
+
         public IEnumerator<Wait> Forever()
         {
             while (true)
@@ -101,5 +110,104 @@ public class RoutineTests
 
         Assert.False(handle.IsRunning);
         Assert.Empty(s.steps);
+    }
+
+    [Fact]
+    public void A_delayed_call_runs_once_on_the_frame_a_routine_with_the_same_wait_resumes()
+    {
+        var (host, s) = Setup();
+        long startFrame = host.Runtime.Clock.FrameCount;
+        var handle = s.After(Wait.Seconds(0.5f), s.ring);
+        s.StartRoutine(s.WaitSecondsThenFrames());
+        Assert.True(handle.IsRunning);
+
+        host.Run(2);
+
+        // Started first, it runs first: delayed calls and routines resume in the order they began.
+        Assert.Equal(["start", "ring", "after half a second", "next frame", "three frames later"], s.steps.Select(x => x.Step));
+        Assert.Equal(startFrame + 30, s.steps[1].Frame);
+        Assert.Equal(s.steps[1].Frame, s.steps[2].Frame);
+        Assert.False(handle.IsRunning);
+        Assert.Equal(0, host.Runtime.Routines.Count);
+    }
+
+    [Theory]
+    [InlineData(1)]
+    [InlineData(3)]
+    public void A_delayed_call_can_wait_frames_and_hands_over_its_state(int frames)
+    {
+        var (host, s) = Setup();
+        long startFrame = host.Runtime.Clock.FrameCount;
+
+        s.After(Wait.Frames(frames), s.ringWith, "bell");
+        host.Frames(frames + 2);
+
+        var (step, _, frame) = Assert.Single(s.steps);
+        Assert.Equal("ring bell", step);
+        Assert.Equal(startFrame + frames, frame);
+    }
+
+    [Fact]
+    public void Disabling_the_component_cancels_its_delayed_call_for_good()
+    {
+        var (host, s) = Setup();
+        var handle = s.After(Wait.Seconds(0.5f), s.ring);
+        host.Run(0.25);
+
+        s.Enabled = false;
+        s.Enabled = true;
+        host.Run(1);
+
+        Assert.False(handle.IsRunning);
+        Assert.Empty(s.steps);
+    }
+
+    [Fact]
+    public void A_delayed_call_cannot_start_on_an_inactive_object()
+    {
+        var (host, s) = Setup();
+        s.GameObject.SetActive(false);
+
+        var handle = s.After(Wait.Seconds(0.1f), s.ring);
+        s.GameObject.SetActive(true);
+        host.Run(0.5);
+
+        Assert.False(handle.IsRunning);
+        Assert.Empty(s.steps);
+    }
+
+    [Fact]
+    public void A_handle_kept_after_its_routine_ended_cannot_stop_the_routine_that_reuses_its_slot()
+    {
+        var (host, s) = Setup();
+        var stale = s.After(Wait.NextFrame, s.ring);
+        host.Frames(2);
+        Assert.False(stale.IsRunning);
+
+        // The ended slot is the only one free, so the next start takes it.
+        var current = s.StartRoutine(s.Forever());
+        stale.Stop();
+        host.Run(0.25);
+
+        Assert.True(current.IsRunning);
+        Assert.NotEqual(stale, current);
+        Assert.Equal(["ring", "beat", "beat", "beat"], s.steps.Select(x => x.Step));
+    }
+
+    [Fact]
+    public void A_stopped_delayed_call_does_not_run_and_its_slot_serves_the_next_one()
+    {
+        var (host, s) = Setup();
+        var stopped = s.After(Wait.Seconds(0.1f), s.ringWith, "first");
+        stopped.Stop();
+        host.Frames(1);
+
+        var next = s.After(Wait.Seconds(0.1f), s.ringWith, "second");
+        stopped.Stop();
+        host.Run(0.5);
+
+        Assert.False(stopped.IsRunning);
+        Assert.False(next.IsRunning);
+        Assert.Equal("ring second", Assert.Single(s.steps).Step);
     }
 }

@@ -85,14 +85,14 @@ public class BladeLookTests
         int routines = rig.Host.Runtime.Routines.Count;
 
         rig.Saw.FlashRed();
-        Assert.Same(first, rig.Saw.flashRed);
+        Assert.Equal(first, rig.Saw.flashRed);
         Assert.Equal(routines, rig.Host.Runtime.Routines.Count);
 
         rig.Host.Run(1.0 + 0.3);
 
         Assert.True(rig.Saw.flashingRed);
-        Assert.NotSame(first, rig.Saw.flashRed);
-        Assert.False(first!.IsRunning);
+        Assert.NotEqual(first, rig.Saw.flashRed);
+        Assert.False(first!.Value.IsRunning);
         Near(BladeRig.Red, rig.Shown);
         Assert.False(rig.Sparks.GameObject.ActiveSelf);
     }
