@@ -28,8 +28,10 @@ public static class MenuBuilder
     static readonly Colour HintColour = new(0.12f, 0.36f, 0.62f, 0.85f);
 
     const float ButtonWidth = 340f, ButtonHeight = 58f, ButtonGap = 12f;
-    const int ToastLines = 3;
-    const float ToastWidth = 620f;
+    // Notices come while a panel is open: one line, in the top band over the stack bar and beside the
+    // balance, where it covers none of the panel's buttons and texts (the next notice takes its place).
+    const int ToastLines = 1;
+    const float ToastWidth = 620f, ToastTop = 16f;
 
     public static PauseMenu Build(Hud hud, DataAssets assets, ShopPanels shop, LevelMap map)
     {
@@ -129,7 +131,7 @@ public static class MenuBuilder
     static Toasts Toasts(Transform canvas)
     {
         var area = new GameObject(SceneNames.Toasts, canvas);
-        area.AddComponent<UiElement>(e => e.Anchor(new Vector2(0.5f, 0f), new Vector2(0, 216), new Vector2(ToastWidth, ToastLines * 50f), new Vector2(0.5f, 0f)));
+        area.AddComponent<UiElement>(e => e.Anchor(new Vector2(0.5f, 0f), new Vector2(0, ToastTop), new Vector2(ToastWidth, ToastLines * 50f), new Vector2(0.5f, 0f)));
         var lines = new UiText[ToastLines];
         for (int i = 0; i < ToastLines; i++)
         {

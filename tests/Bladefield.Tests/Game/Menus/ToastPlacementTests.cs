@@ -1,0 +1,97 @@
+using Bladefield.Engine.Core;
+using Bladefield.Engine.UI;
+using Bladefield.Game.Content.Builders;
+using Bladefield.Game.Core;
+using Bladefield.Tests.Support;
+
+namespace Bladefield.Tests.Game.Menus;
+
+/// <summary>
+/// Notices come up while a panel is open (a refused purchase, a locked island): they must leave the
+/// panel's buttons and texts readable, the one just pressed above all, however many are shown at once.
+/// </summary>
+public class ToastPlacementTests
+{
+    static GameFixture AtSize(int width, int height)
+    {
+        var game = new GameFixture();
+        game.Input.SetScreenSize(width, height);
+        return game.Frames(2);
+    }
+
+    /// <summary>
+    /// The panel's header line: its title and the level map's count of new worlds. A window too short
+    /// to leave a band above the level map puts that line where the notice shows, for a moment.
+    /// </summary>
+    static readonly string[] HeaderLine = ["Title", "Worlds Unlocked", "Worlds Unlocked Count"];
+
+    /// <summary>What a player reads or presses on the panel: its buttons and texts below the header line, leaving out those that only hold others (a scrolling window).</summary>
+    static List<UiElement> ReadablesOf(GameFixture game, string panel)
+    {
+        bool Readable(UiElement e) => e.GameObject.ActiveInHierarchy && !HeaderLine.Contains(e.Name)
+            && (e.GetComponent<UiButton>() is not null || e.GetComponent<UiText>() is { text.Length: > 0 });
+        var readable = game.Find(panel).GetComponentsInChildren<UiElement>().Where(Readable).ToList();
+        return readable.Where(e => !readable.Any(inner => inner != e && Below(inner.Transform, e.Transform))).ToList();
+    }
+
+    static bool Below(Transform t, Transform ancestor)
+    {
+        for (var p = t.Parent; p is not null; p = p.Parent)
+            if (ReferenceEquals(p, ancestor)) return true;
+        return false;
+    }
+
+    static void AssertNoticesCoverNothingOf(GameFixture game, string panel, int width, int height, string shown)
+    {
+        var lines = game.Find(SceneNames.Toasts).GetComponentsInChildren<UiText>().Where(t => t.GameObject.ActiveInHierarchy).ToList();
+        Assert.Equal(shown, lines[0].text);
+        var covered = ReadablesOf(game, panel);
+        Assert.NotEmpty(covered);
+        foreach (var line in lines)
+        {
+            var notice = line.GetComponent<UiElement>()!.ScreenRect(width, height);
+            foreach (var element in covered)
+                Assert.False(notice.Overlaps(element.ScreenRect(width, height)),
+                    $"'{line.text}' at {notice} covers {element.Name} at {element.ScreenRect(width, height)} at {width}x{height}");
+        }
+    }
+
+    [Theory]
+    [InlineData(640, 360)]
+    [InlineData(1280, 720)]
+    [InlineData(1920, 1080)]
+    [InlineData(800, 900)]
+    [InlineData(1920, 600)]
+    [InlineData(1024, 768)]
+    public void Refused_purchases_say_so_clear_of_the_upgrade_panel(int width, int height)
+    {
+        var game = AtSize(width, height);
+        game.Assets.Event(AssetNames.OpenUpgradePanel).Invoke();
+        game.Frames(2);
+
+        foreach (var refused in new[] { "Buy Gun", "Buy Rocket Launcher", "Buy Gun" })
+        {
+            game.Press(refused).Frames(1);
+            AssertNoticesCoverNothingOf(game, SceneNames.UpgradePanel, width, height, MenuBuilder.NotEnoughCashToast);
+        }
+    }
+
+    [Theory]
+    [InlineData(640, 360)]
+    [InlineData(1280, 720)]
+    [InlineData(1920, 1080)]
+    [InlineData(1920, 600)]
+    public void A_locked_island_says_so_clear_of_the_level_map(int width, int height)
+    {
+        var game = AtSize(width, height);
+        game.Press(SceneNames.LevelMapLabel).Frames(2);
+
+        var centre = game.Find(SceneNames.Island(1)).GetComponent<UiElement>()!.ScreenRect(width, height).Center;
+        for (int i = 0; i < 3; i++)
+        {
+            UiScreen.ButtonAt(game.Runtime, centre, width, height)!.Click();
+            game.Frames(1);
+            AssertNoticesCoverNothingOf(game, SceneNames.LevelMapPanel, width, height, LevelMapBuilder.LockedIslandNotice);
+        }
+    }
+}
