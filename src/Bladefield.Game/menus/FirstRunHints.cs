@@ -70,6 +70,12 @@ public sealed class FirstRunHints : Component
         // A save with progress from before the hints needs no teaching.
         if (!anyShown && SaveKeys.CashInBank.Exists(Store)) return;
         next = 0;
+        SkipShown();
+    }
+
+    /// <summary>Moves past the hints this save has shown already.</summary>
+    void SkipShown()
+    {
         while (next < Order.Length && SaveKeys.HintShown(Order[next]).Read(Store)) next++;
     }
 
@@ -90,8 +96,13 @@ public sealed class FirstRunHints : Component
             return;
         }
         if (behindPanel) return;
-        // Banked before the stack was ever full: the bank needs no hint any more.
-        if (next < Order.Length && Order[next] == Bank && cashInBank.Value > 0) next++;
+        // Banked before the stack was ever full: the bank needs no hint any more (and a restart does not
+        // bring back the ones after it that this save has shown).
+        if (next < Order.Length && Order[next] == Bank && cashInBank.Value > 0)
+        {
+            next++;
+            SkipShown();
+        }
         if (next < Order.Length && Due(Order[next], mower)) Show(Order[next], mower);
     }
 

@@ -77,6 +77,24 @@ public class FirstRunHintsTests
     }
 
     [Fact]
+    public void A_save_that_banked_before_its_stack_was_full_and_saw_the_shop_hint_is_not_told_again_after_a_restart()
+    {
+        var store = new MemorySettingsStore();
+        foreach (var shown in new[] { FirstRunHints.Steer, FirstRunHints.Mow, FirstRunHints.Shop })
+            SaveKeys.HintShown(shown).Write(store, true);
+        SaveKeys.CashInBank.Write(store, 5);
+
+        var game = new GameFixture(store: store).Frames(2);
+        var hints = Hints(game);
+        for (int i = 0; i < 120; i++)
+        {
+            game.Frames(1);
+            Assert.Null(hints.Current);
+        }
+        Assert.Equal([FirstRunHints.Steer, FirstRunHints.Mow, FirstRunHints.Shop], hints.ShownSoFar());
+    }
+
+    [Fact]
     public void A_hint_left_undone_goes_after_a_while_and_the_next_follows()
     {
         var game = new GameFixture().Frames(2);
