@@ -4,7 +4,7 @@ using Bladefield.Engine.UI;
 
 namespace Bladefield.Game.Vehicle;
 
-/// <summary>Shows how full the mower's stack is: a bar, a count, and red when full.</summary>
+/// <summary>Shows how full the mower's stack is: a bar, the cash it carries against what it can carry, and red when full.</summary>
 [Requires(typeof(MowerController))]
 public sealed class StackFillDisplay : Component
 {
@@ -27,6 +27,6 @@ public sealed class StackFillDisplay : Component
         bar.fillAmount = capacity == 0 ? 0f : (float)count / capacity;
         bool full = count >= capacity;
         bar.colour = full ? fullColour : fillingColour;
-        label.text = full ? "FULL - back to the bank!" : $"{count} / {capacity}";
+        label.text = full ? "FULL - back to the bank!" : $"Cash {count} / {capacity}";
     }
 }
