@@ -48,7 +48,8 @@ public static class TimelineChart
             line.LabelOppositeAxis = true;
         }
 
-        // No title: the world completions label the top edge.
+        // No title: the world completions label the top edge, in a margin kept for them.
+        plot.Layout.Fixed(new PixelPadding(80, 80, 60, 40));
         plot.XLabel("Minutes of play");
         plot.Axes.Left.Label.Text = "Balance (bills)";
         plot.Axes.Right.Label.Text = "Kills";
