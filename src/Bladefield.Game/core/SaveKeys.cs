@@ -1,3 +1,5 @@
+using System.Globalization;
+
 namespace Bladefield.Game.Core;
 
 /// <summary>
@@ -47,6 +49,24 @@ public static class SaveKeys
     /// whole level again. None when absent.
     /// </summary>
     public static readonly SaveIntKey CompletedLevel = new("Completed Level", WhenAbsent: -1);
+
+    public const string LevelKillsPrefix = "Level Kills ";
+    public const string BillsOnGroundPrefix = "Bills On Ground ";
+
+    /// <summary>
+    /// The zombies killed so far in level <paramref name="level"/>: the prefix followed by the level's
+    /// number. Written at every kill; when the level starts again its fields spawn only the zombies
+    /// still standing. 0 when absent.
+    /// </summary>
+    public static SaveIntKey LevelKills(int level) => new(LevelKillsPrefix + level.ToString(CultureInfo.InvariantCulture));
+
+    /// <summary>
+    /// The bills lying on the ground of level <paramref name="level"/>'s section <paramref name="section"/>
+    /// (the prefix, the level's number, a space and the section's name): written whenever a kill drops
+    /// one there or the vacuum catches one, and laid there again when the level starts again. 0 when absent.
+    /// </summary>
+    public static SaveIntKey BillsOnGround(int level, string section) =>
+        new(BillsOnGroundPrefix + level.ToString(CultureInfo.InvariantCulture) + " " + section);
 
     /// <summary>Sound is on until the player turns it off.</summary>
     public static readonly SaveFlagKey SoundOn = new("SoundOn", WhenAbsent: true);

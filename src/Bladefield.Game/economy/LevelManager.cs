@@ -53,7 +53,15 @@ public sealed class LevelManager : Component
         Report(ProgressionStatus.Start);
         totalZombiesRequiredToKill = (int)MathF.Round(totalAmountOfZombiesInLevel.Value * RequiredShare);
         levelLoaded = true;
-        if (!CompletedBefore()) yield break;
+        if (!CompletedBefore())
+        {
+            // The kills an earlier run saved may reach the requirement already: a completion not yet
+            // recorded is recorded now; one recorded before (a replayed world) is not reported again.
+            if (killCount.Value == 0 || killCount.Value < totalZombiesRequiredToKill) yield break;
+            if (UnlocksNewWorld) CheckLevelComplete();
+            else levelCompleted = true;
+            yield break;
+        }
         // Reported when it happened: only the banner shows again, offering the unlock.
         Log.Info($"Level {PlayedLevel()} was completed before; its unlock is offered again");
         levelCompleted = true;

@@ -63,7 +63,8 @@ public sealed class SpawnParticleEffects : Component
     public void SpawnShootFX(Vector3 pos) => SpawnFor(shotHitFX, pos, Quaternion.Identity, ShotSeconds);
 
     /// <summary>A bill turned to a random whole-degree heading; it returns itself to the pool once picked up.</summary>
-    public void SpawnMoney(Vector3 pos) =>
+    /// <returns>The pickup bill dropped.</returns>
+    public GameObject SpawnMoney(Vector3 pos) =>
         Runtime.Pool.Spawn(moneyPickup, pos, Rotations.Yaw(Random.Range(0, HeadingDegrees)));
 
     public void SpawnUpgradeCarEffect()

@@ -17,6 +17,8 @@ public sealed class MoneyController : Component
     public const float SecondsBeforeJoiningSection = 1f;
 
     public Animator anim = null!;
+    /// <summary>The index of the level section whose bills on the ground count this one, or -1 while it is not counted there (caught, or no level keeps it).</summary>
+    public int groundSection = -1;
 
     // Made once per copy, so that a dropped bill's delayed step allocates nothing.
     [NotCopied] readonly Action parentToSection;

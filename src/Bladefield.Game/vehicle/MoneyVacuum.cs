@@ -1,6 +1,7 @@
 using Bladefield.Engine.Core;
 using Bladefield.Engine.Physics;
 using Bladefield.Game.Core;
+using Bladefield.Game.Economy;
 
 namespace Bladefield.Game.Vehicle;
 
@@ -26,6 +27,9 @@ public sealed class MoneyVacuum : Component
         // its way is caught once.
         if (!bill.canPickUp || bill.isFollowing) return;
         bill.SetTarget(moneyTarget);
+        // Carried first, off the ground second: a crash between the two keeps the bill twice rather than never.
         onCaught.Invoke();
+        // Optional: only a level keeps count of the bills on its ground.
+        Instance<LevelProgress>()?.BillPickedUp(other.GameObject);
     }
 }

@@ -4,6 +4,7 @@ using Bladefield.Engine.Physics;
 using Bladefield.Engine.Randomness;
 using Bladefield.Engine.Rendering;
 using Bladefield.Game.Core.SharedData;
+using Bladefield.Game.Economy;
 
 namespace Bladefield.Game.Zombies;
 
@@ -27,25 +28,55 @@ public sealed class SpawnZombies : Component
     public GameObject bigZombie = null!;
     public BoolScriptableData spawnFatZombie = null!;
 
-    protected override void OnFirstFrame()
+    /// <summary>
+    /// Seeds the draw for the fat zombie when set, so that the area holds the same zombies at every
+    /// start (a world's fields: their level's total and the kills it asks for never change); the
+    /// runtime's random numbers draw it otherwise.
+    /// </summary>
+    public ulong? fatDrawSeed;
+    [NotCopied] bool planned, withFatZombie;
+
+    /// <summary>The zombies the area holds: one fewer than its surface times its density, and perhaps a fat one.</summary>
+    public int PlannedZombies
     {
+        get
+        {
+            Plan();
+            return Math.Max(0, amountToSpawn - 1) + (withFatZombie ? 1 : 0);
+        }
+    }
+
+    /// <summary>Works out, once, how many zombies the area holds and whether a fat one comes.</summary>
+    void Plan()
+    {
+        if (planned) return;
+        planned = true;
         var bounds = boxColl.Bounds;
         volume = bounds.Size.X * bounds.Size.Z;
         amountToSpawn = (int)MathF.Round(volume * populationDensity, MidpointRounding.ToEven);
-        int c = Random.Range(0, DrawCount);
+        // Drawn in any case, so that the random numbers after it run the same whether the area is seeded or not.
+        int drawn = Random.Range(0, DrawCount);
+        int c = fatDrawSeed is { } seed ? new SeededRandom(seed).Range(0, DrawCount) : drawn;
+        withFatZombie = c >= FatZombieDrawFrom && spawnFatZombie.Value;
+    }
 
-        for (int i = 0; i < amountToSpawn - 1; i++)
-        {
-            totalAmountOfZombiesInLevel.Add(1);
+    protected override void OnFirstFrame()
+    {
+        Plan();
+        int regular = Math.Max(0, amountToSpawn - 1);
+        // Optional: only a level's fields keep the kills made in them; the zombies killed before stay
+        // dead, and count towards the level's total as before.
+        int killed = Instance<LevelProgress>()?.ZombiesKilledIn(this) ?? 0;
+        totalAmountOfZombiesInLevel.Add(PlannedZombies);
+
+        for (int i = killed; i < regular; i++)
             Runtime.Instantiate(zombie, RandomPointInBounds(Random, boxColl.Bounds), Quaternion.Identity, zombieContainer);
-        }
 
-        if (c >= FatZombieDrawFrom && spawnFatZombie.Value) SpawnFatZombie();
+        if (withFatZombie && killed <= regular) SpawnFatZombie();
     }
 
     void SpawnFatZombie()
     {
-        totalAmountOfZombiesInLevel.Add(1);
         var copy = Runtime.Instantiate(bigZombie, RandomPointInBounds(Random, boxColl.Bounds), Quaternion.Identity, zombieContainer);
         var fat = copy.GetComponent<FatZombieController>()!;
         fat.zombieLevel = zombie.GetComponent<ZombieController>()!.zombieLevel;

@@ -9,6 +9,7 @@ using Bladefield.Engine.Rendering;
 using Bladefield.Engine.Timing;
 using Bladefield.Engine.Tweening;
 using Bladefield.Game.Core.SharedData;
+using Bladefield.Game.Economy;
 using Bladefield.Game.Feedback;
 using Bladefield.Game.Vehicle;
 
@@ -234,8 +235,11 @@ public class ZombieController : Component, ISoundMaker
     {
         killed = true;
         Sfx?.PlaySplatSound();
+        // The bill is saved on the ground before the kill: a crash between the two keeps a bill and its
+        // zombie rather than lose the bill. Optional: only a level keeps count of its bills.
+        var bill = Effects.SpawnMoney(position + MoneyLift);
+        Instance<LevelProgress>()?.BillDropped(bill);
         killCount.Add(1);
-        Effects.SpawnMoney(position + MoneyLift);
         Runtime.Tweens.Kill(GameObject);
         SpawnKillFX();
         // Optional: with no saws there is no front detector holding this zombie.

@@ -30,8 +30,14 @@ public static class LevelBuilder
             m.levelCompleteEvent = assets.Event(AssetNames.LevelComplete);
             m.levelsUnlocked = assets.Int(AssetNames.LevelsUnlocked);
         });
-        manager.AddComponent<UIManager>(u => u.killCount = killCount);
-        manager.AddComponent<IntScriptableDataListener>(l => { l.m_data = killCount; l.OnChanged.Add(level.CheckLevelComplete); });
+        var progress = manager.AddComponent<LevelProgress>(p => p.killCount = killCount);
+        manager.AddComponent<UIManager>(u => { u.killCount = killCount; u.progress = progress; });
+        manager.AddComponent<IntScriptableDataListener>(l =>
+        {
+            l.m_data = killCount;
+            l.OnChanged.Add(progress.SaveKills);
+            l.OnChanged.Add(level.CheckLevelComplete);
+        });
 
         Progress(hud, killCount);
         var travel = Banner(hud, assets, level);

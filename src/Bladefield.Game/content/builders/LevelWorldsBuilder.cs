@@ -44,6 +44,8 @@ public static class LevelWorldsBuilder
         {
             int level = fields[i].ZombieLevel;
             var spawner = FieldBuilder.Build(world.Transform, i + 1, fields[i], gentlest, Zombie(runtime, level, fat: true), themes, assets, meshes.Fields);
+            // The same crowd at every start of the world, so its total and the kills it asks for stay put.
+            spawner.fatDrawSeed = (ulong)(1000 * index + i + 1);
             LevelSectionsBuilder.AddSection(spawner, tuning.Sections);
             spawner.GameObject.AddComponent<SetLevelSectionCharacterMat>(m => m.zombieVariation = Zombie(runtime, level, fat: false));
             PropBuilder.Field(spawner.GameObject, fields[i], i + 1, tuning.Physics, meshes.Props);

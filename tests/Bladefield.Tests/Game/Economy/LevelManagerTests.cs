@@ -280,7 +280,8 @@ public class LevelManagerTests
         game.Run(0.6);
 
         var manager = game.Runtime.Instances.Get<LevelManager>()!;
-        Assert.Equal(0, game.Assets.Int(AssetNames.KillCount).Value);
+        // The kills come back with the level.
+        Assert.Equal(manager.totalZombiesRequiredToKill, game.Assets.Int(AssetNames.KillCount).Value);
         Assert.True(manager.IsComplete);
         Assert.True(game.Find(SceneNames.LevelCompleteBanner).ActiveSelf);
         Assert.Equal("Level complete!", game.Find("Level Progress Text").GetComponent<Bladefield.Engine.UI.UiText>()!.text);
@@ -298,14 +299,19 @@ public class LevelManagerTests
     }
 
     [Fact]
-    public void A_level_whose_world_was_unlocked_starts_again_with_nothing_complete()
+    public void A_level_whose_world_was_unlocked_starts_again_complete_with_nothing_to_offer()
     {
         var store = new MemorySettingsStore();
         Complete(new GameFixture(store: store).Run(0.6)).Press(SceneNames.UnlockNextWorldLabel);
 
         var game = new GameFixture(store: store).Run(1.0);
+        var manager = game.Runtime.Instances.Get<LevelManager>()!;
+        game.Assets.Int(AssetNames.KillCount).Add(1);
+        game.Frames(1);
 
-        Assert.False(game.Runtime.Instances.Get<LevelManager>()!.IsComplete);
+        // Its kills came back with it; the completion was reported and its world taken before.
+        Assert.True(manager.IsComplete);
+        Assert.DoesNotContain(game.Analytics.Events, e => e.Status == ProgressionStatus.Complete);
         Assert.False(game.Find(SceneNames.LevelCompleteBanner).ActiveSelf);
         Assert.False(Pressable(game, SceneNames.NextWorldLabel));
     }
