@@ -58,4 +58,44 @@ public sealed class BillAccountingTests
         Assert.True(end.Kills > 50, $"{end.Kills} kills");
         Assert.Equal(end.Kills, Accounted(end));
     }
+
+    [Fact]
+    public void Kills_still_equal_the_bills_accounted_for_after_the_level_is_built_again()
+    {
+        // A level pick back to this world, or the way back from a bonus run: the scene is built again
+        // in the same process, its kills, stack and bills on the ground come back.
+        var game = new GameFixture(seed: 5, tune: t => t with { Mower = t.Mower with { OriginalStackMaxAmount = 4 } });
+        var bot = new AutoplayBot(game.Game);
+        // Refused bills are gone for good; the mower that counted them goes with the scene.
+        int refusedEarlier = 0, mostOnGroundAtReload = 0;
+
+        for (int load = 0; load < 3; load++)
+        {
+            for (int frame = 0; frame < 40 * 60; frame++)
+            {
+                bot.Steer();
+                game.Frames(1);
+                if (frame % 30 != 0) continue;
+                var state = GameStateReader.Read(game.Game);
+                Assert.True(state.Kills == Accounted(state) + refusedEarlier, $"load {load}, at {state.Time:0.00} s: {state.Kills} kills, {Accounted(state) + refusedEarlier} bills accounted for ({state.ToJson()})");
+            }
+            // Between two catches, so that no bill is in the air on its way to the stack.
+            game.Until(() => game.Mower.BillsFlyingToStack == 0 && GameStateReader.Read(game.Game).Bills.Flying == 0, maxSeconds: 10);
+            var before = GameStateReader.Read(game.Game);
+            refusedEarlier += game.Mower.BillsRefusedFull;
+            mostOnGroundAtReload = Math.Max(mostOnGroundAtReload, before.Bills.OnGround);
+
+            game.Runtime.RequestReload();
+            game.Frames(2);
+
+            var after = GameStateReader.Read(game.Game);
+            Assert.Equal(before.Kills, after.Kills);
+            Assert.Equal(before.Bills.OnGround, after.Bills.OnGround);
+            Assert.Equal(after.Kills, Accounted(after) + refusedEarlier);
+        }
+
+        var end = GameStateReader.Read(game.Game);
+        Assert.True(end.Kills > 50, $"{end.Kills} kills");
+        Assert.True(mostOnGroundAtReload > 0, "bills lay on the ground at a reload");
+    }
 }

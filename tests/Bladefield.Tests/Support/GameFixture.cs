@@ -10,14 +10,14 @@ using Bladefield.Game.Vehicle;
 namespace Bladefield.Tests.Support;
 
 /// <summary>
-/// The real game scene on a fresh runtime with an in-memory store, a silent audio device and
+/// The real game scene on a fresh runtime with an in-memory store (or the one given), a silent audio device and
 /// recording haptics, stepped at a fixed 1/60 s frame.
 /// </summary>
 public sealed class GameFixture : Timeline<GameFixture>
 {
     public const float FrameTime = 1f / 60f;
 
-    public GameFixture(ulong seed = 1, Func<GameTuning, GameTuning>? tune = null, MemorySettingsStore? store = null)
+    public GameFixture(ulong seed = 1, Func<GameTuning, GameTuning>? tune = null, ISettingsStore? store = null)
     {
         Runtime = new EngineRuntime(seed);
         Stepper = new Stepper(Runtime, FrameTime);
@@ -31,7 +31,7 @@ public sealed class GameFixture : Timeline<GameFixture>
     public override Stepper Stepper { get; }
     protected override double UntilLimit => 60;
     public BladefieldGame Game { get; }
-    public MemorySettingsStore Store { get; }
+    public ISettingsStore Store { get; }
     public InputState Input => Runtime.Services.Get<InputState>();
     public RecordingHaptics Haptics => (RecordingHaptics)Runtime.Services.Get<IHaptics>();
     public RecordingAnalytics Analytics => (RecordingAnalytics)Runtime.Services.Get<IAnalytics>();

@@ -26,7 +26,7 @@ public sealed class ShopGame
     public RecordingAudioBackend Audio { get; } = new();
     public PurchaseManager Shop => Game.Find(SceneNames.PurchaseManager).GetComponent<PurchaseManager>()!;
     public IntScriptableData Balance => Game.Assets.Int(AssetNames.CashInBank);
-    public MemorySettingsStore Store => Game.Store;
+    public ISettingsStore Store => Game.Store;
 
     public int Level(ShopUpgrade upgrade) => Game.Assets.Int(upgrade.LevelAsset).Value;
 
