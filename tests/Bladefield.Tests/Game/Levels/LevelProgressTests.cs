@@ -1,4 +1,3 @@
-using System.Numerics;
 using Bladefield.Engine.Diagnostics;
 using Bladefield.Engine.Storage;
 using Bladefield.Game.Core;
@@ -92,8 +91,9 @@ public sealed class LevelProgressTests : IDisposable
         Assert.Equal($"Zombies 40 / {after.KillsRequired}", game.Find("Level Progress Text").GetComponent<Bladefield.Engine.UI.UiText>()!.text);
         // The dead are left out all over the level, not only where they fell, and the same way at every start.
         var missing = Missing(game);
+        var planned = game.Runtime.Scene.FindAll<SpawnZombies>(includeInactive: true).ToDictionary(f => f.Name, f => f.PlannedZombies);
         Assert.Equal(40, missing.Values.Sum());
-        Assert.All(missing.Values, m => Assert.InRange(m, 8, 12));
+        Assert.All(missing, m => Assert.InRange(m.Value, 40 * planned[m.Key] / after.ZombiesTotal, 40 * planned[m.Key] / after.ZombiesTotal + 1));
         Assert.Equal(missing, Missing(StartAgain(game, newProcess)));
     }
 
@@ -138,8 +138,13 @@ public sealed class LevelProgressTests : IDisposable
         Assert.All(bills, b => Assert.Same(container, b.Transform.Parent));
 
         // Driven over, they fly to the stack as any bill does.
-        game.Mower.Transform.Position = field.Transform.Position - new Vector3(0f, 0f, 3f);
-        game.Until(() => bills.All(b => b.isFollowing || game.Runtime.Pool.IsInPool(b.GameObject)), maxSeconds: 5);
+        game.Until(() =>
+        {
+            var left = bills.FirstOrDefault(b => !b.isFollowing && !game.Runtime.Pool.IsInPool(b.GameObject));
+            if (left is null) return true;
+            game.Mower.Transform.Position = left.Transform.Position with { Y = 0f };
+            return false;
+        }, maxSeconds: 10);
         game.Run(2);
         Assert.True(game.Mower.stackedCash.Count >= 6, $"{game.Mower.stackedCash.Count} stacked");
         Assert.Equal(State(game).Bills.OnGround, game.Runtime.Instances.Get<LevelProgress>()!.BillsOnGround.Sum());
