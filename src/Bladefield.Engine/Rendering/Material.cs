@@ -22,11 +22,15 @@ public sealed class Material
     }
 
     /// <summary>A copy with the same colours, named after the original.</summary>
-    public Material(Material original)
+    public Material(Material original) : this(original.Name, original.colour) => CopyFrom(original);
+
+    /// <summary>Takes over every colour and setting of <paramref name="original"/>, keeping this object.</summary>
+    public void CopyFrom(Material original)
     {
         Name = original.Name;
         colour = original.colour;
         if (original.others is { } table) others = new Dictionary<string, Colour>(table);
+        else others = null;
         Emission = original.Emission;
         Shading = original.Shading;
     }

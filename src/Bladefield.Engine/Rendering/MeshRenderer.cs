@@ -25,6 +25,9 @@ public sealed class MeshRenderer : Component, ISlotted
 
     // The copies made for this renderer alone, by slot; a slot is this renderer's own while it still holds that copy.
     [NotCopied] Material?[] ownCopies = [];
+    // Made ahead by ReserveOwnMaterial and taken by the first use of material.
+    [NotCopied] Material? reservedCopy;
+    [NotCopied] Material[]? reservedSlots;
     [NotCopied] int placementVersion = -1;
     [NotCopied] Matrix4x4 localToWorld;
     [NotCopied] int slot = -1;
@@ -48,6 +51,20 @@ public sealed class MeshRenderer : Component, ISlotted
             return OwnCopy(0);
         }
         set => SetFirst(value);
+    }
+
+    /// <summary>
+    /// Makes the memory of this renderer's own first material now (when a copy is spawned), so that
+    /// the first use of <see cref="material"/> (a zombie's first hit) allocates nothing. Until then
+    /// the renderer still shares its material; the copy takes the colours it has at that first use.
+    /// </summary>
+    public void ReserveOwnMaterial()
+    {
+        if (sharedMaterials.Length == 0) return;
+        if (ownCopies.Length < sharedMaterials.Length) Array.Resize(ref ownCopies, sharedMaterials.Length);
+        if (ownCopies[0] is not null) return;
+        reservedCopy ??= new Material(sharedMaterials[0]);
+        reservedSlots ??= new Material[sharedMaterials.Length];
     }
 
     /// <summary>This renderer's own copies of all its materials (its own array); setting it assigns them all.</summary>
@@ -117,10 +134,20 @@ public sealed class MeshRenderer : Component, ISlotted
         var current = sharedMaterials[index];
         if (!ReferenceEquals(ownCopies[index], current))
         {
+            Material copy;
+            if (index == 0 && reservedCopy is not null)
+            {
+                copy = reservedCopy;
+                copy.CopyFrom(current);
+                reservedCopy = null;
+            }
+            else copy = new Material(current);
             // The array itself may be shared with other renderers: change a copy of it.
-            var copy = new Material(current);
-            sharedMaterials = (Material[])sharedMaterials.Clone();
-            sharedMaterials[index] = copy;
+            var slots = reservedSlots?.Length == sharedMaterials.Length ? reservedSlots : new Material[sharedMaterials.Length];
+            reservedSlots = null;
+            Array.Copy(sharedMaterials, slots, slots.Length);
+            slots[index] = copy;
+            sharedMaterials = slots;
             ownCopies[index] = copy;
         }
         return sharedMaterials[index];

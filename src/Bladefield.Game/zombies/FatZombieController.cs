@@ -42,7 +42,5 @@ public sealed class FatZombieController : ZombieController
         effects.SpawnFatZombieSplat(position + BlastLift, zombieLevel);
     }
 
-    protected override void FlashRed() => FlashRedOn(zombieSkinnedMesh);
-
-    protected override void BackToGreen() => BackToGreenOn(zombieSkinnedMesh);
+    protected override MeshRenderer FlashedBody => zombieSkinnedMesh;
 }

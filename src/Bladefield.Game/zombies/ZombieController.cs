@@ -48,7 +48,7 @@ public class ZombieController : Component, ISoundMaker
     public IntScriptableData killCount = null!;
     [NotCopied] Routine? hitZombieCR;
     // The flash's steps as made once, so that no hit makes them again.
-    [NotCopied] Action? backToGreen, flashDone;
+    [NotCopied] Action? backToGreen, flashDone, hitAgain;
     [NotCopied] bool hittingZombie;
     public int zombieLevel;
     [NotCopied] int hurtObjectsTouching;
@@ -92,7 +92,12 @@ public class ZombieController : Component, ISoundMaker
     {
         backToGreen = BackToGreen;
         flashDone = FlashDone;
+        hitAgain = HitAgain;
+        FlashedBody.ReserveOwnMaterial();
     }
+
+    /// <summary>The body whose own material flashes at a hit.</summary>
+    protected virtual MeshRenderer FlashedBody => renderer;
 
     protected override void OnFirstFrame() => SetUpZombie();
 
@@ -182,7 +187,7 @@ public class ZombieController : Component, ISoundMaker
         hurtObjectsTouching++;
         if (hittingZombie) return;
         hittingZombie = true;
-        hitZombieCR = StartRoutine(HittingZombieCR());
+        HitAndWait();
     }
 
     public void StopHittingZombie()
@@ -194,17 +199,16 @@ public class ZombieController : Component, ISoundMaker
     }
 
     /// <summary>A hit and its flash every <c>timeToHitZombie</c> seconds for as long as blades touch.</summary>
-    IEnumerator<Wait> HittingZombieCR()
+    void HitAndWait()
     {
-        // One routine for the whole contact rather than a fresh one for every hit: the hits, their
-        // moments and the stop are the same, without a new routine each quarter second.
-        while (true)
-        {
-            FlashRed();
-            HitZombie();
-            yield return Wait.Seconds(timeToHitZombie.Value);
-            if (!hittingZombie) yield break;
-        }
+        FlashRed();
+        HitZombie();
+        hitZombieCR = After(Wait.Seconds(timeToHitZombie.Value), hitAgain!);
+    }
+
+    void HitAgain()
+    {
+        if (hittingZombie) HitAndWait();
     }
 
     void HitZombie()
@@ -255,23 +259,19 @@ public class ZombieController : Component, ISoundMaker
         effects.SpawnKillZombieEffect(position + KillEffectLift, zombieLevel);
     }
 
-    protected virtual void FlashRed() => FlashRedOn(renderer);
-
-    protected virtual void BackToGreen() => BackToGreenOn(renderer);
-
     /// <summary>Tweens the body's own material to the flash colour; a hit during a flash leaves it running.</summary>
-    protected void FlashRedOn(MeshRenderer body)
+    void FlashRed()
     {
         if (flashingRed) return;
         flashingRed = true;
-        Runtime.Tweens.Colour(body.material, flashRedColor, timeToHitZombie.Value * 0.5f).SetEase(Ease.Linear).OnComplete(backToGreen!);
+        Runtime.Tweens.Colour(FlashedBody.material, flashRedColor, timeToHitZombie.Value * 0.5f).SetEase(Ease.Linear).OnComplete(backToGreen!);
     }
 
-    protected void BackToGreenOn(MeshRenderer body)
+    void BackToGreen()
     {
         if (!flashingRed || IsDestroyed) return;
-        Runtime.Tweens.Colour(body.material, originalColor, timeToHitZombie.Value * 0.5f).SetEase(Ease.Linear).OnComplete(flashDone!);
+        Runtime.Tweens.Colour(FlashedBody.material, originalColor, timeToHitZombie.Value * 0.5f).SetEase(Ease.Linear).OnComplete(flashDone!);
     }
 
-    protected void FlashDone() => flashingRed = false;
+    void FlashDone() => flashingRed = false;
 }

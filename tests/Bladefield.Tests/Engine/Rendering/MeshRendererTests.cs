@@ -42,6 +42,46 @@ public class MeshRendererTests
     }
 
     [Fact]
+    public void A_reserved_own_material_is_shared_until_first_use_and_then_takes_the_colours_of_that_moment()
+    {
+        var host = new TestHost();
+        var skin = new Material("Skin", Green);
+        var shared = new[] { skin };
+        var zombie = RendererOn(host.Create("Zombie"), shared);
+        var other = RendererOn(host.Create("Other"), shared);
+
+        zombie.ReserveOwnMaterial();
+        Assert.Same(skin, zombie.sharedMaterial);
+        skin.Colour = Gold;
+        var own = zombie.material;
+        own.Colour = Colour.Red;
+
+        Assert.NotSame(skin, own);
+        Assert.Equal("Skin", own.Name);
+        Assert.Same(own, zombie.sharedMaterial);
+        Assert.Same(own, zombie.material);
+        Assert.Equal(Gold, skin.Colour);
+        Assert.Same(skin, other.sharedMaterial);
+        Assert.Same(skin, shared[0]);
+    }
+
+    [Fact]
+    public void A_reservation_made_before_the_slots_were_reassigned_still_copies_the_new_first_material()
+    {
+        var host = new TestHost();
+        Material skin = new("Skin", Green), fat = new("Fat", Gold);
+        var body = RendererOn(host.Create("Body"), skin);
+
+        body.ReserveOwnMaterial();
+        body.sharedMaterials = [fat, skin];
+        var own = body.material;
+
+        Assert.Equal("Fat", own.Name);
+        Assert.Equal(Gold, own.Colour);
+        Assert.Equal([own, skin], body.sharedMaterials);
+    }
+
+    [Fact]
     public void Materials_copies_every_slot_and_extra_sub_meshes_use_the_last_slot()
     {
         var host = new TestHost();
