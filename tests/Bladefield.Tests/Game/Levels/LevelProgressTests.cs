@@ -103,17 +103,49 @@ public sealed class LevelProgressTests : IDisposable
             f => f.Name,
             f => f.PlannedZombies - f.zombieContainer.GameObject.GetComponentsInChildren<ZombieController>(includeInactive: true).Count(z => !z.IsDestroyed));
 
-    [Fact]
-    public void Each_kill_is_saved_once_as_it_happens()
+    /// <summary>A store in memory that notes every key written, in order.</summary>
+    sealed class WritesSeen : ISettingsStore
     {
-        var store = new MemorySettingsStore();
-        var game = new GameFixture(store: store).Frames(2);
+        readonly MemorySettingsStore values = new();
+        public List<string> Written { get; } = [];
+        public bool HasKey(string key) => values.HasKey(key);
+        public int GetInt(string key) => values.GetInt(key);
+        public string GetString(string key) => values.GetString(key);
+        public void SetInt(string key, int value) { Written.Add(key); values.SetInt(key, value); }
+        public void SetString(string key, string value) { Written.Add(key); values.SetString(key, value); }
+        public void StartOver(IReadOnlyCollection<string> keep) => values.StartOver(keep);
+    }
 
+    [Fact]
+    public void A_kill_and_a_catch_each_write_every_key_they_change_once()
+    {
+        var store = new WritesSeen();
+        var game = new GameFixture(store: store).Frames(2);
+        string kills = SaveKeys.LevelKills(0).Name, ground = SaveKeys.BillsOnGround(0, SceneNames.Field(2)).Name;
+
+        store.Written.Clear();
         Kill(game, 2, 1);
+        // The bill first: a crash between the two keeps a bill and its zombie rather than lose the bill.
+        Assert.Equal([ground, kills], store.Written);
         Assert.Equal(1, SaveKeys.LevelKills(0).Read(store));
-        Kill(game, 2, 2);
-        Assert.Equal(3, SaveKeys.LevelKills(0).Read(store));
-        Assert.Equal(3, SaveKeys.BillsOnGround(0, SceneNames.Field(2)).Read(store));
+        Assert.Equal(1, SaveKeys.BillsOnGround(0, SceneNames.Field(2)).Read(store));
+
+        game.Run(1.5);
+        var bill = game.Runtime.Scene.FindAll<FollowTargetWithEasing>(includeInactive: true).Single(b => !game.Runtime.Pool.IsInPool(b.GameObject));
+        // No saws, so that nothing else dies on the way.
+        game.Mower.saws.SetActive(false);
+        store.Written.Clear();
+        game.Until(() =>
+        {
+            game.Mower.Transform.Position = bill.Transform.Position with { Y = 0f };
+            return bill.isFollowing || game.Runtime.Pool.IsInPool(bill.GameObject);
+        }, maxSeconds: 10);
+        // Carried first, off the ground second: a crash between the two keeps the bill twice rather than never.
+        // (The stack is saved again when the bill lands on it.)
+        Assert.Equal([SaveKeys.CashInStack.Name, ground], store.Written.Where(k => k == SaveKeys.CashInStack.Name || k == ground).Take(2));
+        Assert.Equal(1, store.Written.Count(k => k == ground));
+        Assert.DoesNotContain(kills, store.Written);
+        Assert.Equal(0, SaveKeys.BillsOnGround(0, SceneNames.Field(2)).Read(store));
     }
 
     [Theory]
