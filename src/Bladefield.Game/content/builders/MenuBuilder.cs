@@ -108,7 +108,6 @@ public static class MenuBuilder
         return pause;
     }
 
-    /// <summary>Lines under the level bar, clear of the mower in the middle of the screen.</summary>
     /// <summary>The first-run hint: a line under the level bar, clear of the mower in the middle of the screen.</summary>
     static void Hints(Transform canvas, DataAssets assets, GameObject upgradePanel)
     {
