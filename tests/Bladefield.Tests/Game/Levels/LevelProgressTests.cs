@@ -206,6 +206,26 @@ public sealed class LevelProgressTests : IDisposable
     }
 
     [Fact]
+    public void The_way_back_from_a_bonus_run_finds_the_level_as_it_was_left()
+    {
+        var game = KillInTheFirstField(25, out int total);
+        int onGround = State(game).Bills.OnGround;
+
+        game.Game.StartBonusRun();
+        game.Frames(1).Run(8);
+        // The run's own kills raise the same count, but they are not the level's.
+        Assert.True(game.Assets.Int(AssetNames.KillCount).Value > 25);
+        game.Game.ReturnToHub();
+        game.Frames(2).Run(0.6);
+
+        Assert.Equal(25, State(game).Kills);
+        Assert.Equal(total, State(game).ZombiesTotal);
+        Assert.Equal(total - 25, State(game).ZombiesAlive);
+        Assert.Equal(onGround, State(game).Bills.OnGround);
+        Assert.Equal(25, SaveKeys.LevelKills(0).Read(game.Store));
+    }
+
+    [Fact]
     public void New_game_starts_every_level_afresh()
     {
         var game = KillInTheFirstField(25, out int total);
