@@ -13,19 +13,27 @@ namespace Bladefield.Bench.Game;
 
 /// <summary>
 /// Game logic and physics of the real scene (no drawing) with a crowd of wandering zombies in the
-/// first field while the mower slaloms through it, mowing. One operation is one frame of 1/60 s.
-/// Each iteration starts from a fresh scene, so the crowd is near its full size throughout.
+/// first field while the mower sweeps it lane by lane, mowing. One operation is one frame of 1/60 s.
+/// Each iteration starts from a fresh scene that has first been played for a while the same way,
+/// so that its pools hold what that play needs, as in a game that has been running for a time;
+/// the bills that stretch left lying go back to the pool, as the vacuum and the bank would have
+/// taken them. The crowd is then still near its full size.
 /// </summary>
 [MemoryDiagnoser]
 [SimpleJob(RunStrategy.Monitoring, launchCount: 1, warmupCount: 1, iterationCount: 5, invocationCount: 1)]
 public class CrowdFrameBenchmark
 {
     const int FramesPerIteration = 300;
+    const int WarmUpFrames = 1200;
     const float Frame = 1f / 60f;
+    // The sweep keeps this far inside the field, its lanes this far apart, and turns this near a lane's end.
+    const float Margin = 3f, LaneWidth = 4f, TurnDistance = 2f;
 
     EngineRuntime runtime = null!;
     MowerController mower = null!;
-    long frame;
+    FieldTuning field = null!;
+    int lane, lanes;
+    bool up;
 
     [Params(250, 1000, 4000)]
     public int Zombies;
@@ -39,12 +47,15 @@ public class CrowdFrameBenchmark
         runtime = new EngineRuntime(seed: 11);
         HeadlessServices.Install(runtime);
         var tuning = TuningLoader.LoadDefault();
-        var first = tuning.Worlds[0].Fields[0];
+        field = tuning.Worlds[0].Fields[0];
         _ = new BladefieldGame(runtime, new MemorySettingsStore(), tuning.CrowdedFirstField(Zombies));
         mower = runtime.Instances.Get<MowerController>()!;
-        mower.Transform.Position = new Vector3(0, 0, first.MinZ + 2);
-        frame = 0;
-        for (int i = 0; i < 60; i++) Step();
+        mower.Transform.Position = new Vector3(0, 0, field.MinZ + 2);
+        lane = 0;
+        lanes = (int)((field.MaxX - field.MinX - 2 * Margin) / LaneWidth) + 1;
+        up = true;
+        for (int i = 0; i < WarmUpFrames; i++) Step();
+        ReturnLyingBills();
     }
 
     [Benchmark(OperationsPerInvoke = FramesPerIteration)]
@@ -60,12 +71,28 @@ public class CrowdFrameBenchmark
         Console.WriteLine($"// {Zombies} zombies: {AliveAtEnd} still alive after the iteration");
     }
 
-    /// <summary>A slalom: forward with the stick swinging left and right every two seconds.</summary>
+    /// <summary>Up one lane of the field and down the next, over and over, the stick pointing at the lane's end.</summary>
     void Step()
     {
-        float h = (frame / 120 % 2 == 0) ? 0.8f : -0.8f;
-        mower.playerDrivingController.joystick.SetOverride(h, 0.6f);
+        var end = new Vector3(field.MinX + Margin + lane * LaneWidth, 0f, up ? field.MaxZ - Margin : field.MinZ + Margin);
+        var toEnd = end - mower.Transform.Position;
+        toEnd.Y = 0f;
+        if (toEnd.Length() < TurnDistance)
+        {
+            up = !up;
+            lane = (lane + 1) % lanes;
+        }
+        var stick = Vector3.Normalize(toEnd);
+        mower.playerDrivingController.joystick.SetOverride(stick.X, stick.Z);
         runtime.Tick(Frame);
-        frame++;
+    }
+
+    void ReturnLyingBills()
+    {
+        foreach (var bill in runtime.Scene.FindAll<FollowTargetWithEasing>(includeInactive: true))
+        {
+            if (bill.IsDestroyed || runtime.Pool.IsInPool(bill.GameObject) || bill.isFollowing) continue;
+            runtime.Pool.Despawn(bill.GameObject);
+        }
     }
 }

@@ -16,6 +16,9 @@ public sealed class RoutineScheduler
     readonly List<RoutineSlot> running = [];
     readonly Stack<RoutineSlot> free = new();
     bool hasStopped;
+    // The delayed call running now, and whether it has started its successor in its own slot.
+    RoutineSlot? calling;
+    bool rearmed;
 
     internal RoutineScheduler(FrameClock clock) => this.clock = clock;
 
@@ -34,7 +37,7 @@ public sealed class RoutineScheduler
     internal Routine After(Component owner, Wait wait, Action call)
     {
         if (!owner.IsActiveAndEnabled) return default;
-        var slot = Take(owner);
+        var slot = TakeForCall(owner);
         slot.Call = call;
         Schedule(slot, wait);
         return new Routine(slot);
@@ -43,11 +46,24 @@ public sealed class RoutineScheduler
     internal Routine After(Component owner, Wait wait, Action<object> call, object state)
     {
         if (!owner.IsActiveAndEnabled) return default;
-        var slot = Take(owner);
+        var slot = TakeForCall(owner);
         slot.CallWithState = call;
         slot.State = state;
         Schedule(slot, wait);
         return new Routine(slot);
+    }
+
+    // A delayed call that starts its owner's next one takes its own slot again, under a new
+    // generation: the chain keeps its place in the order, as a routine's loop would.
+    RoutineSlot TakeForCall(Component owner)
+    {
+        if (calling is not { } slot || rearmed || !ReferenceEquals(slot.Owner, owner)) return Take(owner);
+        rearmed = true;
+        slot.Generation++;
+        slot.Call = null;
+        slot.CallWithState = null;
+        slot.State = null;
+        return slot;
     }
 
     internal void StopAll(Component owner)
@@ -116,15 +132,25 @@ public sealed class RoutineScheduler
         Schedule(r, steps.Current);
     }
 
-    // The slot ends before the call runs, so that a call which starts another one gets a fresh slot.
     void Call(RoutineSlot r)
     {
         var call = r.Call;
         var callWithState = r.CallWithState;
         var state = r.State;
-        Finish(r);
-        if (call is not null) call();
-        else callWithState!(state!);
+        calling = r;
+        rearmed = false;
+        try
+        {
+            if (call is not null) call();
+            else callWithState!(state!);
+        }
+        finally
+        {
+            calling = null;
+            // Ends unless the call started its successor here; stopped meanwhile, it ends either way.
+            if (!rearmed || !r.IsRunning) Finish(r);
+            rearmed = false;
+        }
     }
 
     void Schedule(RoutineSlot r, Wait wait)

@@ -25,11 +25,20 @@ public class RoutineTests
 
         public readonly Action ring;
         public readonly Action<object> ringWith;
+        public readonly Action tick;
+        public Routine ticking;
 
         public Scripted()
         {
             ring = () => Note("ring");
             ringWith = state => Note("ring " + state);
+            tick = Tick;
+        }
+
+        void Tick()
+        {
+            Note("tick");
+            ticking = After(Wait.Seconds(0.1f), tick);
         }
 
         public IEnumerator<Wait> Forever()
@@ -209,5 +218,26 @@ public class RoutineTests
         Assert.False(stopped.IsRunning);
         Assert.False(next.IsRunning);
         Assert.Equal("ring second", Assert.Single(s.steps).Step);
+    }
+
+    [Fact]
+    public void A_delayed_call_that_starts_the_next_keeps_its_place_in_the_order_and_its_old_handle_goes_stale()
+    {
+        var (host, s) = Setup();
+        var first = s.After(Wait.Seconds(0.1f), s.tick);
+        s.StartRoutine(s.Forever());
+        host.Run(0.25);
+        first.Stop();
+        host.Run(0.1);
+
+        // The chain began before the routine, so on every beat it comes first, as a routine's loop would.
+        Assert.Equal(["beat", "tick", "beat", "tick", "beat", "tick", "beat"], s.steps.Select(x => x.Step));
+        Assert.NotEqual(first, s.ticking);
+        Assert.True(s.ticking.IsRunning);
+        Assert.Equal(2, host.Runtime.Routines.Count);
+
+        s.ticking.Stop();
+        host.Run(0.2);
+        Assert.Equal(1, host.Runtime.Routines.Count);
     }
 }
