@@ -22,7 +22,7 @@ internal interface IRigidSolver
 
     void Remove(ISolverJoint joint);
 
-    /// <summary>One step on the calling thread, so seeded runs stay identical.</summary>
+    /// <summary>One step on the calling thread, in an order that depends on nothing but the bodies and joints made, so seeded runs stay identical.</summary>
     void Step(float deltaTime);
 
     /// <summary>Forgets every body and joint.</summary>

@@ -11,9 +11,12 @@ using SolverJoint = Jitter2.Dynamics.Constraints.Joint;
 namespace Bladefield.Engine.Physics.Dynamics;
 
 /// <summary>
-/// <see cref="IRigidSolver"/> on Jitter2. Steps single-threaded; pairs are filtered by the physics
-/// world's layer table, bodies joined by a joint never collide, and pairs with no dynamic side are
-/// never tested.
+/// <see cref="IRigidSolver"/> on Jitter2. Steps single-threaded and solves its contacts and joints
+/// in a fixed order. In its default order the solve hangs on its contact pairs' hash codes, which
+/// change from process to process and with the body numbers (those run on across every world a
+/// process makes): seeded runs that smashed props ended differently each time.
+/// Pairs are filtered by the physics world's layer table, bodies joined by a joint never collide,
+/// and pairs with no dynamic side are never tested.
 /// </summary>
 internal sealed class JitterSolver : IRigidSolver, IBroadPhaseFilter
 {
@@ -27,7 +30,7 @@ internal sealed class JitterSolver : IRigidSolver, IBroadPhaseFilter
     public JitterSolver(LayerCollisionMatrix layers)
     {
         this.layers = layers;
-        world = new World { SubstepCount = Substeps, BroadPhaseFilter = this };
+        world = new World { SubstepCount = Substeps, BroadPhaseFilter = this, SolveMode = SolveMode.Deterministic };
     }
 
     public Vector3 Gravity

@@ -225,6 +225,48 @@ public class SolverBodyTests
         Assert.Equal(Run(), Run());
     }
 
+    /// <summary>
+    /// A broken crate: a block of touching pieces bursts outward at once, so many contacts begin in
+    /// the same step. The solver's body numbers run on across worlds in a process (and its pair
+    /// hashing differs from process to process), so each run here sees other numbers for the same
+    /// bodies; the result must not depend on them.
+    /// </summary>
+    [Theory]
+    [InlineData(0)]
+    [InlineData(7)]
+    [InlineData(40)]
+    public void A_burst_of_touching_pieces_ends_byte_identical_whatever_bodies_came_before(int bodiesBefore)
+    {
+        static string Burst(int before)
+        {
+            var host = Host(seed: 3);
+            var earlier = new List<Rigidbody>();
+            for (int i = 0; i < before; i++) earlier.Add(Solver(host.Sphere($"Earlier {i}", new Vector3(100 + i * 3, 1, 0))));
+            host.Frames(1);
+            foreach (var b in earlier) b.GameObject.Destroy();
+            host.Frames(1);
+
+            var pieces = new List<Transform>();
+            for (int x = 0; x < 3; x++)
+                for (int y = 0; y < 3; y++)
+                    for (int z = 0; z < 2; z++)
+                    {
+                        var at = new Vector3(x * 0.5f, 0.25f + y * 0.5f, z * 0.5f);
+                        var piece = host.Box($"Piece {x}{y}{z}", at, new Vector3(0.52f, 0.52f, 0.52f));
+                        var body = Solver(piece);
+                        body.mass = 0.5f + 0.1f * (x + y + z);
+                        var outward = at - new Vector3(0.5f, 0.75f, 0.25f);
+                        body.velocity = outward * 6f + new Vector3(0, 3, 0);
+                        body.angularVelocity = new Vector3(x - 1, y - 1, z) * 4f;
+                        pieces.Add(piece.Transform);
+                    }
+            host.Run(2);
+            return string.Join(";", pieces.Select(t => $"{t.Position.X:R},{t.Position.Y:R},{t.Position.Z:R},{t.Rotation.X:R},{t.Rotation.W:R}"));
+        }
+
+        Assert.Equal(Burst(0), Burst(bodiesBefore));
+    }
+
     [Fact]
     public void The_clock_tells_how_far_the_frame_is_into_the_next_step_and_drawing_interpolates_by_it()
     {
