@@ -96,7 +96,7 @@ def main():
     first_number, first = states[0]
     matched = [n for n, state in states if state == first]
     distinct = len({state for _, state in states})
-    print(f"seed {args.seed}, script {os.path.relpath(script)}: {len(matched)} of {args.runs} runs wrote the "
+    print(f"seed {args.seed}, script {args.script}: {len(matched)} of {args.runs} runs wrote the "
           f"state of run {first_number}; {distinct} different state(s); files in {folder}")
     summary = json.loads(first)
     print(f"  run {first_number}: kills {summary.get('kills')}, physics {summary.get('physics')}, mower {summary.get('mower')}")
