@@ -7,6 +7,7 @@ using Bladefield.Engine.Physics;
 using Bladefield.Engine.Pooling;
 using Bladefield.Engine.Randomness;
 using Bladefield.Engine.Rendering;
+using Bladefield.Engine.Storage;
 using Bladefield.Engine.Timing;
 using Bladefield.Engine.Tweening;
 
@@ -92,6 +93,7 @@ public sealed class EngineRuntime
     {
         sceneBuilder = build;
         Build();
+        EndFrame();
     }
 
     /// <summary>Rebuilds the scene at the end of the current frame.</summary>
@@ -125,6 +127,7 @@ public sealed class EngineRuntime
             Lifecycle.PausedFrame.Run();
             Lifecycle.FlushDestroyed();
             ReloadIfRequested();
+            EndFrame();
             return;
         }
         Clock.BeginFrame(frameTime);
@@ -148,7 +151,15 @@ public sealed class EngineRuntime
         Lifecycle.Late.Run();
         Lifecycle.FlushDestroyed();
         ReloadIfRequested();
+        EndFrame();
     }
+
+    /// <summary>
+    /// The last thing a frame does, after any reload: the settings store writes what the frame set
+    /// (once, however many sets there were). Also run after the first scene build and at
+    /// <see cref="Shutdown"/>, so nothing set is left unwritten.
+    /// </summary>
+    void EndFrame() => Services.Find<ISettingsStore>()?.Flush();
 
     void ReloadIfRequested()
     {
@@ -198,7 +209,11 @@ public sealed class EngineRuntime
     }
 
     /// <summary>Tears the scene down as a reload would, running every destroy hook (the game closing).</summary>
-    public void Shutdown() => Unload();
+    public void Shutdown()
+    {
+        Unload();
+        EndFrame();
+    }
 
     void Unload()
     {

@@ -4,10 +4,12 @@ using Bladefield.Engine.Diagnostics;
 namespace Bladefield.Engine.Storage;
 
 /// <summary>
-/// The settings store kept in <see cref="FileName"/> in a folder. Every set is written through at
-/// once and atomically: the whole file goes to a temporary file beside it, is flushed to disk, renamed
-/// over the old one, and the folder is synced, so a crash or a power cut leaves either the old file or
-/// the new one. A file that cannot be read at all is moved aside, never overwritten, and the store
+/// The settings store kept in <see cref="FileName"/> in a folder. A set changes the value in memory at
+/// once (every read sees it) and marks the store changed; <see cref="Flush"/>, called by the engine at
+/// the end of every frame and when the game closes, writes the file once for all the sets of the frame,
+/// atomically: the whole file goes to a temporary file beside it, is flushed to disk, renamed over the
+/// old one, and the folder is synced, so a crash or a power cut leaves either the old file or the new
+/// one, and a killed run loses at most the sets of the frame it was in. A file that cannot be read at all is moved aside, never overwritten, and the store
 /// starts from defaults; a file with some unusable values keeps the rest, and a copy of it is kept
 /// aside. When writing fails (a folder that cannot be written, a full disk) the store says so in
 /// <see cref="SaveProblem"/> and in the log, and keeps the values in memory for the next write.
@@ -26,6 +28,8 @@ public sealed class FileSettingsStore : ISettingsStore
     readonly TimeProvider clock;
     readonly Action<string, string> replaceFile;
     readonly Action<string> syncFolder;
+    // Set by every set, cleared by the write that follows.
+    bool changed;
     // Turned off while loading when a file that could not be read could not be kept aside either:
     // writing would destroy it.
     bool saving = true;
@@ -77,7 +81,7 @@ public sealed class FileSettingsStore : ISettingsStore
     public void SetInt(string key, int value)
     {
         values.SetInt(key, value);
-        Save();
+        changed = true;
     }
 
     public string GetString(string key) => values.GetString(key);
@@ -85,16 +89,26 @@ public sealed class FileSettingsStore : ISettingsStore
     public void SetString(string key, string value)
     {
         values.SetString(key, value);
+        changed = true;
+    }
+
+    /// <summary>Writes the file when anything was set since the last write; a failed write is told as <see cref="SaveProblem"/> and the values go out with the next one.</summary>
+    public void Flush()
+    {
+        if (!changed) return;
         Save();
     }
 
     /// <summary>
-    /// Copies the file aside, then forgets every key but <paramref name="keep"/> and saves. When the
-    /// copy cannot be made, nothing is forgotten: the old game stays where it was.
+    /// Writes what is still unwritten, copies the file aside, then forgets every key but
+    /// <paramref name="keep"/> and saves. When the copy cannot be made, nothing is forgotten: the old
+    /// game stays where it was.
     /// </summary>
     public void StartOver(IReadOnlyCollection<string> keep)
     {
         ArgumentNullException.ThrowIfNull(keep);
+        // The copy set aside holds the old game as it ended, with the sets of this frame.
+        Flush();
         if (saving && File.Exists(FilePath))
         {
             string aside = FreeName(PreviousGameSuffix);
@@ -240,6 +254,7 @@ public sealed class FileSettingsStore : ISettingsStore
 
     void Save()
     {
+        changed = false;
         if (!saving) return;
         try
         {

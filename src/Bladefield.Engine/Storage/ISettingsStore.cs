@@ -28,6 +28,12 @@ public interface ISettingsStore
     void StartOver(IReadOnlyCollection<string> keep);
 
     /// <summary>
+    /// Writes out what was set since the last write; the engine calls it once at the end of every
+    /// frame and when the game closes. A store that lives only in memory has nothing to write.
+    /// </summary>
+    void Flush() { }
+
+    /// <summary>
     /// Why what is written now would not outlive the run (a folder that cannot be written, a full
     /// disk), or null while writes are kept. A store that lives only in memory never claims to keep
     /// anything past the process, and has nothing to report.

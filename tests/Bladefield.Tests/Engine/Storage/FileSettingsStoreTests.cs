@@ -25,6 +25,7 @@ public sealed class FileSettingsStoreTests : IDisposable
         var store = Open();
         store.SetInt("CashInBank", 120);
         store.SetString("SoundOn", "False");
+        store.Flush();
         var before = File.ReadAllText(SettingsPath);
 
         store.StartOver(["SoundOn"]);
@@ -45,6 +46,7 @@ public sealed class FileSettingsStoreTests : IDisposable
         first.SetString("Unlocked Gun", "True");
         first.SetString("quoted \"name\"", "line\nbreak, ünïcödé");
         first.SetString("empty", "");
+        first.Flush();
 
         var restarted = Open();
 
@@ -63,6 +65,7 @@ public sealed class FileSettingsStoreTests : IDisposable
         var store = Open();
         store.SetInt("CashInBank", 12);
         store.SetString("SoundOn", "True");
+        store.Flush();
 
         using var document = JsonDocument.Parse(File.ReadAllBytes(SettingsPath));
         Assert.Equal(JsonValueKind.Number, document.RootElement.GetProperty("CashInBank").ValueKind);
@@ -81,6 +84,7 @@ public sealed class FileSettingsStoreTests : IDisposable
         Assert.Null(store.SaveProblem);
 
         store.SetInt("CashInBank", 3);
+        store.Flush();
 
         Assert.Equal(3, new FileSettingsStore(nested, log, new FixedTimeProvider(Now)).GetInt("CashInBank"));
         Assert.Equal(0, log.Count);
@@ -110,6 +114,7 @@ public sealed class FileSettingsStoreTests : IDisposable
         Assert.Contains(aside, line, StringComparison.Ordinal);
 
         store.SetInt("CashInBank", 5);
+        store.Flush();
 
         Assert.Equal(5, Open().GetInt("CashInBank"));
         Assert.Equal(original, File.ReadAllBytes(aside));
@@ -137,6 +142,7 @@ public sealed class FileSettingsStoreTests : IDisposable
 
         var store = Open();
         store.SetInt("CashInBank", 5);
+        store.Flush();
 
         Assert.Equal(5, store.GetInt("CashInBank"));
         Assert.Equal("keep", File.ReadAllText(Path.Combine(SettingsPath, "keep.txt")));
@@ -147,7 +153,9 @@ public sealed class FileSettingsStoreTests : IDisposable
     [Fact]
     public void A_stale_temporary_file_from_a_crash_is_removed_at_start_and_the_previous_values_stay_readable()
     {
-        Open().SetInt("CashInBank", 10);
+        var first = Open();
+        first.SetInt("CashInBank", 10);
+        first.Flush();
         // The crash came after the temporary file was half written and before the rename.
         string temporary = SettingsPath + FileSettingsStore.TemporarySuffix;
         File.WriteAllText(temporary, "{\"CashInBank\": 11, \"Sa");
@@ -158,6 +166,7 @@ public sealed class FileSettingsStoreTests : IDisposable
         Assert.Contains(temporary, Assert.Single(log.Lines), StringComparison.Ordinal);
 
         restarted.SetInt("CashInBank", 12);
+        restarted.Flush();
         Assert.Equal(12, Open().GetInt("CashInBank"));
     }
 
@@ -208,7 +217,9 @@ public sealed class FileSettingsStoreTests : IDisposable
         Assert.StartsWith("Warning: Settings not saved", Assert.Single(log.Lines), StringComparison.Ordinal);
 
         store.SetInt("CashInBank", 4);
+        store.Flush();
         store.SetInt("CashInBank", 5);
+        store.Flush();
 
         Assert.Equal(5, store.GetInt("CashInBank"));
         // The same problem is told once, not at every write.
@@ -220,17 +231,20 @@ public sealed class FileSettingsStoreTests : IDisposable
     {
         var store = Open();
         store.SetInt("CashInBank", 10);
+        store.Flush();
         // /dev/full takes no bytes, as a full disk would.
         string temporary = SettingsPath + FileSettingsStore.TemporarySuffix;
         File.CreateSymbolicLink(temporary, "/dev/full");
 
         store.SetInt("CashInBank", 11);
+        store.Flush();
 
         Assert.Contains("No space left on device", store.SaveProblem, StringComparison.Ordinal);
         Assert.Equal(10, new FileSettingsStore(folder.Path, new Log(), new FixedTimeProvider(Now)).GetInt("CashInBank"));
         File.Delete(temporary);
 
         store.SetInt("CashInBank", 12);
+        store.Flush();
 
         Assert.Null(store.SaveProblem);
         Assert.Equal(12, Open().GetInt("CashInBank"));
@@ -246,7 +260,9 @@ public sealed class FileSettingsStoreTests : IDisposable
             f => steps.Add("sync " + f));
 
         store.SetInt("CashInBank", 1);
+        store.Flush();
         store.SetString("SoundOn", "True");
+        store.Flush();
 
         Assert.Equal(["rename", "sync " + folder.Path, "rename", "sync " + folder.Path], steps);
     }
@@ -257,6 +273,7 @@ public sealed class FileSettingsStoreTests : IDisposable
         var store = new FileSettingsStore(folder.Path, log, new FixedTimeProvider(Now), syncFolder: _ => throw new IOException("sync refused"));
 
         store.SetInt("CashInBank", 1);
+        store.Flush();
 
         Assert.Equal("sync refused", store.SaveProblem);
     }
@@ -271,9 +288,11 @@ public sealed class FileSettingsStoreTests : IDisposable
             File.Move(from, to, overwrite: true);
         });
         store.SetInt("CashInBank", 10);
+        store.Flush();
 
         failing = true;
         store.SetInt("CashInBank", 11);
+        store.Flush();
 
         Assert.Equal(11, store.GetInt("CashInBank"));
         Assert.Equal(10, Open().GetInt("CashInBank"));
@@ -283,6 +302,7 @@ public sealed class FileSettingsStoreTests : IDisposable
 
         failing = false;
         store.SetString("SoundOn", "True");
+        store.Flush();
 
         var restarted = Open();
         Assert.Equal(11, restarted.GetInt("CashInBank"));

@@ -51,12 +51,13 @@ public sealed class SaveProblemNoticeTests : IDisposable
         string temporary = store.FilePath + FileSettingsStore.TemporarySuffix;
         File.CreateSymbolicLink(temporary, "/dev/full");
         store.SetInt("CashInBank", 3);
-        stepper.Frames(1);
+        // The write fails at the end of the frame; the notice shows from the next one.
+        stepper.Frames(2);
         Assert.True(Notice(runtime).ActiveInHierarchy);
 
         File.Delete(temporary);
         store.SetInt("CashInBank", 4);
-        stepper.Frames(1);
+        stepper.Frames(2);
         Assert.False(Notice(runtime).ActiveInHierarchy);
     }
 }
