@@ -18,7 +18,7 @@ internal interface IRigidSolver
 
     void Remove(ISolverBody body);
 
-    ISolverJoint CreateJoint(in JointSpec spec);
+    ISolverJoint CreateJoint(in JointSetup setup);
 
     void Remove(ISolverJoint joint);
 
@@ -79,7 +79,7 @@ internal enum JointKind
 /// A joint to create, placed in world space as the bodies stand now. <see cref="B"/> null joins
 /// <see cref="A"/> to the world. Angles are in degrees.
 /// </summary>
-internal readonly record struct JointSpec(
+internal readonly record struct JointSetup(
     JointKind Kind,
     ISolverBody A,
     ISolverBody? B,

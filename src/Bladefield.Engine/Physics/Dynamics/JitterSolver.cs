@@ -61,22 +61,22 @@ internal sealed class JitterSolver : IRigidSolver, IBroadPhaseFilter
         world.Remove(b.Body);
     }
 
-    public ISolverJoint CreateJoint(in JointSpec spec)
+    public ISolverJoint CreateJoint(in JointSetup setup)
     {
-        var a = (JitterBody)spec.A;
-        var b = spec.B as JitterBody;
+        var a = (JitterBody)setup.A;
+        var b = setup.B as JitterBody;
         var second = b?.Body ?? world.NullBody;
-        var anchor = J(spec.Anchor);
-        var axis = J(Vector3.Normalize(spec.Axis));
+        var anchor = J(setup.Anchor);
+        var axis = J(Vector3.Normalize(setup.Axis));
         SolverJoint joint;
-        switch (spec.Kind)
+        switch (setup.Kind)
         {
             case JointKind.BallSocket:
-                joint = new BallSocketWithLimits(world, a.Body, second, anchor, axis, spec);
+                joint = new BallSocketWithLimits(world, a.Body, second, anchor, axis, setup);
                 break;
             case JointKind.Hinge:
-                joint = spec.Limited
-                    ? new SolverHinge(world, a.Body, second, anchor, axis, AngularLimit.FromDegree(spec.MinAngle, spec.MaxAngle))
+                joint = setup.Limited
+                    ? new SolverHinge(world, a.Body, second, anchor, axis, AngularLimit.FromDegree(setup.MinAngle, setup.MaxAngle))
                     : new SolverHinge(world, a.Body, second, anchor, axis);
                 break;
             default:
@@ -136,17 +136,17 @@ internal sealed class JitterSolver : IRigidSolver, IBroadPhaseFilter
     /// <summary>A ball socket whose second body may swing within a cone about the axis and twist about it within limits.</summary>
     sealed class BallSocketWithLimits : SolverJoint
     {
-        public BallSocketWithLimits(World world, RigidBody a, RigidBody b, JVector anchor, JVector axis, in JointSpec spec)
+        public BallSocketWithLimits(World world, RigidBody a, RigidBody b, JVector anchor, JVector axis, in JointSetup setup)
         {
             var socket = world.CreateConstraint<BallSocket>(a, b);
             socket.Initialize(anchor);
             Register(socket);
-            if (!spec.Limited) return;
+            if (!setup.Limited) return;
             var cone = world.CreateConstraint<ConeLimit>(a, b);
-            cone.Initialize(axis, AngularLimit.FromDegree(0f, Math.Clamp(spec.SwingLimit, 0.5f, 179.5f)));
+            cone.Initialize(axis, AngularLimit.FromDegree(0f, Math.Clamp(setup.SwingLimit, 0.5f, 179.5f)));
             Register(cone);
             var twist = world.CreateConstraint<TwistAngle>(a, b);
-            twist.Initialize(axis, axis, AngularLimit.FromDegree(spec.MinAngle, spec.MaxAngle));
+            twist.Initialize(axis, axis, AngularLimit.FromDegree(setup.MinAngle, setup.MaxAngle));
             Register(twist);
         }
     }

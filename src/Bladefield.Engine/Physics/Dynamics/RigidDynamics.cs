@@ -282,7 +282,7 @@ internal sealed class RigidDynamics
             joint.Limits(out bool limited, out float swing, out float min, out float max);
             var axis = t.TransformDirection(joint.axis);
             if (axis.LengthSquared() < 1e-12f) axis = t.Up;
-            joint.solverJoint = solver.CreateJoint(new JointSpec(joint.Kind, a, b, t.TransformPoint(joint.anchor), axis, limited, swing, min, max));
+            joint.solverJoint = solver.CreateJoint(new JointSetup(joint.Kind, a, b, t.TransformPoint(joint.anchor), axis, limited, swing, min, max));
         }
     }
 
