@@ -8,13 +8,6 @@ public class PanelLayoutTests
 {
     static readonly string[] TopBars = ["Balance", "Stack", "Level Progress"];
 
-    static GameFixture AtSize(int width, int height)
-    {
-        var game = new GameFixture();
-        game.Input.SetScreenSize(width, height);
-        return game.Frames(2);
-    }
-
     static void AssertInside(GameFixture game, string panel, int width, int height)
     {
         int checkedElements = 0;
@@ -29,15 +22,10 @@ public class PanelLayoutTests
     }
 
     [Theory]
-    [InlineData(640, 360)]
-    [InlineData(1280, 720)]
-    [InlineData(1920, 1080)]
-    [InlineData(800, 900)]
-    [InlineData(1920, 600)]
-    [InlineData(1024, 768)]
+    [MemberData(nameof(WindowSizes.Every), MemberType = typeof(WindowSizes))]
     public void The_upgrade_panel_fits_the_window_below_the_top_bars_with_the_level_map_button_put_away(int width, int height)
     {
-        var game = AtSize(width, height);
+        var game = WindowSizes.Game(width, height);
         game.Assets.Event(AssetNames.OpenUpgradePanel).Invoke();
         game.Frames(2);
 
@@ -53,13 +41,10 @@ public class PanelLayoutTests
     }
 
     [Theory]
-    [InlineData(640, 360)]
-    [InlineData(1280, 720)]
-    [InlineData(1920, 1080)]
-    [InlineData(1920, 600)]
+    [MemberData(nameof(WindowSizes.Wide), MemberType = typeof(WindowSizes))]
     public void The_level_map_and_the_pause_menu_fit_the_window(int width, int height)
     {
-        var game = AtSize(width, height);
+        var game = WindowSizes.Game(width, height);
         Assert.True(UiButton.FindPressable(game.Runtime, SceneNames.LevelMapLabel)!.Click());
         game.Frames(2);
         AssertInside(game, SceneNames.LevelMapPanel, width, height);

@@ -12,13 +12,6 @@ namespace Bladefield.Tests.Game.Menus;
 /// </summary>
 public class ToastPlacementTests
 {
-    static GameFixture AtSize(int width, int height)
-    {
-        var game = new GameFixture();
-        game.Input.SetScreenSize(width, height);
-        return game.Frames(2);
-    }
-
     /// <summary>
     /// The panel's header line: its title and the level map's count of new worlds. A window too short
     /// to leave a band above the level map puts that line where the notice shows, for a moment.
@@ -57,15 +50,10 @@ public class ToastPlacementTests
     }
 
     [Theory]
-    [InlineData(640, 360)]
-    [InlineData(1280, 720)]
-    [InlineData(1920, 1080)]
-    [InlineData(800, 900)]
-    [InlineData(1920, 600)]
-    [InlineData(1024, 768)]
+    [MemberData(nameof(WindowSizes.Every), MemberType = typeof(WindowSizes))]
     public void Refused_purchases_say_so_clear_of_the_upgrade_panel(int width, int height)
     {
-        var game = AtSize(width, height);
+        var game = WindowSizes.Game(width, height);
         game.Assets.Event(AssetNames.OpenUpgradePanel).Invoke();
         game.Frames(2);
 
@@ -77,13 +65,10 @@ public class ToastPlacementTests
     }
 
     [Theory]
-    [InlineData(640, 360)]
-    [InlineData(1280, 720)]
-    [InlineData(1920, 1080)]
-    [InlineData(1920, 600)]
+    [MemberData(nameof(WindowSizes.Wide), MemberType = typeof(WindowSizes))]
     public void A_locked_island_says_so_clear_of_the_level_map(int width, int height)
     {
-        var game = AtSize(width, height);
+        var game = WindowSizes.Game(width, height);
         game.Press(SceneNames.LevelMapLabel).Frames(2);
 
         var centre = game.Find(SceneNames.Island(1)).GetComponent<UiElement>()!.ScreenRect(width, height).Center;
