@@ -72,7 +72,7 @@ public static class Program
     static int RunHeadless(LaunchOptions options, ScenarioScript? script, GameTuning tuning)
     {
         var session = GameSession.StartHeadless(options, tuning);
-        var runner = script is null ? null : new ScenarioRunner(script, session.Game, Console.Out);
+        var runner = script is null ? null : new ScenarioRunner(script, session.Game, Console.Out, autoplay: session.Autoplay);
         int code = HeadlessLoop.Run(session, runner, options.HeadlessSeconds);
         return Finish(options, session, code);
     }
@@ -110,7 +110,7 @@ public static class Program
             probe.Mark("game built");
             session.Runtime.Services.Set<IGameWindow>(window);
             using var audio = (RaylibAudio)session.Audio;
-            var runner = script is null ? null : new ScenarioRunner(script, session.Game, Console.Out, window.RequestScreenshot);
+            var runner = script is null ? null : new ScenarioRunner(script, session.Game, Console.Out, window.RequestScreenshot, session.Autoplay);
             int code = WindowLoop.Run(session, window, runner, probe, options.StartupProbe);
             // A screenshot asked for by the last line is taken on one more drawn frame.
             window.Draw(session.Runtime);

@@ -26,8 +26,11 @@ public sealed class GameSession
     public InputState Input { get; }
     public IAudioBackend Audio { get; private init; } = null!;
 
-    /// <summary>The bot that plays from the start (<c>--autoplay</c>), until the player takes over.</summary>
-    public AutoplayBot? Bot { get; private set; }
+    /// <summary>The run's one bot: it plays from the start with <c>--autoplay</c>, until the player takes over; a script may start and stop it.</summary>
+    public Autoplay Autoplay { get; private init; } = null!;
+
+    /// <summary>The bot playing now, or null.</summary>
+    public AutoplayBot? Bot => Autoplay.Bot;
 
     /// <summary>The run's timeline (<c>--report</c>).</summary>
     public TimelineRecorder? Report { get; private init; }
@@ -36,15 +39,13 @@ public sealed class GameSession
     public void BeforeTick()
     {
         Report?.Observe();
-        Bot?.Steer();
+        Autoplay.Steer();
     }
 
     /// <summary>The player took the controls: the bot lets go for good.</summary>
     public void HandBack()
     {
-        if (Bot is null) return;
-        Bot.Release();
-        Bot = null;
+        if (!Autoplay.Stop()) return;
         Runtime.Log.Info("The player took the controls: the bot let go.");
     }
 
@@ -89,7 +90,7 @@ public sealed class GameSession
         return new GameSession(runtime, game, input)
         {
             Audio = backend,
-            Bot = options.Autoplay ? new AutoplayBot(game) : null,
+            Autoplay = new Autoplay(game, options.Autoplay),
             Report = options.ReportDir is null ? null : new TimelineRecorder(game, game.Tuning.Worlds.Count),
         };
     }

@@ -51,7 +51,7 @@ public static class PlayBench
             var options = new LaunchOptions { SaveDir = folder, Seed = seed };
             var session = GameSession.Start(options, tuning, log => new RaylibAudio(log), _ => new RecordingHaptics());
             using var audio = (RaylibAudio)session.Audio;
-            var runner = new ScenarioRunner(ScenarioScript.Parse(Script), session.Game, output);
+            var runner = new ScenarioRunner(ScenarioScript.Parse(Script), session.Game, output, autoplay: session.Autoplay);
             var timings = new FrameTimings(capacity: 100_000);
             long allocated = 0, frames = 0, warmAllocated = 0, warmFrames = 0;
             while (!runner.Finished && !window.CloseRequested)

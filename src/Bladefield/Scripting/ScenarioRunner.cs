@@ -28,15 +28,22 @@ public sealed class ScenarioRunner
     DriveToCommand? driving;
     double driveDeadline;
 
-    public ScenarioRunner(ScenarioScript script, BladefieldGame game, TextWriter output, Action<string>? screenshot = null)
+    /// <param name="autoplay">
+    /// The session's bot, which its session steers: `autoplay on` then starts that one (a bot already
+    /// playing goes on), so a run has one bot at most. Without it the runner has a bot of its own and steers it.
+    /// </param>
+    public ScenarioRunner(ScenarioScript script, BladefieldGame game, TextWriter output, Action<string>? screenshot = null, Autoplay? autoplay = null)
     {
         this.script = script;
         this.game = game;
         this.output = output;
         this.screenshot = screenshot;
+        this.autoplay = autoplay ?? new Autoplay(game);
+        steersBot = autoplay is null;
     }
 
-    AutoplayBot? bot;
+    readonly Autoplay autoplay;
+    readonly bool steersBot;
 
     public bool Finished { get; private set; }
 
@@ -60,7 +67,7 @@ public sealed class ScenarioRunner
     public void BeforeFrame()
     {
         if (Finished) return;
-        bot?.Steer();
+        if (steersBot) autoplay.Steer();
         if (Now < waitUntil - Stepper.Tolerance) return;
         if (heldKey is { } key)
         {
@@ -113,13 +120,9 @@ public sealed class ScenarioRunner
                 return true;
             case SetCommand set:
                 return Set(set);
-            case AutoplayCommand autoplay:
-                if (autoplay.On) bot ??= new AutoplayBot(game);
-                else
-                {
-                    bot?.Release();
-                    bot = null;
-                }
+            case AutoplayCommand switchBot:
+                if (switchBot.On) autoplay.Start();
+                else autoplay.Stop();
                 return true;
             case PointerCommand pointer:
                 OwnsPointer = true;
