@@ -28,8 +28,8 @@ public static class LevelMapBuilder
     const float IslandSize = 190f, IslandSpacing = 280f, RowSpacing = 240f;
     const int IslandsPerRow = 3;
     const float PanelWidth = 900f, PanelHeight = 580f, WindowHeight = 380f;
-    const float CaptionWidth = 150f;
-    public const string WorldsUnlockedCaption = "New worlds:";
+    const float CaptionWidth = 200f;
+    public const string WorldsUnlockedCaption = "Worlds unlocked:";
     /// <summary>Follows an island's name: the button that answers a click on the island while it is locked.</summary>
     public const string LockedHintSuffix = " Locked";
     public const string LockedIslandNotice = "Locked: complete a world to open it";
@@ -116,16 +116,20 @@ public static class LevelMapBuilder
         return (scroll, content.Transform);
     }
 
-    /// <summary>How many worlds beyond the first are open, in the panel's top-left corner.</summary>
+    /// <summary>
+    /// How many worlds beyond the first are open, in the panel's top-left corner: "Worlds unlocked: 2".
+    /// Left out while none is, when it would only say 0.
+    /// </summary>
     static UpdateTextBasedOnScriptableData UnlockedCount(Transform panel, DataAssets assets)
     {
-        // The caption ends where the count begins, a space apart: "New worlds: 2".
         var caption = new GameObject("Worlds Unlocked", panel);
         caption.AddComponent<UiElement>(e => e.Anchor(new Vector2(0f, 0f), new Vector2(20, 20), new Vector2(CaptionWidth, 36)));
         caption.AddComponent<UiText>(t => { t.text = WorldsUnlockedCaption; t.fontSize = 24; t.alignment = UiTextAlignment.Right; t.outline = true; });
-        var count = new GameObject("Worlds Unlocked Count", panel);
-        count.AddComponent<UiElement>(e => e.Anchor(new Vector2(0f, 0f), new Vector2(20 + CaptionWidth + 8, 20), new Vector2(80, 36)));
+        // The count begins where the caption ends, a space apart.
+        var count = new GameObject("Worlds Unlocked Count", caption.Transform);
+        count.AddComponent<UiElement>(e => e.Anchor(new Vector2(1f, 0.5f), new Vector2(8, 0), new Vector2(60, 36), new Vector2(0f, 0.5f)));
         var text = count.AddComponent<UiText>(t => { t.fontSize = 24; t.alignment = UiTextAlignment.Left; t.outline = true; });
+        panel.GameObject.AddComponent<ShowAfterUnlocks>(s => { s.levelsUnlocked = assets.Int(AssetNames.LevelsUnlocked); s.unlocksNeeded = 1; s.target = caption; });
         return count.AddComponent<UpdateTextBasedOnScriptableData>(u => { u.text = text; u.data = assets.Int(AssetNames.LevelsUnlocked); });
     }
 

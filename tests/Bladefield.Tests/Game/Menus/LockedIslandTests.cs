@@ -1,3 +1,4 @@
+using Bladefield.Engine.Storage;
 using Bladefield.Engine.UI;
 using Bladefield.Game.Content.Builders;
 using Bladefield.Game.Core;
@@ -29,7 +30,23 @@ public class LockedIslandTests
         Assert.Equal([LevelMapBuilder.LockedIslandNotice], game.Find(SceneNames.Toasts).GetComponent<Toasts>()!.Shown);
 
         Assert.Equal(SceneNames.Island(0), At(SceneNames.Island(0)).label);
-        Assert.Equal("New worlds:", game.Find("Worlds Unlocked").GetComponent<UiText>()!.text);
-        Assert.Equal("0", game.Find("Worlds Unlocked Count").GetComponent<UiText>()!.text);
+    }
+
+    [Theory]
+    [InlineData(0, null)]
+    [InlineData(1, "1")]
+    [InlineData(3, "3")]
+    public void The_map_counts_the_worlds_unlocked_and_says_nothing_while_none_is(int unlocked, string? shown)
+    {
+        var store = new MemorySettingsStore();
+        SaveKeys.LevelsUnlocked.Write(store, unlocked);
+        var game = new GameFixture(store: store).Frames(2);
+        game.Press(SceneNames.LevelMapLabel).Frames(1);
+
+        var caption = game.Find("Worlds Unlocked");
+        Assert.Equal(shown is not null, caption.ActiveInHierarchy);
+        if (shown is null) return;
+        Assert.Equal(LevelMapBuilder.WorldsUnlockedCaption, caption.GetComponent<UiText>()!.text);
+        Assert.Equal(shown, game.Find("Worlds Unlocked Count").GetComponent<UiText>()!.text);
     }
 }
