@@ -26,34 +26,26 @@ public class ZombieHitTests
         Assert.InRange(zombie.agent.speed, zombie.minSpeed, zombie.maxSpeed);
     }
 
+    // A saw hit deals 50 plus the damage per saw quality level for each level; a shot deals the gun's
+    // damage level plus one times the squared multiplier. Each blow reads only its own weapon's levels,
+    // so every case sets the other weapon's too.
     [Theory]
-    [InlineData(0, 10f, 50f)]
-    [InlineData(0, 25f, 50f)]
-    [InlineData(3, 10f, 80f)]
-    public void A_saw_hit_deals_fifty_plus_the_damage_per_quality_level(int quality, float perLevel, float damage)
+    [InlineData("StartHittingZombie", 0, 10f, 2f, 3f, 50f)]
+    [InlineData("StartHittingZombie", 0, 25f, 2f, 3f, 50f)]
+    [InlineData("StartHittingZombie", 3, 10f, 2f, 3f, 80f)]
+    [InlineData("ShootZombie", 3, 10f, 0f, 5f, 25f)]
+    [InlineData("ShootZombie", 3, 10f, 0f, 3f, 9f)]
+    [InlineData("ShootZombie", 3, 10f, 2f, 3f, 27f)]
+    public void A_blow_deals_the_damage_of_its_own_weapon_levels(string blow, int sawQuality, float sawPerLevel, float gunDamageLevel, float gunMultiplier, float damage)
     {
         var scene = new ZombieScene();
-        scene.Assets.Int(AssetNames.SawQualityLevel).Value = quality;
-        scene.Assets.Float(AssetNames.SawDamageAmountPerLevel).Value = perLevel;
+        scene.Assets.Int(AssetNames.SawQualityLevel).Value = sawQuality;
+        scene.Assets.Float(AssetNames.SawDamageAmountPerLevel).Value = sawPerLevel;
+        scene.Assets.Float(AssetNames.FireDamageLevel).Value = gunDamageLevel;
+        scene.Assets.Float(AssetNames.FireDamageValueMultiplier).Value = gunMultiplier;
         var zombie = scene.Spawn(Toughest);
 
-        zombie.StartHittingZombie();
-
-        Assert.Equal(310f - damage, zombie.zombieHealth);
-    }
-
-    [Theory]
-    [InlineData(0f, 5f, 25f)]
-    [InlineData(0f, 3f, 9f)]
-    [InlineData(2f, 3f, 27f)]
-    public void A_shot_deals_the_damage_level_plus_one_times_the_squared_multiplier(float damageLevel, float multiplier, float damage)
-    {
-        var scene = new ZombieScene();
-        scene.Assets.Float(AssetNames.FireDamageLevel).Value = damageLevel;
-        scene.Assets.Float(AssetNames.FireDamageValueMultiplier).Value = multiplier;
-        var zombie = scene.Spawn(Toughest);
-
-        zombie.ShootZombie();
+        zombie.GameObject.SendMessage(blow);
 
         Assert.Equal(310f - damage, zombie.zombieHealth);
     }
