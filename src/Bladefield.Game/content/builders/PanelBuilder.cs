@@ -83,31 +83,32 @@ public static class PanelBuilder
         float left = 20f, right = PanelWidth - CardWidth - 20f, top = 74f, bottom = top + CardHeight + 14f;
         var saws = Card(panel.Transform, "Saws", new Vector2(left, top));
         var sawUpgrades = Section(saws, "Saw Upgrades").Transform;
-        var sawQuantity = Row(sawUpgrades, 0, "Saw Quantity", SceneNames.BuySawQuantityLabel);
-        var sawQuality = Row(sawUpgrades, 1, "Saw Quality", SceneNames.BuySawQualityLabel);
+        var sawQuantity = Row(sawUpgrades, 0, "Saw Quantity", SceneNames.BuySawQuantityLabel, prices.SawQuantityPrices, assets.Int(AssetNames.SawQuantityLevel));
+        var sawQuality = Row(sawUpgrades, 1, "Saw Quality", SceneNames.BuySawQualityLabel, prices.SawQualityPrices, assets.Int(AssetNames.SawQualityLevel));
 
         var car = Card(panel.Transform, "Mower", new Vector2(left, bottom));
         var carUpgrades = Section(car, "Mower Upgrades").Transform;
-        var capacity = Row(carUpgrades, 0, "Capacity", SceneNames.BuyCapacityLabel);
-        var speed = Row(carUpgrades, 1, "Speed", SceneNames.BuySpeedLabel);
+        var capacity = Row(carUpgrades, 0, "Capacity", SceneNames.BuyCapacityLabel, prices.CarCapacityPrices, assets.Int(AssetNames.CarCapacityLevel));
+        var speed = Row(carUpgrades, 1, "Speed", SceneNames.BuySpeedLabel, prices.CarSpeedPrices, assets.Int(AssetNames.CarSpeedLevel));
 
         var gunCard = Card(panel.Transform, "Gun", new Vector2(right, top));
         var buyGun = WeaponBuy(gunCard, "Buy Gun Panel", "Auto-aims at zombies", prices.GunPrice, SceneNames.BuyGunLabel);
         var gunUpgrades = Section(gunCard, "Gun Upgrade Panel");
-        var fireRate = Row(gunUpgrades.Transform, 0, "Fire Rate", SceneNames.BuyGunFireRateLabel);
-        var gunDamage = Row(gunUpgrades.Transform, 1, "Damage", SceneNames.BuyGunDamageLabel);
+        var fireRate = Row(gunUpgrades.Transform, 0, "Fire Rate", SceneNames.BuyGunFireRateLabel, prices.GunFireRatePrices, assets.Int(AssetNames.GunFireRateLevel));
+        var gunDamage = Row(gunUpgrades.Transform, 1, "Damage", SceneNames.BuyGunDamageLabel, prices.GunDamagePrices, assets.Int(AssetNames.GunDamageLevel));
 
         var launcherCard = Card(panel.Transform, "Rocket Launcher", new Vector2(right, bottom));
         var buyLauncher = WeaponBuy(launcherCard, "Buy RL Panel", "Blasts whole crowds", prices.RocketLauncherPrice, SceneNames.BuyRocketLauncherLabel);
         var launcherUpgrades = Section(launcherCard, "RL Upgrade Panel");
-        var rlDamage = Row(launcherUpgrades.Transform, 0, "Damage", SceneNames.BuyRLDamageLabel);
-        var boomArea = Row(launcherUpgrades.Transform, 1, "Blast Area", SceneNames.BuyRLBoomAreaLabel);
+        var rlDamage = Row(launcherUpgrades.Transform, 0, "Damage", SceneNames.BuyRLDamageLabel, prices.RLDamagePrices, assets.Int(AssetNames.RLDamageLevel));
+        var boomArea = Row(launcherUpgrades.Transform, 1, "Blast Area", SceneNames.BuyRLBoomAreaLabel, prices.RLBoomAreaPrices, assets.Int(AssetNames.RLBoomAreaLevel));
 
         // The footage shop: one weapon upgrade that follows the saws, one vehicle upgrade that follows the capacity.
         var (fakePanel, fakeClose) = ShopPanel(canvas, SceneNames.FakeUpgradePanel, new Vector2(FakePanelWidth, FakePanelHeight), mower, cameras);
         var fakeUpgrades = Section(Card(fakePanel.Transform, "Your Mower", new Vector2(20f, top)), "Fake Upgrades").Transform;
-        var fakeWeapons = Row(fakeUpgrades, 0, "Weapons", SceneNames.BuyWeaponUpgradeLabel);
-        var fakeVehicle = Row(fakeUpgrades, 1, "Vehicle", SceneNames.BuyVehicleUpgradeLabel);
+        // Their buttons buy the saw quantity and the capacity, so they cost what those cost.
+        var fakeWeapons = Row(fakeUpgrades, 0, "Weapons", SceneNames.BuyWeaponUpgradeLabel, prices.SawQuantityPrices, sawQuantity.Level);
+        var fakeVehicle = Row(fakeUpgrades, 1, "Vehicle", SceneNames.BuyVehicleUpgradeLabel, prices.CarCapacityPrices, capacity.Level);
         // The shop writes these levels only as they rise in the fake-upgrades mode; bound to the
         // levels they follow, they read right from the start and with the fake-UI switch alone.
         ShowLevel(fakePanel, fakeWeapons.Labels.Level, assets.Int(AssetNames.SawQualityLevel));
@@ -118,30 +119,14 @@ public static class PanelBuilder
         {
             m.cashInBank = assets.Int(AssetNames.CashInBank);
             m.cashSpent = assets.Int(AssetNames.CashSpent);
-            m.pricesForSawUpgradeQuantity = [.. prices.SawQuantityPrices];
-            m.currentLevelSawUpgradeQuantity = assets.Int(AssetNames.SawQuantityLevel);
-            (m.sawQuantityLevelText, m.upgradeSawQuantityPriceText, m.maxedOutSawQuantity) = sawQuantity.Labels;
-            m.pricesForSawUpgradeQuality = [.. prices.SawQualityPrices];
-            m.currentLevelSawUpgradeQuality = assets.Int(AssetNames.SawQualityLevel);
-            (m.sawQualityLevelText, m.upgradeSawQualityPriceText, m.maxedOutSawQuality) = sawQuality.Labels;
-            m.pricesForGunUpgradeFireRate = [.. prices.GunFireRatePrices];
-            m.currentLevelGunUpgradeFireRate = assets.Int(AssetNames.GunFireRateLevel);
-            (m.gunRateLevelText, m.upgradeGunFireRateText, m.maxedOutGunFireRate) = fireRate.Labels;
-            m.pricesForGunUpgradeDamage = [.. prices.GunDamagePrices];
-            m.currentLevelGunUpgradeDamage = assets.Int(AssetNames.GunDamageLevel);
-            (m.gunDamageLevelText, m.upgradeGunDamageText, m.maxedOutGunDamage) = gunDamage.Labels;
-            m.pricesForRLUpgradeDamage = [.. prices.RLDamagePrices];
-            m.currentLevelRLDamage = assets.Int(AssetNames.RLDamageLevel);
-            (m.rlDamageLevelText, m.upgradeRLDamageText, m.maxedOutRLDamage) = rlDamage.Labels;
-            m.pricesForRLUpgradeBoomArea = [.. prices.RLBoomAreaPrices];
-            m.currentLevelRLBoomArea = assets.Int(AssetNames.RLBoomAreaLevel);
-            (m.rlBoomAreaLevelText, m.upgradeRLBoomAreaText, m.makedOutRLBoomArea) = boomArea.Labels;
-            m.pricesForCarCapacity = [.. prices.CarCapacityPrices];
-            m.currentLevelCarCapacity = assets.Int(AssetNames.CarCapacityLevel);
-            (m.carCapacityLevelText, m.upgradeCarCapacityPriceText, m.maxedOutCarCapacity) = capacity.Labels;
-            m.pricesForCarSpeed = [.. prices.CarSpeedPrices];
-            m.currentLevelCarSpeed = assets.Int(AssetNames.CarSpeedLevel);
-            (m.carSpeedLevelText, m.upgradeCarSpeedPriceText, m.maxedOutCarSpeed) = speed.Labels;
+            (m.pricesForSawUpgradeQuantity, m.currentLevelSawUpgradeQuantity, (m.sawQuantityLevelText, m.upgradeSawQuantityPriceText, m.maxedOutSawQuantity)) = sawQuantity.ShopFields;
+            (m.pricesForSawUpgradeQuality, m.currentLevelSawUpgradeQuality, (m.sawQualityLevelText, m.upgradeSawQualityPriceText, m.maxedOutSawQuality)) = sawQuality.ShopFields;
+            (m.pricesForGunUpgradeFireRate, m.currentLevelGunUpgradeFireRate, (m.gunRateLevelText, m.upgradeGunFireRateText, m.maxedOutGunFireRate)) = fireRate.ShopFields;
+            (m.pricesForGunUpgradeDamage, m.currentLevelGunUpgradeDamage, (m.gunDamageLevelText, m.upgradeGunDamageText, m.maxedOutGunDamage)) = gunDamage.ShopFields;
+            (m.pricesForRLUpgradeDamage, m.currentLevelRLDamage, (m.rlDamageLevelText, m.upgradeRLDamageText, m.maxedOutRLDamage)) = rlDamage.ShopFields;
+            (m.pricesForRLUpgradeBoomArea, m.currentLevelRLBoomArea, (m.rlBoomAreaLevelText, m.upgradeRLBoomAreaText, m.makedOutRLBoomArea)) = boomArea.ShopFields;
+            (m.pricesForCarCapacity, m.currentLevelCarCapacity, (m.carCapacityLevelText, m.upgradeCarCapacityPriceText, m.maxedOutCarCapacity)) = capacity.ShopFields;
+            (m.pricesForCarSpeed, m.currentLevelCarSpeed, (m.carSpeedLevelText, m.upgradeCarSpeedPriceText, m.maxedOutCarSpeed)) = speed.ShopFields;
             m.priceToUnlockGun = prices.GunPrice;
             m.priceToUnlockRocketLauncher = prices.RocketLauncherPrice;
             m.buyGunPanel = buyGun.Panel;
@@ -169,16 +154,8 @@ public static class PanelBuilder
 
         // Buttons the balance cannot pay for look disabled.
         var balance = assets.Int(AssetNames.CashInBank);
-        LooksAffordable(sawQuantity.Button, balance, shop.currentLevelSawUpgradeQuantity, shop.pricesForSawUpgradeQuantity);
-        LooksAffordable(sawQuality.Button, balance, shop.currentLevelSawUpgradeQuality, shop.pricesForSawUpgradeQuality);
-        LooksAffordable(fireRate.Button, balance, shop.currentLevelGunUpgradeFireRate, shop.pricesForGunUpgradeFireRate);
-        LooksAffordable(gunDamage.Button, balance, shop.currentLevelGunUpgradeDamage, shop.pricesForGunUpgradeDamage);
-        LooksAffordable(rlDamage.Button, balance, shop.currentLevelRLDamage, shop.pricesForRLUpgradeDamage);
-        LooksAffordable(boomArea.Button, balance, shop.currentLevelRLBoomArea, shop.pricesForRLUpgradeBoomArea);
-        LooksAffordable(capacity.Button, balance, shop.currentLevelCarCapacity, shop.pricesForCarCapacity);
-        LooksAffordable(speed.Button, balance, shop.currentLevelCarSpeed, shop.pricesForCarSpeed);
-        LooksAffordable(fakeWeapons.Button, balance, shop.currentLevelSawUpgradeQuantity, shop.pricesForSawUpgradeQuantity);
-        LooksAffordable(fakeVehicle.Button, balance, shop.currentLevelCarCapacity, shop.pricesForCarCapacity);
+        foreach (var row in (UpgradeRow[])[sawQuantity, sawQuality, fireRate, gunDamage, rlDamage, boomArea, capacity, speed, fakeWeapons, fakeVehicle])
+            LooksAffordable(row.Button, balance, row.Level, row.Prices);
         LooksAffordable(buyGun.Button, balance, null, [], shop.priceToUnlockGun);
         LooksAffordable(buyLauncher.Button, balance, null, [], shop.priceToUnlockRocketLauncher);
 
@@ -264,7 +241,7 @@ public static class PanelBuilder
     }
 
     /// <summary>One upgrade: its name, "Lv" and the level, the price (or the maxed-out marker over it) and its buy button.</summary>
-    static UpgradeRow Row(Transform parent, int index, string name, string buyLabel)
+    static UpgradeRow Row(Transform parent, int index, string name, string buyLabel, IReadOnlyList<int> prices, IntScriptableData level)
     {
         var row = new GameObject(name, parent);
         row.AddComponent<UiElement>(e => e.Anchor(Vector2.Zero, new Vector2(14, index * (RowHeight + 8)), new Vector2(CardWidth - 28, RowHeight)));
@@ -273,7 +250,7 @@ public static class PanelBuilder
         // The name on top, "Lv" and the level under it.
         Text(row.Transform, "Name", name, new Vector2(16, -12), 180, 24, Colour.White, 30);
         Text(row.Transform, "Level Prefix", LevelPrefix, new Vector2(16, 15), 30, 20, LevelColour, 24);
-        var level = Text(row.Transform, "Level", "", new Vector2(48, 15), 60, 22, LevelColour, 24);
+        var levelText = Text(row.Transform, "Level", "", new Vector2(48, 15), 60, 22, LevelColour, 24);
 
         var priceArea = new GameObject("Price", row.Transform);
         priceArea.AddComponent<UiElement>(e => e.Anchor(new Vector2(0, 0.5f), new Vector2(200, 0), new Vector2(100, 44)));
@@ -286,7 +263,7 @@ public static class PanelBuilder
         maxedOut.SetActive(false);
 
         var button = BuyButton(row.Transform, buyLabel, BuyColour, new Vector2(-8, 0), new Vector2(204, 48), 19);
-        return new UpgradeRow((level, price, maxedOut), button);
+        return new UpgradeRow((levelText, price, maxedOut), button, [.. prices], level);
     }
 
     /// <summary>The panel that sells a weapon: what it does, its price and its buy button.</summary>
@@ -329,7 +306,12 @@ public static class PanelBuilder
 
     static string Digits(int value) => value.ToString(CultureInfo.InvariantCulture);
 
-    sealed record UpgradeRow((UiText Level, UiText Price, GameObject MaxedOut) Labels, UiButton Button);
+    /// <summary>An upgrade's row on a panel, with the price list and the level it sells.</summary>
+    sealed record UpgradeRow((UiText Level, UiText Price, GameObject MaxedOut) Labels, UiButton Button, int[] Prices, IntScriptableData Level)
+    {
+        /// <summary>What the shop keeps of the upgrade, in the order of its fields: the prices, the level and the labels.</summary>
+        public (int[] Prices, IntScriptableData Level, (UiText, UiText, GameObject) Labels) ShopFields => (Prices, Level, Labels);
+    }
 
     static ShowForSeconds StashMessage(Transform canvas)
     {
