@@ -61,14 +61,21 @@ public static class EffectTemplates
         });
     }
 
+    /// <summary>A template whose root carries one emitter set up from <paramref name="recipe"/>: most effects are one, the others add their further emitters as children.</summary>
+    public static GameObject EmitterTemplate(EngineRuntime runtime, string name, ParticleRecipe recipe)
+    {
+        var template = runtime.Templates.Create(name);
+        template.AddComponent<ParticleEmitter>(recipe.ApplyTo);
+        return template;
+    }
+
     /// <summary>Two emitters (chunks, then a mist): the colour source of the fat zombie's burst.</summary>
     static GameObject ZombieSplat(EngineRuntime runtime, int level, Colour colour)
     {
-        var splat = runtime.Templates.Create($"Zombie Splat {level}");
-        splat.AddComponent<ParticleEmitter>((ParticleRecipes.Chunks(14, 0.25f) with
+        var splat = EmitterTemplate(runtime, $"Zombie Splat {level}", ParticleRecipes.Chunks(14, 0.25f) with
         {
             StartColour = ParticleStartColour.RandomBetween(colour, Darker(colour, 0.6f)),
-        }).ApplyTo);
+        });
         new GameObject("Mist", splat.Transform).AddComponent<ParticleEmitter>((ParticleRecipes.Mist(8, 0.4f) with
         {
             StartColour = ParticleStartColour.RandomBetween(
@@ -82,8 +89,7 @@ public static class EffectTemplates
     static GameObject ZombieGroundSplat(EngineRuntime runtime, int level, Colour colour, Mesh decalMesh)
     {
         var dark = Darker(colour, 0.55f);
-        var splat = runtime.Templates.Create($"Zombie Ground Splat {level}");
-        splat.AddComponent<ParticleEmitter>(new ParticleRecipe
+        var splat = EmitterTemplate(runtime, $"Zombie Ground Splat {level}", new ParticleRecipe
         {
             Parent = ParticleRecipes.Spark,
             StartColour = ParticleStartColour.RandomBetween(dark, Darker(colour, 0.8f)),
@@ -94,7 +100,7 @@ public static class EffectTemplates
             StartSize = new FloatRange(0.12f, 0.22f),
             StartLifetime = new FloatRange(0.25f, 0.45f),
             EndSizeFactor = 0.4f,
-        }.ApplyTo);
+        });
         // The blot spreads by scaling its own object, which would shrink the spatter born with it.
         AddBlot(new GameObject("Blot", splat.Transform), decalMesh, dark.WithAlpha(0.9f), 1f);
         new GameObject("Flecks", splat.Transform).AddComponent<ParticleEmitter>(new ParticleRecipe
@@ -116,8 +122,7 @@ public static class EffectTemplates
     /// <summary>The fat zombie's burst: emitters in the same order as the splats it takes its colours from.</summary>
     static GameObject FatZombieBurst(EngineRuntime runtime)
     {
-        var burst = runtime.Templates.Create("Fat Zombie Burst");
-        burst.AddComponent<ParticleEmitter>(ParticleRecipes.Chunks(30, 0.45f).ApplyTo);
+        var burst = EmitterTemplate(runtime, "Fat Zombie Burst", ParticleRecipes.Chunks(30, 0.45f));
         new GameObject("Mist", burst.Transform).AddComponent<ParticleEmitter>(ParticleRecipes.Mist(16, 0.8f).ApplyTo);
         return burst;
     }
@@ -133,8 +138,7 @@ public static class EffectTemplates
 
     static GameObject Blast(EngineRuntime runtime, string name, float radius)
     {
-        var blast = runtime.Templates.Create(name);
-        blast.AddComponent<ParticleEmitter>(new ParticleRecipe
+        var blast = EmitterTemplate(runtime, name, new ParticleRecipe
         {
             Parent = ParticleRecipes.Spark,
             StartColour = ParticleStartColour.RandomBetween(ColourGradient.Between(FireCore, FireEdge), ColourGradient.Between(Spark, FireCore)),
@@ -144,7 +148,7 @@ public static class EffectTemplates
             StartSize = new FloatRange(0.5f * radius, 0.9f * radius),
             StartLifetime = new FloatRange(0.3f, 0.55f),
             FadeOut = true,
-        }.ApplyTo);
+        });
         new GameObject("Smoke", blast.Transform).AddComponent<ParticleEmitter>(new ParticleRecipe
         {
             Parent = ParticleRecipes.Cloud,
@@ -212,10 +216,8 @@ public static class EffectTemplates
         explosion.AddComponent<ExplosionController>(e => e.coll = killZone);
     }
 
-    static GameObject ShotHit(EngineRuntime runtime)
-    {
-        var hit = runtime.Templates.Create("Shot Hit");
-        hit.AddComponent<ParticleEmitter>(new ParticleRecipe
+    static GameObject ShotHit(EngineRuntime runtime) =>
+        EmitterTemplate(runtime, "Shot Hit", new ParticleRecipe
         {
             Parent = ParticleRecipes.Spark,
             StartColour = ParticleStartColour.RandomBetween(Spark, FireCore),
@@ -223,14 +225,10 @@ public static class EffectTemplates
             ShapeRadius = 0.1f,
             StartSize = new FloatRange(0.08f, 0.16f),
             StartLifetime = new FloatRange(0.12f, 0.25f),
-        }.ApplyTo);
-        return hit;
-    }
+        });
 
-    static GameObject RocketFlash(EngineRuntime runtime)
-    {
-        var flash = runtime.Templates.Create("Rocket Flash");
-        flash.AddComponent<ParticleEmitter>(new ParticleRecipe
+    static GameObject RocketFlash(EngineRuntime runtime) =>
+        EmitterTemplate(runtime, "Rocket Flash", new ParticleRecipe
         {
             Parent = ParticleRecipes.Spark,
             StartColour = ParticleStartColour.Gradient(ColourGradient.Between(Spark, FireEdge)),
@@ -244,14 +242,10 @@ public static class EffectTemplates
             StartLifetime = new FloatRange(0.15f, 0.3f),
             EndSizeFactor = 0.3f,
             FadeOut = true,
-        }.ApplyTo);
-        return flash;
-    }
+        });
 
-    static GameObject StashPoof(EngineRuntime runtime)
-    {
-        var poof = runtime.Templates.Create("Stash Poof");
-        poof.AddComponent<ParticleEmitter>(new ParticleRecipe
+    static GameObject StashPoof(EngineRuntime runtime) =>
+        EmitterTemplate(runtime, "Stash Poof", new ParticleRecipe
         {
             Parent = ParticleRecipes.Spark,
             StartColour = ParticleStartColour.RandomBetween(StashGreen, StashGold),
@@ -263,14 +257,10 @@ public static class EffectTemplates
             Gravity = -1f,
             EndSizeFactor = 0.1f,
             FadeOut = true,
-        }.ApplyTo);
-        return poof;
-    }
+        });
 
-    static GameObject Sparkles(EngineRuntime runtime, string name, float radius, int count)
-    {
-        var sparkles = runtime.Templates.Create(name);
-        sparkles.AddComponent<ParticleEmitter>(new ParticleRecipe
+    static GameObject Sparkles(EngineRuntime runtime, string name, float radius, int count) =>
+        EmitterTemplate(runtime, name, new ParticleRecipe
         {
             Parent = ParticleRecipes.Spark,
             StartColour = ParticleStartColour.Gradient(ColourGradient.Between(StashGold, Colour.White)),
@@ -284,9 +274,7 @@ public static class EffectTemplates
             StartSize = new FloatRange(0.1f, 0.22f),
             StartLifetime = new FloatRange(0.6f, 1f),
             EndSizeFactor = 0.1f,
-        }.ApplyTo);
-        return sparkles;
-    }
+        });
 
     static GameObject PlusOne(EngineRuntime runtime)
     {

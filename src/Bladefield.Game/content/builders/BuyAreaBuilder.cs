@@ -151,10 +151,8 @@ public static class BuyAreaBuilder
         .Build(SceneNames.Statue);
 
     /// <summary>The golden burst where a bought object appears.</summary>
-    static GameObject Burst(EngineRuntime runtime)
-    {
-        var burst = runtime.Templates.Create("Buy Area Burst");
-        burst.AddComponent<ParticleEmitter>(new ParticleRecipe
+    static GameObject Burst(EngineRuntime runtime) =>
+        EffectTemplates.EmitterTemplate(runtime, "Buy Area Burst", new ParticleRecipe
         {
             Parent = ParticleRecipes.Spark,
             StartColour = ParticleStartColour.Gradient(ColourGradient.Between(new Colour(1f, 0.85f, 0.25f), Colour.White)),
@@ -165,15 +163,11 @@ public static class BuyAreaBuilder
             StartSize = new FloatRange(0.15f, 0.3f),
             StartLifetime = new FloatRange(0.8f, 1.4f),
             EndSizeFactor = 0.1f,
-        }.ApplyTo);
-        return burst;
-    }
+        });
 
     /// <summary>A few sparks as the mower rolls onto a pad.</summary>
-    static GameObject PaySparkle(EngineRuntime runtime)
-    {
-        var sparkle = runtime.Templates.Create("Buy Area Pay Sparkle");
-        sparkle.AddComponent<ParticleEmitter>(new ParticleRecipe
+    static GameObject PaySparkle(EngineRuntime runtime) =>
+        EffectTemplates.EmitterTemplate(runtime, "Buy Area Pay Sparkle", new ParticleRecipe
         {
             Parent = ParticleRecipes.Spark,
             StartColour = ParticleStartColour.Gradient(ColourGradient.Between(BarFill, Colour.White)),
@@ -183,7 +177,5 @@ public static class BuyAreaBuilder
             StartSpeed = new FloatRange(1f, 2f),
             StartSize = new FloatRange(0.08f, 0.15f),
             StartLifetime = new FloatRange(0.2f, 0.3f),
-        }.ApplyTo);
-        return sparkle;
-    }
+        });
 }

@@ -70,10 +70,8 @@ public static class MoneyBuilder
     }
 
     /// <summary>A short burst of paper-coloured flecks where a bill reaches the mower.</summary>
-    static GameObject PickupPuff(EngineRuntime runtime, Colour paper, Colour band)
-    {
-        var puff = runtime.Templates.Create(SceneNames.MoneyPickupPuff);
-        puff.AddComponent<ParticleEmitter>(new ParticleRecipe
+    static GameObject PickupPuff(EngineRuntime runtime, Colour paper, Colour band) =>
+        EffectTemplates.EmitterTemplate(runtime, SceneNames.MoneyPickupPuff, new ParticleRecipe
         {
             Parent = ParticleRecipes.Spark,
             StartColour = ParticleStartColour.RandomBetween(paper, band),
@@ -84,7 +82,5 @@ public static class MoneyBuilder
             StartSize = new FloatRange(0.1f, 0.2f),
             StartLifetime = new FloatRange(0.25f, 0.45f),
             FadeOut = true,
-        }.ApplyTo);
-        return puff;
-    }
+        });
 }

@@ -126,8 +126,7 @@ public static class PropBuilder
     static GameObject BurstTemplate(EngineRuntime runtime)
     {
         if (runtime.Templates.Load(SceneNames.PropBurst) is { } stored) return stored;
-        var burst = runtime.Templates.Create(SceneNames.PropBurst);
-        burst.AddComponent<ParticleEmitter>(new ParticleRecipe
+        var burst = EffectTemplates.EmitterTemplate(runtime, SceneNames.PropBurst, new ParticleRecipe
         {
             Parent = ParticleRecipes.Falling,
             StartColour = ParticleStartColour.RandomBetween(Splinter, Colour.Lerp(Splinter, Colour.White, 0.3f)),
@@ -137,7 +136,7 @@ public static class PropBuilder
             StartSize = new FloatRange(0.1f, 0.2f),
             StartLifetime = new FloatRange(0.4f, 0.8f),
             EndSizeFactor = 0.4f,
-        }.ApplyTo);
+        });
         new GameObject("Dust", burst.Transform).AddComponent<ParticleEmitter>(new ParticleRecipe
         {
             Parent = ParticleRecipes.Cloud,
