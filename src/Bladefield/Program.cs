@@ -1,4 +1,5 @@
 using Bladefield.Engine.Services;
+using Bladefield.Game.Content;
 using Bladefield.Game.Content.Meshes;
 using Bladefield.Game.Content.Tuning;
 using Bladefield.Hosting;
@@ -78,22 +79,23 @@ public static class Program
     }
 
     /// <summary>
-    /// Opens the window on this thread while others read the tuning, build the meshes and build the game:
-    /// both are mostly the runtime compiling code for the first time, so side by side they take
-    /// the time of the longer rather than of both. A bad tuning file or script line is reported
-    /// once the window is open, and closes it.
+    /// Opens the window on this thread while others read the tuning, build the meshes, make the
+    /// sounds and build the game: each is mostly the runtime loading and preparing code for the first
+    /// time, so side by side they take the time of the longest rather than of all. A bad tuning file
+    /// or script line is reported once the window is open, and closes it.
     /// </summary>
     static int RunWindow(LaunchOptions options, ScenarioScript? script, StartupProbe probe)
     {
+        var reading = OnLane(probe, "tuning", "read and checked", () => LoadTuning(script));
+        var meshes = OnLane(probe, "meshes", "built", () => new GameMeshes());
+        var sounds = OnLane(probe, "sounds", "made", GameClips.Make);
         if (NoDisplay() is int noDisplay) return noDisplay;
         probe.Mark("display check");
         // SDL wants its subsystems started on the main thread.
         using var motors = new SdlGamepadMotors();
         probe.Mark("gamepad motors");
-        var meshes = Task.Run(() => new GameMeshes());
-        var reading = Task.Run(() => LoadTuning(script));
         var building = Task.Run(() => GameSession.Start(options, reading, log => new RaylibAudio(log),
-            log => new GamepadRumble(motors, reading.GetAwaiter().GetResult().Rumble, log), probe.Lane("building"), meshes.Result));
+            (tuning, log) => new GamepadRumble(motors, tuning.Rumble, log), probe.Lane("building"), meshes, sounds));
         WindowHost window;
         try
         {
@@ -107,7 +109,7 @@ public static class Program
         using (window)
         {
             var session = building.GetAwaiter().GetResult();
-            probe.Mark("game built");
+            probe.Mark("wait for the game build");
             session.Runtime.Services.Set<IGameWindow>(window);
             using var audio = (RaylibAudio)session.Audio;
             var runner = script is null ? null : new ScenarioRunner(script, session.Game, Console.Out, window.RequestScreenshot, session.Autoplay);
@@ -116,6 +118,18 @@ public static class Program
             window.Draw(session.Runtime);
             return Finish(options, session, code);
         }
+    }
+
+    /// <summary>Runs <paramref name="work"/> on the thread pool as a lane of the probe that ends with <paramref name="done"/>.</summary>
+    static Task<T> OnLane<T>(StartupProbe probe, string lane, string done, Func<T> work)
+    {
+        var step = probe.Lane(lane);
+        return Task.Run(() =>
+        {
+            var result = work();
+            step(done);
+            return result;
+        });
     }
 
     static int Finish(LaunchOptions options, GameSession session, int code)

@@ -14,14 +14,15 @@ namespace Bladefield.Game.Content;
 public sealed class BladefieldGame
 {
     /// <param name="meshes">The meshes, when built beforehand; else they are built here.</param>
-    public BladefieldGame(EngineRuntime runtime, ISettingsStore store, GameTuning tuning, GameMeshes? meshes = null)
+    /// <param name="clips">The sounds, when made beforehand; else they are made here.</param>
+    public BladefieldGame(EngineRuntime runtime, ISettingsStore store, GameTuning tuning, GameMeshes? meshes = null, GameClips? clips = null)
     {
         Runtime = runtime;
         Tuning = tuning;
         runtime.Services.Set(store);
         Assets = new DataAssets(SharedDataTables.Of(runtime));
         Meshes = meshes ?? new GameMeshes();
-        Clips = GameClips.Make();
+        Clips = clips ?? GameClips.Make();
         BonusRun.BankLeftover(store, runtime.Log);
         runtime.LoadScene(BuildHub);
     }

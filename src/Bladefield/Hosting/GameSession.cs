@@ -51,41 +51,48 @@ public sealed class GameSession
 
     /// <summary>A session without a window: silent audio and haptics that only record.</summary>
     public static GameSession StartHeadless(LaunchOptions options, GameTuning tuning) =>
-        Start(options, tuning, _ => new SilentAudioBackend(), _ => new RecordingHaptics());
+        Start(options, tuning, _ => new SilentAudioBackend(), (_, _) => new RecordingHaptics());
 
     /// <summary>
     /// Builds the game over the save folder of <paramref name="options"/>. The audio backend and the
     /// haptics are the host's; everything else is the same in a window and headless.
     /// </summary>
-    /// <param name="step">Told the name of each start-up step as it ends, for the start-up probe.</param>
-    /// <param name="meshes">The game's meshes when they were built beforehand (on another thread at start-up).</param>
-    public static GameSession Start(LaunchOptions options, GameTuning tuning, Func<Engine.Diagnostics.Log, IAudioBackend> audio, Func<Engine.Diagnostics.Log, IHaptics> haptics, Action<string>? step = null, GameMeshes? meshes = null) =>
-        Start(options, Task.FromResult(tuning), audio, haptics, step, meshes);
+    public static GameSession Start(LaunchOptions options, GameTuning tuning, Func<Engine.Diagnostics.Log, IAudioBackend> audio, Func<GameTuning, Engine.Diagnostics.Log, IHaptics> haptics) =>
+        Start(options, Task.FromResult(tuning), audio, haptics);
 
     /// <summary>
-    /// As above, with the tuning still being read (on another thread at start-up): the runtime, the
-    /// store and the services are made meanwhile, and the game is built once it is there.
+    /// As above, with the tuning still being read, and the meshes and sounds perhaps still being
+    /// made, on other threads (at start-up in a window): the runtime, the store and the audio are
+    /// made meanwhile, and the game is built once all are there.
     /// </summary>
-    public static GameSession Start(LaunchOptions options, Task<GameTuning> reading, Func<Engine.Diagnostics.Log, IAudioBackend> audio, Func<Engine.Diagnostics.Log, IHaptics> haptics, Action<string>? step = null, GameMeshes? meshes = null)
+    /// <param name="step">Told the name of each start-up step as it ends, for the start-up probe.</param>
+    /// <param name="meshes">The game's meshes being built elsewhere; else they are built with the game.</param>
+    /// <param name="sounds">The game's sounds being made elsewhere; else they are made with the game.</param>
+    public static GameSession Start(LaunchOptions options, Task<GameTuning> reading, Func<Engine.Diagnostics.Log, IAudioBackend> audio, Func<GameTuning, Engine.Diagnostics.Log, IHaptics> haptics,
+        Action<string>? step = null, Task<GameMeshes>? meshes = null, Task<GameClips>? sounds = null)
     {
         var runtime = new EngineRuntime(options.Seed);
         // Warnings and errors reach the terminal as well as the state; the lines of play do not.
         runtime.Log.ProblemSink = line => Console.Error.WriteLine($"Bladefield: {line}");
+        step?.Invoke("runtime");
         var folder = SaveFolder.Resolve(options.SaveDir);
         var store = new FileSettingsStore(folder, runtime.Log, TimeProvider.System);
         var input = new InputState();
         runtime.Services.Set(input);
         // The window's host puts itself in its place.
         runtime.Services.Set<IGameWindow>(new HeadlessWindow());
+        runtime.Services.Set<IAnalytics>(new JsonLinesAnalytics(folder, runtime.Log, TimeProvider.System));
         step?.Invoke("save store");
         var backend = audio(runtime.Log);
         runtime.Services.Set(backend);
-        runtime.Services.Set(haptics(runtime.Log));
-        runtime.Services.Set<IAnalytics>(new JsonLinesAnalytics(folder, runtime.Log, TimeProvider.System));
-        step?.Invoke("audio and haptics");
+        step?.Invoke("audio");
         var tuning = reading.GetAwaiter().GetResult();
-        step?.Invoke("tuning");
-        var game = new BladefieldGame(runtime, store, tuning, meshes);
+        var madeMeshes = meshes?.GetAwaiter().GetResult();
+        var madeSounds = sounds?.GetAwaiter().GetResult();
+        step?.Invoke("wait for tuning, meshes, sounds");
+        runtime.Services.Set(haptics(tuning, runtime.Log));
+        step?.Invoke("haptics");
+        var game = new BladefieldGame(runtime, store, tuning, madeMeshes, madeSounds);
         step?.Invoke("scene build");
         return new GameSession(runtime, game, input)
         {

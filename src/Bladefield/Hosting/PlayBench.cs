@@ -49,7 +49,7 @@ public static class PlayBench
         {
             using var window = new WindowHost(targetFps: 0);
             var options = new LaunchOptions { SaveDir = folder, Seed = seed };
-            var session = GameSession.Start(options, tuning, log => new RaylibAudio(log), _ => new RecordingHaptics());
+            var session = GameSession.Start(options, tuning, log => new RaylibAudio(log), (_, _) => new RecordingHaptics());
             using var audio = (RaylibAudio)session.Audio;
             var runner = new ScenarioRunner(ScenarioScript.Parse(Script), session.Game, output, autoplay: session.Autoplay);
             var timings = new FrameTimings(capacity: 100_000);
