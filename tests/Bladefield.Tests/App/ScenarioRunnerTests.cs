@@ -45,13 +45,8 @@ public class ScenarioRunnerTests
     public void A_scripted_press_and_release_on_a_button_clicks_it_through_the_pointer()
     {
         var game = new GameFixture().Frames(1);
-        var runner = new ScenarioRunner(ScenarioScript.Parse("pointer 124 124\npointer-down\nwait 0.1\npointer 126 120\npointer-up\nwait 0.1\n"), game.Game, TextWriter.Null);
 
-        while (!runner.Finished)
-        {
-            runner.BeforeFrame();
-            game.Frames(1);
-        }
+        var runner = game.Play("pointer 124 124\npointer-down\nwait 0.1\npointer 126 120\npointer-up\nwait 0.1\n");
 
         Assert.True(runner.OwnsPointer);
         Assert.False(game.Input.PointerDown);

@@ -6,6 +6,7 @@ using Bladefield.Game.Content;
 using Bladefield.Game.Content.Tuning;
 using Bladefield.Game.Core.SharedData;
 using Bladefield.Game.Vehicle;
+using Bladefield.Scripting;
 
 namespace Bladefield.Tests.Support;
 
@@ -46,6 +47,22 @@ public sealed class GameFixture : Timeline<GameFixture>
         Mower.Transform.Position = new System.Numerics.Vector3((field.MinX + field.MaxX) * 0.5f, 0f, field.MinZ + 1f);
         Mower.playerDrivingController.joystick.SetOverride(0f, 1f);
         return this;
+    }
+
+    /// <summary>
+    /// Plays a scenario script to its end as the headless runner does, its next step before each frame;
+    /// the runner tells how it ended (<see cref="ScenarioRunner.ExitCode"/>), its lines went to <paramref name="output"/>.
+    /// </summary>
+    public ScenarioRunner Play(string script, TextWriter? output = null)
+    {
+        var runner = new ScenarioRunner(ScenarioScript.Parse(script), Game, output ?? TextWriter.Null);
+        // Every script ends: its waits and drives are bounded.
+        Until(() =>
+        {
+            runner.BeforeFrame();
+            return runner.Finished;
+        }, double.PositiveInfinity);
+        return runner;
     }
 
     public GameObject Find(string name) => Runtime.Scene.Find(name, includeInactive: true) ?? throw new InvalidOperationException($"No object named '{name}'.");

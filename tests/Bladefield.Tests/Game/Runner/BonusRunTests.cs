@@ -7,7 +7,6 @@ using Bladefield.Game.Content.Builders;
 using Bladefield.Game.Core;
 using Bladefield.Game.Feedback;
 using Bladefield.Game.Zombies;
-using Bladefield.Scripting;
 using Bladefield.Tests.Support;
 
 namespace Bladefield.Tests.Game.Runner;
@@ -27,18 +26,11 @@ public class BonusRunTests
 
     static BonusRun? Run(GameFixture game) => game.Runtime.Instances.Get<BonusRun>();
 
-    /// <summary>Plays the script to its end, a frame at a time, as the headless runner does; fails on a failed line.</summary>
+    /// <summary>Plays the script to its end; fails on a failed line, showing what the script wrote.</summary>
     static void Play(GameFixture game, string script)
     {
         var output = new StringWriter();
-        var runner = new ScenarioRunner(ScenarioScript.Parse(script), game.Game, output);
-        while (true)
-        {
-            runner.BeforeFrame();
-            if (runner.Finished) break;
-            game.Frames(1);
-        }
-        Assert.True(runner.ExitCode == 0, output.ToString());
+        Assert.True(game.Play(script, output).ExitCode == 0, output.ToString());
     }
 
     [Theory]
