@@ -14,7 +14,11 @@ internal interface IRigidSolver
     /// <summary>Bodies the solver moves on its steps (dynamic, awake or asleep).</summary>
     int DynamicBodyCount { get; }
 
-    ISolverBody CreateBody(BodyMotion motion, int layer);
+    /// <summary>
+    /// A body with these shapes (in its own frame) and mass, at rest and with no contacts or joints.
+    /// A body removed earlier whose shapes are the same may come back as it.
+    /// </summary>
+    ISolverBody CreateBody(BodyMotion motion, int layer, ReadOnlySpan<SolverShape> shapes, float mass);
 
     void Remove(ISolverBody body);
 
@@ -66,7 +70,19 @@ internal enum BodyMotion
 }
 
 /// <summary>A box or sphere placed in its body's frame.</summary>
-internal readonly record struct SolverShape(ShapeKind Kind, Vector3 Center, Quaternion Rotation, Vector3 HalfSize, float Radius);
+internal readonly record struct SolverShape(ShapeKind Kind, Vector3 Center, Quaternion Rotation, Vector3 HalfSize, float Radius)
+{
+    // Far under what a collider's size or place is given in; the same figure placed on another pose differs by about this much.
+    const float SameWithin = 1e-4f;
+
+    /// <summary>The same shape up to rounding: the same kind, size and place to a ten-thousandth of a unit.</summary>
+    public bool Matches(in SolverShape other) =>
+        Kind == other.Kind
+        && MathF.Abs(Radius - other.Radius) <= SameWithin
+        && Vector3.DistanceSquared(HalfSize, other.HalfSize) <= SameWithin * SameWithin
+        && Vector3.DistanceSquared(Center, other.Center) <= SameWithin * SameWithin
+        && MathF.Abs(Quaternion.Dot(Rotation, other.Rotation)) >= 1f - SameWithin * SameWithin;
+}
 
 internal enum JointKind
 {

@@ -11,10 +11,13 @@ internal sealed class JitterBody : ISolverBody
 {
     readonly JitterSolver solver;
     BodyMotion motion = BodyMotion.Static;
+    // The shapes the body was last given, as given, to tell when new ones are the same.
+    SolverShape[] given = [];
 
-    public JitterBody(JitterSolver solver, RigidBody body, int layer)
+    public JitterBody(JitterSolver solver, RigidBody body, int layer, int number)
     {
         this.solver = solver;
+        Number = number;
         Body = body;
         Layer = layer;
         body.Tag = this;
@@ -22,6 +25,12 @@ internal sealed class JitterBody : ISolverBody
     }
 
     public RigidBody Body { get; }
+
+    /// <summary>Counts the bodies the solver made, from 0; gives a parked body its own spot.</summary>
+    public int Number { get; }
+
+    /// <summary>Removed and kept aside by the solver, out of every contact, for a later body of the same shapes.</summary>
+    public bool Parked { get; set; }
 
     /// <summary>Bodies joined to this one: the pair never collides.</summary>
     public List<JitterBody> Jointed { get; } = [];
@@ -86,8 +95,25 @@ internal sealed class JitterBody : ISolverBody
         set { if (Body.AffectedByGravity != value) Body.AffectedByGravity = value; }
     }
 
+    /// <summary>Whether the body has these shapes already (up to rounding), in this order.</summary>
+    public bool HasShapes(ReadOnlySpan<SolverShape> shapes)
+    {
+        if (shapes.Length != given.Length) return false;
+        for (int i = 0; i < shapes.Length; i++)
+            if (!given[i].Matches(shapes[i])) return false;
+        return true;
+    }
+
+    /// <summary>Shapes the body has already are kept as they are: making them anew would be garbage.</summary>
     public void SetShapes(ReadOnlySpan<SolverShape> shapes, float mass)
     {
+        if (!HasShapes(shapes)) Reshape(shapes);
+        if (motion != BodyMotion.Static) Body.SetMassInertia(MathF.Max(mass, 1e-4f));
+    }
+
+    void Reshape(ReadOnlySpan<SolverShape> shapes)
+    {
+        given = shapes.ToArray();
         var buffer = solver.ShapeBuffer;
         buffer.Clear();
         foreach (var s in shapes)
@@ -101,7 +127,6 @@ internal sealed class JitterBody : ISolverBody
         Body.ClearShapes(MassInertiaUpdateMode.Preserve);
         if (buffer.Count > 0) Body.AddShapes(buffer, MassInertiaUpdateMode.Preserve);
         buffer.Clear();
-        if (motion != BodyMotion.Static) Body.SetMassInertia(MathF.Max(mass, 1e-4f));
     }
 
     public void SetDamping(float linear, float angular)

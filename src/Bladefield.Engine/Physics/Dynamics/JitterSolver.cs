@@ -17,15 +17,30 @@ namespace Bladefield.Engine.Physics.Dynamics;
 /// process makes): seeded runs that smashed props ended differently each time.
 /// Pairs are filtered by the physics world's layer table, bodies joined by a joint never collide,
 /// and pairs with no dynamic side are never tested.
+/// A removed body is not handed back to Jitter2 but parked: made static, out of its contacts and
+/// joints, far below the world, and given again to the next body made with the same shapes, so
+/// ragdoll limbs and debris switched on over and over reuse their bodies and shapes.
 /// </summary>
 internal sealed class JitterSolver : IRigidSolver, IBroadPhaseFilter
 {
     // Two substeps keep joint chains firm at the game's 50 Hz step.
     const int Substeps = 2;
+    // Parked bodies wait far under the world, each on its own spot of a grid, out of reach of
+    // anything in play and of each other: parked bodies overlapping would fill the broad phase
+    // with pairs.
+    const float ParkingDepth = -100_000f, ParkingSpacing = 64f;
+    const int ParkingRow = 32;
+    // Beyond this many parked bodies a removed one goes for good.
+    const int MaxParked = ParkingRow * ParkingRow;
 
     readonly LayerCollisionMatrix layers;
     readonly World world;
     readonly List<RigidBodyShape> shapeBuffer = [];
+    readonly List<JitterBody> parked = [];
+    readonly List<Arbiter> contactBuffer = [];
+    readonly List<Constraint> constraintBuffer = [];
+    FreshBody? fresh;
+    int made;
 
     public JitterSolver(LayerCollisionMatrix layers)
     {
@@ -44,21 +59,62 @@ internal sealed class JitterSolver : IRigidSolver, IBroadPhaseFilter
 
     public int DynamicBodyCount { get; private set; }
 
-    public ISolverBody CreateBody(BodyMotion motion, int layer)
+    public ISolverBody CreateBody(BodyMotion motion, int layer, ReadOnlySpan<SolverShape> shapes, float mass)
     {
-        var body = new JitterBody(this, world.CreateRigidBody(), layer);
+        // The latest parked first: the order is the order of removal, the same in every run.
+        for (int i = parked.Count - 1; i >= 0; i--)
+        {
+            var b = parked[i];
+            if (!b.HasShapes(shapes)) continue;
+            parked.RemoveAt(i);
+            b.Parked = false;
+            b.Layer = layer;
+            b.Motion = motion;
+            b.SetShapes(shapes, mass);
+            return b;
+        }
+        var rigid = world.CreateRigidBody();
+        fresh ??= new FreshBody(rigid);
+        var body = new JitterBody(this, rigid, layer, made++);
         body.Motion = motion;
+        body.SetShapes(shapes, mass);
         return body;
     }
 
     public void Remove(ISolverBody body)
     {
         var b = (JitterBody)body;
-        if (!b.Body.IsValid) return;
-        if (b.Motion == BodyMotion.Dynamic) DynamicBodyCount--;
+        if (!b.Body.IsValid || b.Parked) return;
         foreach (var other in b.Jointed) other.Jointed.Remove(b);
         b.Jointed.Clear();
-        world.Remove(b.Body);
+        if (parked.Count >= MaxParked)
+        {
+            if (b.Motion == BodyMotion.Dynamic) DynamicBodyCount--;
+            world.Remove(b.Body);
+            return;
+        }
+        Park(b);
+    }
+
+    /// <summary>Takes the body out of play as a fresh one would stand: static, still, touching and joined to nothing, with the settings a new body has.</summary>
+    void Park(JitterBody b)
+    {
+        var body = b.Body;
+        foreach (var constraint in body.Constraints) constraintBuffer.Add(constraint);
+        foreach (var constraint in constraintBuffer) world.Remove(constraint);
+        constraintBuffer.Clear();
+        foreach (var contact in body.Contacts) contactBuffer.Add(contact);
+        foreach (var contact in contactBuffer) world.Remove(contact);
+        contactBuffer.Clear();
+        body.Force = JVector.Zero;
+        body.Torque = JVector.Zero;
+        // Made static, it loses its velocities too.
+        b.Motion = BodyMotion.Static;
+        fresh!.Value.Restore(body);
+        body.Position = ParkingSpot(b.Number);
+        body.Orientation = JQuaternion.Identity;
+        b.Parked = true;
+        parked.Add(b);
     }
 
     public ISolverJoint CreateJoint(in JointSetup setup)
@@ -108,6 +164,8 @@ internal sealed class JitterSolver : IRigidSolver, IBroadPhaseFilter
     public void Clear()
     {
         world.Clear();
+        parked.Clear();
+        made = 0;
         DynamicBodyCount = 0;
     }
 
@@ -115,6 +173,7 @@ internal sealed class JitterSolver : IRigidSolver, IBroadPhaseFilter
     {
         if (proxyA is not RigidBodyShape sa || proxyB is not RigidBodyShape sb) return false;
         if (sa.RigidBody.Tag is not JitterBody a || sb.RigidBody.Tag is not JitterBody b) return true;
+        if (a.Parked || b.Parked) return false;
         if (a.Motion != BodyMotion.Dynamic && b.Motion != BodyMotion.Dynamic) return false;
         if (!layers.Meet(a.Layer, b.Layer)) return false;
         return !a.Jointed.Contains(b);
@@ -124,6 +183,12 @@ internal sealed class JitterSolver : IRigidSolver, IBroadPhaseFilter
     {
         if (from == BodyMotion.Dynamic) DynamicBodyCount--;
         if (to == BodyMotion.Dynamic) DynamicBodyCount++;
+    }
+
+    static JVector ParkingSpot(int number)
+    {
+        int spot = number % MaxParked;
+        return new JVector(spot % ParkingRow * ParkingSpacing, ParkingDepth, spot / ParkingRow * ParkingSpacing);
     }
 
     internal List<RigidBodyShape> ShapeBuffer => shapeBuffer;
@@ -148,6 +213,25 @@ internal sealed class JitterSolver : IRigidSolver, IBroadPhaseFilter
             var twist = world.CreateConstraint<TwistAngle>(a, b);
             twist.Initialize(axis, axis, AngularLimit.FromDegree(setup.MinAngle, setup.MaxAngle));
             Register(twist);
+        }
+    }
+
+    /// <summary>The settings a body comes with from Jitter2 that the engine changes, taken from the first body made.</summary>
+    readonly struct FreshBody(RigidBody body)
+    {
+        readonly (float, float) damping = body.Damping;
+        readonly float friction = body.Friction;
+        readonly float restitution = body.Restitution;
+        readonly MotionAxes allowed = body.AllowedMotion;
+        readonly bool gravity = body.AffectedByGravity;
+
+        public void Restore(RigidBody b)
+        {
+            if (b.Damping != damping) b.Damping = damping;
+            if (b.Friction != friction) b.Friction = friction;
+            if (b.Restitution != restitution) b.Restitution = restitution;
+            if (b.AllowedMotion != allowed) b.AllowedMotion = allowed;
+            if (b.AffectedByGravity != gravity) b.AffectedByGravity = gravity;
         }
     }
 

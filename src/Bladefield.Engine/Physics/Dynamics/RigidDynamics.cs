@@ -24,6 +24,7 @@ internal sealed class RigidDynamics
     readonly List<Collider> dirtyStatics = [];
     readonly SlotList<Joint> joints = new();
     readonly List<Collider> found = [];
+    readonly List<Collider> leaving = [];
     readonly List<SolverShape> shapes = [];
     ISolverBody? ground;
     float groundHeight = float.NaN;
@@ -40,8 +41,11 @@ internal sealed class RigidDynamics
     public void BodyDisabled(Rigidbody body)
     {
         RemoveBody(body);
-        foreach (var collider in body.GameObject.GetComponentsInChildren<Collider>())
+        leaving.Clear();
+        body.GameObject.GetComponentsInChildren(leaving, includeInactive: false);
+        foreach (var collider in leaving)
             if (collider.attachedRigidbody == body) RemoveStatic(collider);
+        leaving.Clear();
     }
 
     public void ColliderEnabled(Collider collider)
@@ -140,16 +144,16 @@ internal sealed class RigidDynamics
             c.staticDirty = false;
             bool wanted = c.IsActiveAndEnabled && !c.isTrigger && !c.IsDestroyed && c.attachedRigidbody is null;
             if (!wanted) { RemoveStatic(c); continue; }
-            if (c.staticBody is null)
-            {
-                c.staticBody = solver.CreateBody(BodyMotion.Static, c.GameObject.Layer);
-                c.staticSlot = statics.Count;
-                statics.Add(c);
-            }
             var placed = c.PlacedShape();
             shapes.Clear();
             shapes.Add(new SolverShape(placed.Kind, Vector3.Zero, Quaternion.Identity, placed.HalfSize, placed.Radius));
-            c.staticBody.SetShapes(CollectionsSpan(shapes), 1f);
+            if (c.staticBody is null)
+            {
+                c.staticBody = solver.CreateBody(BodyMotion.Static, c.GameObject.Layer, CollectionsSpan(shapes), 1f);
+                c.staticSlot = statics.Count;
+                statics.Add(c);
+            }
+            else c.staticBody.SetShapes(CollectionsSpan(shapes), 1f);
             SetMaterial(c.staticBody, c.sharedMaterial);
             PlaceStatic(c);
         }
@@ -214,13 +218,16 @@ internal sealed class RigidDynamics
             var motion = b.IsSolved ? BodyMotion.Dynamic : BodyMotion.Kinematic;
             if (b.solverBody is null)
             {
-                b.solverBody = solver.CreateBody(motion, b.GameObject.Layer);
+                b.solverBody = solver.CreateBody(motion, b.GameObject.Layer, CollectionsSpan(shapes), b.mass);
                 b.solverSlot = bodies.Count;
                 bodies.Add(b);
             }
-            b.solverBody.Motion = motion;
+            else
+            {
+                b.solverBody.Motion = motion;
+                b.solverBody.SetShapes(CollectionsSpan(shapes), b.mass);
+            }
             b.solverOffset = offset;
-            b.solverBody.SetShapes(CollectionsSpan(shapes), b.mass);
             var solverOrigin = origin + Vector3.Transform(offset, t.Rotation);
             b.solverBody.Position = solverOrigin;
             b.solverBody.Orientation = t.Rotation;
@@ -253,10 +260,9 @@ internal sealed class RigidDynamics
         if (ground is not null && height == groundHeight) return;
         if (ground is null)
         {
-            ground = solver.CreateBody(BodyMotion.Static, 0);
             shapes.Clear();
             shapes.Add(new SolverShape(ShapeKind.Box, Vector3.Zero, Quaternion.Identity, new Vector3(GroundHalfSize, GroundHalfThickness, GroundHalfSize), 0f));
-            ground.SetShapes(CollectionsSpan(shapes), 1f);
+            ground = solver.CreateBody(BodyMotion.Static, 0, CollectionsSpan(shapes), 1f);
             SetMaterial(ground, null);
         }
         ground.Position = new Vector3(0f, height - GroundHalfThickness, 0f);

@@ -288,6 +288,42 @@ public class SolverBodyTests
         Near(stepped, renderer.DrawPlacement(host.Runtime.Clock.StepFraction).Translation, 1e-6f);
     }
 
+    // The solver hands a switched-off body's place to the next body of the same shape: the newcomer
+    // must not inherit the old one's speed, spin, joint or contacts.
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_body_made_after_one_of_its_shape_went_away_starts_at_rest_and_free(bool destroyed)
+    {
+        var host = Host();
+        var carrier = host.Box("Carrier", new Vector3(0, 3, 0), Vector3.One);
+        carrier.GameObject.AddComponent<Rigidbody>(b => { b.fullDynamics = true; b.isKinematic = true; });
+        var old = host.Box("Old", new Vector3(1.5f, 3, 0), new Vector3(0.5f, 0.5f, 0.5f));
+        var oldBody = Solver(old, gravity: false);
+        // On the carrier, so the joint stays on when the old body goes.
+        carrier.GameObject.AddComponent<FixedJoint>(j => j.connectedBody = oldBody);
+        host.Frames(5);
+        oldBody.velocity = new Vector3(0, 0, 6);
+        oldBody.angularVelocity = new Vector3(0, 9, 0);
+        host.Frames(2);
+        if (destroyed) old.GameObject.Destroy();
+        else old.GameObject.SetActive(false);
+        host.Frames(1);
+
+        var next = host.Box("Next", new Vector3(1.5f, 3, 0), new Vector3(0.5f, 0.5f, 0.5f));
+        var nextBody = Solver(next);
+        for (int i = 1; i <= 100; i++)
+        {
+            carrier.Transform.Position = new Vector3(0, 3, i * 0.04f);
+            host.Frames(1);
+        }
+
+        Near(new Vector3(1.5f, 0.25f, 0f), next.Transform.Position, 0.02f);
+        Assert.True(nextBody.velocity.Length() < 0.05f, $"at rest, moving at {nextBody.velocity}");
+        Assert.True(nextBody.angularVelocity.Length() < 0.05f, $"not turning, turning at {nextBody.angularVelocity}");
+        Assert.True(MathF.Abs(next.Transform.Rotation.W) > 0.9999f, $"not turned, at {next.Transform.Rotation}");
+    }
+
     [Fact]
     public void An_object_is_found_by_its_tag_while_it_is_active()
     {
