@@ -28,7 +28,7 @@ public static class BonusRunScene
         // The drag steers the run; the joystick would only draw a stick nobody drives with.
         hud.Joystick.Enabled = false;
         var bonus = new GameObject(runtime, SceneNames.BonusRun).AddComponent<BonusRun>();
-        var mower = MowerBuilder.Build(runtime, tuning, assets, meshes, hud.Joystick, Vector3.Zero, bonus.AddCash);
+        var mower = MowerBuilder.Build(runtime, tuning, assets, meshes, hud.Joystick, Vector3.Zero, bonus.AddCash, bonus.BillCaught);
         ZombieBuilder.Build(runtime, tuning, assets, meshes, mower);
         int world = Math.Max(0, assets.Int(AssetNames.CurrentLevel).Value) % tuning.Worlds.Count;
         var road = RoadBuilder.Build(runtime, tuning, assets, meshes, Math.Min(world, ZombieLevels.Toughest), tuning.Worlds[world].Theme.GrassColour);

@@ -11,10 +11,11 @@ namespace Bladefield.Game.Feedback;
 
 /// <summary>
 /// One bonus run along the road: sets the runner going on its first frame, counts the zombies mowed
-/// and the bills that reach the mower, and when the runner arrives at the end waits a moment, banks the
-/// bills (saved at once) and shows the result. A bill that reaches the mower after that is banked as it
-/// comes; leaving the run before the end still banks what was picked up, and every pickup is saved at
-/// once, so no bill is lost even to a crash.
+/// and the bills that reach the mower, and when the runner arrives at the end waits a moment and for
+/// the bills still flying to the mower, banks the bills (saved at once) and shows the result. A bill
+/// that reaches the mower after that is banked as it comes and counted on the result at once, so the
+/// result always says what the run banked. Leaving the run before the end still banks what was picked
+/// up, the bills in the air among them, and every catch is saved at once, so no bill is lost even to a crash.
 /// </summary>
 public sealed class BonusRun : Component
 {
@@ -30,8 +31,12 @@ public sealed class BonusRun : Component
     /// <summary>Called on arrival, before the pause that leads to the result.</summary>
     public CallbackList onArrived = new();
 
+    /// <summary>The longest the result waits for the bills in the air, in case one never lands.</summary>
+    public const float MaxBillFlightSeconds = 3f;
+
     [NotCopied] int killsAtStart;
     [NotCopied] int cash;
+    [NotCopied] int flying;
     [NotCopied] int shownKills = -1, shownCash = -1;
 
     /// <summary>The runner has reached the end of the road.</summary>
@@ -46,6 +51,9 @@ public sealed class BonusRun : Component
     /// <summary>Bills picked up on the road so far.</summary>
     public int Cash => cash;
 
+    /// <summary>Bills the vacuum has caught that have not reached the mower yet.</summary>
+    public int BillsFlying => flying;
+
     ISettingsStore Store => Runtime.Services.Get<ISettingsStore>();
 
     protected override void OnCreated() => Runtime.Instances.Publish(this);
@@ -59,19 +67,38 @@ public sealed class BonusRun : Component
 
     protected override void OnFrame() => UpdateLabels();
 
+    /// <summary>Left before the bills in the air have landed: they would have, so they are banked with the rest.</summary>
     protected override void OnDestroyed()
     {
         Bank();
+        if (flying > 0) BankBalance.Deposit(cashInBank, Store, flying);
+        flying = 0;
+        SaveOwed();
         Runtime.Instances.Withdraw(this);
+    }
+
+    /// <summary>The vacuum has caught a bill: it is the run's from now on (saved, so a crash while it flies keeps it).</summary>
+    public void BillCaught()
+    {
+        flying++;
+        SaveOwed();
     }
 
     /// <summary>A bill reached the mower: saved as picked up, or banked at once once the run's bills are banked.</summary>
     public void AddCash()
     {
+        if (flying > 0) flying--;
         cash++;
-        if (Banked) BankBalance.Deposit(cashInBank, Store, 1);
-        else SaveKeys.BonusRunCash.Write(Store, cash);
+        if (Banked)
+        {
+            BankBalance.Deposit(cashInBank, Store, 1);
+            UpdateLabels();
+        }
+        SaveOwed();
     }
+
+    /// <summary>Saves the bills the run still owes the bank: those picked up until they are banked, and those in the air.</summary>
+    void SaveOwed() => SaveKeys.BonusRunCash.Write(Store, (Banked ? 0 : cash) + flying);
 
     /// <summary>
     /// Banks the bills of a run that was cut short before they were banked (the game stopped without
@@ -99,7 +126,9 @@ public sealed class BonusRun : Component
     IEnumerator<Wait> ResultCR()
     {
         yield return Wait.Seconds(resultDelay);
+        for (float waited = 0f; flying > 0 && waited < MaxBillFlightSeconds; waited += Time.DeltaTime) yield return Wait.NextFrame;
         Bank();
+        UpdateLabels();
         Log.Info($"Run complete: {Kills} zombies mowed, {cash} cash earned");
         resultPanel.SetActive(true);
     }
@@ -111,7 +140,7 @@ public sealed class BonusRun : Component
         if (cash == 0) return;
         // Banked before the pickups are cleared: a crash in between counts them twice rather than never.
         BankBalance.Deposit(cashInBank, Store, cash);
-        SaveKeys.BonusRunCash.Write(Store, 0);
+        SaveOwed();
     }
 
     /// <summary>Writes the counts into the labels when they have changed (new texts only then).</summary>

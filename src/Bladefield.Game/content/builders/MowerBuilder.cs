@@ -22,9 +22,10 @@ public static class MowerBuilder
 
     /// <summary>
     /// Builds the mower at <paramref name="start"/>. Each bill that reaches it goes onto its stack, or
-    /// to <paramref name="moneyArrived"/> where the scene counts its bills another way.
+    /// to <paramref name="moneyArrived"/> where the scene counts its bills another way, which is then
+    /// told of each bill the vacuum catches through <paramref name="billCaught"/>.
     /// </summary>
-    public static MowerController Build(EngineRuntime runtime, GameTuning tuning, DataAssets assets, GameMeshes meshes, Joystick joystick, Vector3 start, Action? moneyArrived = null)
+    public static MowerController Build(EngineRuntime runtime, GameTuning tuning, DataAssets assets, GameMeshes meshes, Joystick joystick, Vector3 start, Action? moneyArrived = null, Action? billCaught = null)
     {
         var mower = new GameObject(runtime, SceneNames.Mower) { Tag = Tags.Player };
         mower.Transform.Position = start;
@@ -158,6 +159,7 @@ public static class MowerBuilder
         // Bills caught for the stack count as carried while they fly; those caught for another
         // arrival (the bonus run's) are that arrival's.
         if (moneyArrived is null) vacuumCatch.onCaught.Add(controller.BillCaught);
+        else if (billCaught is not null) vacuumCatch.onCaught.Add(billCaught);
         return controller;
     }
 

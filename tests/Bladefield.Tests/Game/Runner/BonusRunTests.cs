@@ -6,6 +6,7 @@ using Bladefield.Engine.UI;
 using Bladefield.Game.Content.Builders;
 using Bladefield.Game.Core;
 using Bladefield.Game.Feedback;
+using Bladefield.Game.Vehicle;
 using Bladefield.Game.Zombies;
 using Bladefield.Tests.Support;
 
@@ -128,6 +129,72 @@ public class BonusRunTests
         Assert.Equal(3, game.Mower.stackedCash.Count);
     }
 
+    /// <summary>
+    /// The run at its end, with <paramref name="caught"/> bills caught by the vacuum and still in the
+    /// air; the vacuum is then put away, so the bills the test lands are the only ones.
+    /// </summary>
+    static (GameFixture Game, BonusRun Run) ArrivedWithBillsInTheAir(int caught)
+    {
+        var game = new GameFixture(store: Save()).Frames(1);
+        game.Game.StartBonusRun();
+        game.Frames(2);
+        var run = Run(game)!;
+        foreach (var vacuum in game.Runtime.Scene.FindAll<MoneyVacuum>(includeInactive: false)) vacuum.GameObject.SetActive(false);
+        for (int i = 0; i < caught; i++) run.BillCaught();
+        run.Arrived();
+        return (game, run);
+    }
+
+    [Fact]
+    public void The_result_waits_for_the_bills_in_the_air_and_then_says_what_was_banked()
+    {
+        var (game, run) = ArrivedWithBillsInTheAir(caught: 2);
+        var panel = game.Find(SceneNames.RunResultPanel);
+        game.Run(run.resultDelay + 0.5);
+        Assert.False(panel.ActiveSelf);
+        Assert.Equal(2, SaveKeys.BonusRunCash.Read(game.Store));
+
+        game.Assets.Tables.Events.Invoke(AssetNames.MoneyArrived);
+        game.Frames(1);
+        Assert.False(panel.ActiveSelf);
+        game.Assets.Tables.Events.Invoke(AssetNames.MoneyArrived);
+        game.Frames(2);
+
+        Assert.True(panel.ActiveSelf);
+        Assert.Equal(27, SaveKeys.CashInBank.Read(game.Store));
+        Assert.Equal("Cash earned: 2", run.resultCashLabel.text);
+        Assert.Equal(0, SaveKeys.BonusRunCash.Read(game.Store));
+
+        // One more landing after the result is banked and shown in the same moment.
+        run.BillCaught();
+        game.Assets.Tables.Events.Invoke(AssetNames.MoneyArrived);
+        Assert.Equal(28, SaveKeys.CashInBank.Read(game.Store));
+        Assert.Equal("Cash earned: 3", run.resultCashLabel.text);
+    }
+
+    [Fact]
+    public void A_bill_that_never_lands_holds_the_result_back_only_so_long()
+    {
+        var (game, run) = ArrivedWithBillsInTheAir(caught: 1);
+        game.Run(run.resultDelay + BonusRun.MaxBillFlightSeconds - 0.2);
+        Assert.False(game.Find(SceneNames.RunResultPanel).ActiveSelf);
+        game.Run(0.4);
+        Assert.True(game.Find(SceneNames.RunResultPanel).ActiveSelf);
+        Assert.Equal("Cash earned: 0", run.resultCashLabel.text);
+    }
+
+    [Fact]
+    public void Leaving_while_bills_are_in_the_air_banks_them_too()
+    {
+        var (game, _) = ArrivedWithBillsInTheAir(caught: 3);
+        game.Assets.Tables.Events.Invoke(AssetNames.MoneyArrived);
+        game.Game.ReturnToHub();
+        game.Frames(1);
+
+        Assert.Equal(25 + 3, SaveKeys.CashInBank.Read(game.Store));
+        Assert.Equal(0, SaveKeys.BonusRunCash.Read(game.Store));
+    }
+
     [Fact]
     public void At_the_Ending_the_runner_stops_and_the_zombies_near_it_are_thrown_as_ragdolls_along_its_axes()
     {
@@ -186,7 +253,8 @@ public class BonusRunTests
         var crashed = new GameFixture(store: store).Frames(1);
         crashed.Game.StartBonusRun();
         crashed.Run(8.0);
-        int cash = Run(crashed)!.Cash;
+        // The bills on the mower and those still in the air, which would have reached it.
+        int cash = Run(crashed)!.Cash + Run(crashed)!.BillsFlying;
         Assert.True(cash > 0);
         Assert.Equal(cash, SaveKeys.BonusRunCash.Read(store));
         Assert.Equal(25, SaveKeys.CashInBank.Read(store));
