@@ -1,5 +1,4 @@
 using System.Text.Json;
-using System.Text.Json.Serialization;
 using Bladefield.Engine.Diagnostics;
 
 namespace Bladefield.Engine.Services;
@@ -12,12 +11,6 @@ namespace Bladefield.Engine.Services;
 public sealed class JsonLinesAnalytics : IAnalytics
 {
     public const string FileName = "analytics.jsonl";
-
-    static readonly JsonSerializerOptions Options = new()
-    {
-        PropertyNamingPolicy = JsonNamingPolicy.CamelCase,
-        Converters = { new JsonStringEnumConverter() },
-    };
 
     readonly Log log;
     readonly TimeProvider clock;
@@ -41,7 +34,7 @@ public sealed class JsonLinesAnalytics : IAnalytics
         try
         {
             Directory.CreateDirectory(System.IO.Path.GetDirectoryName(Path)!);
-            File.AppendAllText(Path, JsonSerializer.Serialize(line, Options) + "\n");
+            File.AppendAllText(Path, JsonSerializer.Serialize(line, AnalyticsJsonContext.Default.Line) + "\n");
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
@@ -49,5 +42,5 @@ public sealed class JsonLinesAnalytics : IAnalytics
         }
     }
 
-    sealed record Line(string Event, ProgressionStatus Status, string Progression, int Score, DateTimeOffset Time);
+    internal sealed record Line(string Event, ProgressionStatus Status, string Progression, int Score, DateTimeOffset Time);
 }

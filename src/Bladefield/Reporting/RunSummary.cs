@@ -1,18 +1,10 @@
 using System.Text.Json;
-using System.Text.Json.Serialization;
 
 namespace Bladefield.Reporting;
 
 /// <summary>The figures of a run that pacing is judged by, written as summary.json.</summary>
 public sealed record RunSummary
 {
-    static readonly JsonSerializerOptions Json = new()
-    {
-        PropertyNamingPolicy = JsonNamingPolicy.CamelCase,
-        WriteIndented = true,
-        DefaultIgnoreCondition = JsonIgnoreCondition.Never,
-    };
-
     /// <summary>Seconds into the run of the first purchase, or null when nothing was bought.</summary>
     public double? FirstPurchaseAt { get; init; }
     /// <summary>Seconds into the run at which each world was completed, in order.</summary>
@@ -25,8 +17,8 @@ public sealed record RunSummary
 
     public sealed record Purchase(double At, string Name);
 
-    public string ToJson() => JsonSerializer.Serialize(this, Json);
+    public string ToJson() => JsonSerializer.Serialize(this, SummaryJsonContext.Default.RunSummary);
 
-    public static RunSummary FromJson(string json) => JsonSerializer.Deserialize<RunSummary>(json, Json)
+    public static RunSummary FromJson(string json) => JsonSerializer.Deserialize(json, SummaryJsonContext.Default.RunSummary)
         ?? throw new JsonException("summary.json holds null");
 }

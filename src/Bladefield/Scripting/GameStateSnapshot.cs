@@ -1,5 +1,4 @@
 using System.Text.Json;
-using System.Text.Json.Serialization;
 
 namespace Bladefield.Scripting;
 
@@ -109,14 +108,7 @@ public sealed record GameStateSnapshot
         public int Impulses { get; init; }
     }
 
-    static readonly JsonSerializerOptions options = new()
-    {
-        PropertyNamingPolicy = JsonNamingPolicy.CamelCase,
-        WriteIndented = true,
-        NumberHandling = JsonNumberHandling.AllowNamedFloatingPointLiterals,
-    };
+    public string ToJson() => JsonSerializer.Serialize(this, StateJsonContext.Default.GameStateSnapshot);
 
-    public string ToJson() => JsonSerializer.Serialize(this, options);
-
-    public JsonElement ToJsonElement() => JsonSerializer.SerializeToElement(this, options);
+    public JsonElement ToJsonElement() => JsonSerializer.SerializeToElement(this, StateJsonContext.Default.GameStateSnapshot);
 }

@@ -35,6 +35,15 @@ public sealed class AnalyticsTests : IDisposable
     }
 
     [Fact]
+    public void A_report_line_keeps_the_layout_of_earlier_builds()
+    {
+        new JsonLinesAnalytics(folder.Path, log, new FixedTimeProvider(Now)).TrackProgressionEvent(ProgressionStatus.Complete, "level \"2\"", 7);
+
+        Assert.Equal("""{"event":"progression","status":"Complete","progression":"level \u00222\u0022","score":7,"time":"2031-04-05T06:07:08+00:00"}""" + "\n",
+            File.ReadAllText(folder.File(JsonLinesAnalytics.FileName)));
+    }
+
+    [Fact]
     public void A_missing_folder_is_made_by_the_first_report()
     {
         string nested = Path.Combine(folder.Path, "a", "b");
