@@ -4,7 +4,8 @@ namespace Bladefield.Game.Core;
 
 /// <summary>
 /// Every key of the saved progress, with its encoding and what a reader gets when it is absent. The
-/// game writes each value the moment it changes; nothing is saved on exit.
+/// game sets each value the moment it changes, and the store writes the frame's sets at its end;
+/// nothing waits for the game to close.
 /// </summary>
 public static class SaveKeys
 {

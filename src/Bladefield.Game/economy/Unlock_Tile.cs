@@ -134,8 +134,8 @@ public sealed class Unlock_Tile : Component
                 value -= taken;
             }
 
-            // What is owed is saved before the balance, so a run killed between the two writes
-            // leaves the player a step ahead rather than a step short.
+            // What is owed and the balance reach the file in the one write at the end of this frame,
+            // so a killed run keeps both or neither.
             SaveKeys.BuyPriceRemaining(ID, originalValue).Write(Store, value);
             BankBalance.Spend(cashCollected, cashSpent, Store, taken);
             if (paidUp)

@@ -27,7 +27,8 @@ public sealed class MoneyVacuum : Component
         // its way is caught once.
         if (!bill.canPickUp || bill.isFollowing) return;
         bill.SetTarget(moneyTarget);
-        // Carried first, off the ground second: a crash between the two keeps the bill twice rather than never.
+        // Carried first, off the ground second; both reach the file in the one write at the end of
+        // this frame, so a crash keeps the bill once, lying or carried.
         onCaught.Invoke();
         // Optional: only a level keeps count of the bills on its ground.
         Instance<LevelProgress>()?.BillPickedUp(other.GameObject);

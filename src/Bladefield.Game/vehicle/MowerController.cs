@@ -294,8 +294,8 @@ public sealed class MowerController : Component
         SetTrail(bill, false);
         Effects.SpawnStashPoof(bill.Transform.Position);
         Runtime.Pool.Despawn(bill);
-        // The balance is saved before the carried count, so a run killed between the two writes
-        // keeps the bill twice rather than losing it.
+        // The balance and the carried count reach the file in the one write at the end of this
+        // frame, so a killed run neither loses the bill nor keeps it twice.
         BankBalance.Deposit(cashInCart, Store, 1);
         SaveCarried();
         Sfx?.PlayMoneySound();

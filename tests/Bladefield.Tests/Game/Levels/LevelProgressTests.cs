@@ -140,7 +140,7 @@ public sealed class LevelProgressTests : IDisposable
             game.Mower.Transform.Position = bill.Transform.Position with { Y = 0f };
             return bill.isFollowing || game.Runtime.Pool.IsInPool(bill.GameObject);
         }, maxSeconds: 10);
-        // Carried first, off the ground second: a crash between the two keeps the bill twice rather than never.
+        // Carried first, off the ground second, each once.
         // (The stack is saved again when the bill lands on it.)
         Assert.Equal([SaveKeys.CashInStack.Name, ground], store.Written.Where(k => k == SaveKeys.CashInStack.Name || k == ground).Take(2));
         Assert.Equal(1, store.Written.Count(k => k == ground));
