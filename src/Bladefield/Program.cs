@@ -37,7 +37,7 @@ public static class Program
             if (!options.Headless && options.BenchCrowd is null && !options.BenchPlay) return RunWindow(options, script, probe);
             var tuning = LoadTuning(script);
             if (options.BenchCrowd is int crowd) return BenchCrowd(crowd, tuning);
-            if (options.BenchPlay) return NoDisplay() ?? PlayBench.Run(tuning, options.Seed, Console.Out);
+            if (options.BenchPlay) return NoDisplay() ?? PlayBench.Run(tuning, options.Seed, Console.Out, options.FrameLogPath);
             return RunHeadless(options, script, tuning);
         }
         catch (ArgumentException e)
@@ -74,7 +74,8 @@ public static class Program
     {
         var session = GameSession.StartHeadless(options, tuning);
         var runner = script is null ? null : new ScenarioRunner(script, session.Game, Console.Out, autoplay: session.Autoplay);
-        int code = HeadlessLoop.Run(session, runner, options.HeadlessSeconds);
+        using var frameLog = OpenFrameLog(options);
+        int code = HeadlessLoop.Run(session, runner, options.HeadlessSeconds, frameLog);
         return Finish(options, session, code);
     }
 
@@ -113,7 +114,8 @@ public static class Program
             session.Runtime.Services.Set<IGameWindow>(window);
             using var audio = (RaylibAudio)session.Audio;
             var runner = script is null ? null : new ScenarioRunner(script, session.Game, Console.Out, window.RequestScreenshot, session.Autoplay);
-            int code = WindowLoop.Run(session, window, runner, probe, options.StartupProbe);
+            using var frameLog = OpenFrameLog(options);
+            int code = WindowLoop.Run(session, window, runner, probe, options.StartupProbe, frameLog);
             // A screenshot asked for by the last line is taken on one more drawn frame.
             window.Draw(session.Runtime);
             return Finish(options, session, code);
@@ -131,6 +133,8 @@ public static class Program
             return result;
         });
     }
+
+    static FrameLog? OpenFrameLog(LaunchOptions options) => options.FrameLogPath is { } path ? new FrameLog(path) : null;
 
     static int Finish(LaunchOptions options, GameSession session, int code)
     {

@@ -24,7 +24,8 @@ public sealed class ObjectMap
     public TDelegate RemapDelegate<TDelegate>(TDelegate call) where TDelegate : Delegate
     {
         if (call.Target is null || !map.TryGetValue(call.Target, out var target)) return call;
-        return (TDelegate)Delegate.CreateDelegate(typeof(TDelegate), target, call.Method);
+        // The call's own type: a field or list may hold it as a plain Delegate.
+        return (TDelegate)Delegate.CreateDelegate(call.GetType(), target, call.Method);
     }
 
     internal object? RemapValue(object? value)
@@ -61,14 +62,16 @@ public sealed class ObjectMap
 static class RemappableCopier
 {
     static readonly ConcurrentDictionary<Type, Func<object, ObjectMap, object>?> cache = new();
+    static readonly MethodInfo CallOpen = typeof(RemappableCopier).GetMethod(nameof(Call), BindingFlags.NonPublic | BindingFlags.Static)!;
 
+    /// <summary>How a value of <paramref name="type"/> remaps itself, or null when it does not: found once per type.</summary>
     public static Func<object, ObjectMap, object>? For(Type type) => cache.GetOrAdd(type, static t =>
     {
         var iface = t.GetInterfaces().FirstOrDefault(i => i.IsGenericType && i.GetGenericTypeDefinition() == typeof(IRemappable<>));
-        if (iface is null) return null;
-        var method = iface.GetMethod(nameof(IRemappable<object>.Remap))!;
-        return (value, map) => method.Invoke(value, [map])!;
+        return iface is null ? null : CallOpen.MakeGenericMethod(iface.GetGenericArguments()[0]).CreateDelegate<Func<object, ObjectMap, object>>();
     });
+
+    static object Call<T>(object value, ObjectMap map) => ((IRemappable<T>)value).Remap(map)!;
 }
 
 /// <summary>
@@ -78,22 +81,18 @@ static class RemappableCopier
 /// </summary>
 internal static class ObjectCopier
 {
-    sealed record FieldPlan(FieldInfo Field, bool NeedsRemap);
-
-    sealed record TypePlan(Func<Component> Create, FieldPlan[] Fields);
-
-    static readonly ConcurrentDictionary<Type, TypePlan> plans = new();
+    static readonly ConcurrentDictionary<Type, CopyPlan> plans = new();
 
     public static GameObject Copy(GameObject source, ObjectHost host, Transform? parent)
     {
         var map = new ObjectMap();
-        var pairs = new List<(Component From, Component To)>();
+        var pairs = new List<(Component From, Component To, CopyPlan Plan)>();
         var copy = CopyTree(source, host, parent, map, pairs);
-        foreach (var (from, to) in pairs) CopyFields(from, to, map);
+        foreach (var (from, to, plan) in pairs) plan.CopyFields(from, to, map);
         return copy;
     }
 
-    static GameObject CopyTree(GameObject source, ObjectHost host, Transform? parent, ObjectMap map, List<(Component, Component)> pairs)
+    static GameObject CopyTree(GameObject source, ObjectHost host, Transform? parent, ObjectMap map, List<(Component, Component, CopyPlan)> pairs)
     {
         var lifecycle = host.Runtime.Lifecycle;
         bool wasDeferring = lifecycle.Deferring;
@@ -111,17 +110,20 @@ internal static class ObjectCopier
             copy.Transform.LocalScale = st.LocalScale;
             map.Add(source, copy);
             map.Add(st, copy.Transform);
-            foreach (var c in source.Components)
+            var components = source.Components;
+            for (int i = 0; i < components.Count; i++)
             {
+                var c = components[i];
                 var plan = PlanOf(c.GetType());
                 var cc = plan.Create();
                 cc.Enabled = c.Enabled;
                 copy.AttachWithoutHooks(cc);
                 map.Add(c, cc);
-                pairs.Add((c, cc));
+                pairs.Add((c, cc, plan));
             }
-            foreach (var child in st.Children)
-                CopyTree(child.GameObject, host, copy.Transform, map, pairs);
+            var children = st.Children;
+            for (int i = 0; i < children.Count; i++)
+                CopyTree(children[i].GameObject, host, copy.Transform, map, pairs);
         }
         finally
         {
@@ -130,34 +132,5 @@ internal static class ObjectCopier
         return copy;
     }
 
-    static void CopyFields(Component from, Component to, ObjectMap map)
-    {
-        foreach (var plan in PlanOf(from.GetType()).Fields)
-        {
-            var value = plan.Field.GetValue(from);
-            plan.Field.SetValue(to, plan.NeedsRemap ? map.RemapValue(value) : value);
-        }
-    }
-
-    static TypePlan PlanOf(Type type) => plans.GetOrAdd(type, static t =>
-    {
-        _ = t.GetConstructor(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic, Type.EmptyTypes)
-            ?? throw new InvalidOperationException($"{t.Name} needs a parameterless constructor to be copied.");
-        // The runtime caches the constructor call; a compiled expression would cost a start the
-        // expression compiler's own warm-up and a compile per component type.
-        Func<Component> create = () => (Component)Activator.CreateInstance(t, nonPublic: true)!;
-        var fields = new List<FieldPlan>();
-        for (var type = t; type is not null && type != typeof(Component); type = type.BaseType)
-        {
-            foreach (var f in type.GetFields(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly))
-            {
-                if (f.IsDefined(typeof(NotCopiedAttribute))) continue;
-                fields.Add(new FieldPlan(f, NeedsRemap(f.FieldType)));
-            }
-        }
-        return new TypePlan(create, fields.ToArray());
-    });
-
-    static bool NeedsRemap(Type type) =>
-        !type.IsValueType && type != typeof(string);
+    static CopyPlan PlanOf(Type type) => plans.GetOrAdd(type, CopyPlan.Compile);
 }

@@ -10,15 +10,22 @@ public static class HeadlessLoop
     public const float FrameTime = 1f / 60f;
 
     /// <summary>Plays the script to its end, or runs <paramref name="seconds"/> of game time without one.</summary>
-    public static int Run(GameSession session, ScenarioRunner? runner, float seconds)
+    /// <param name="frameLog">Given the time of every tick (<c>--frame-log</c>).</param>
+    public static int Run(GameSession session, ScenarioRunner? runner, float seconds, FrameLog? frameLog = null)
     {
+        var timer = frameLog is null ? null : new TickTimer(session.Runtime, frameLog);
         if (runner is null)
         {
-            Play(session, seconds);
+            Play(session, seconds, () =>
+            {
+                timer?.Ticked();
+                return false;
+            });
             return 0;
         }
         new Stepper(session.Runtime, FrameTime).Until(() =>
         {
+            timer?.Ticked();
             // A new frame of input: what the script holds is pressed again only when it says so.
             session.Input.BeginFrame();
             runner.BeforeFrame();
@@ -41,6 +48,32 @@ public static class HeadlessLoop
             session.BeforeTick();
             return session.Runtime.Clock.Time >= end || stop?.Invoke() == true;
         });
+    }
+
+    /// <summary>Times each tick from the check before it to the check after it.</summary>
+    sealed class TickTimer
+    {
+        readonly EngineRuntime runtime;
+        readonly FrameLog log;
+        long last;
+
+        public TickTimer(EngineRuntime runtime, FrameLog log)
+        {
+            this.runtime = runtime;
+            this.log = log;
+            runtime.PhysicsTimer = TimeProvider.System;
+        }
+
+        public void Ticked()
+        {
+            long now = System.Diagnostics.Stopwatch.GetTimestamp();
+            if (last != 0)
+            {
+                double ms = System.Diagnostics.Stopwatch.GetElapsedTime(last, now).TotalMilliseconds;
+                log.Add(runtime, new Rendering.FrameSample(ms, ms, 0, 0));
+            }
+            last = System.Diagnostics.Stopwatch.GetTimestamp();
+        }
     }
 
     /// <summary>The game's Quit ends a run without a window too.</summary>

@@ -9,7 +9,7 @@ public sealed record LaunchOptions
     public const string Usage = """
         usage: Bladefield [--headless] [--script FILE] [--state-out FILE] [--seed N] [--save-dir DIR]
                           [--seconds S] [--autoplay] [--report DIR] [--bench-crowd N] [--bench-play] [--startup-probe]
-                          [--write-sounds DIR] [--window WxH] [--help]
+                          [--frame-log FILE] [--write-sounds DIR] [--window WxH] [--help]
           --headless        run without a window, as fast as possible, at a fixed 1/60 s frame
           --script FILE     run a scenario script (window or headless)
           --state-out FILE  write the game state as JSON at the end of the run
@@ -22,6 +22,8 @@ public sealed record LaunchOptions
           --bench-crowd N   fill the first field with N zombies, all in view, and print the frame rates
           --bench-play      play a scripted stretch uncapped and print median, p95, p99 frame ms and their split
           --startup-probe   print how long each start-up step took up to the first frame, then quit
+          --frame-log FILE  write one CSV row a frame: its times (update, scene walk, drawing), bytes
+                            allocated and garbage collections
           --write-sounds DIR  write every sound as WAV and PNG (waveform, spectrogram) with a list, then stop
           --window WxH      open the window at that size (default 1280x720, at least 320x180)
           --help, -h        print this and stop
@@ -41,6 +43,7 @@ public sealed record LaunchOptions
     public bool Autoplay { get; init; }
     public string? ReportDir { get; init; }
     public bool StartupProbe { get; init; }
+    public string? FrameLogPath { get; init; }
     public string? WriteSoundsDir { get; init; }
     public bool Help { get; init; }
     public int WindowWidth { get; init; } = 1280;
@@ -67,6 +70,7 @@ public sealed record LaunchOptions
                 "--bench-crowd" => options with { BenchCrowd = int.TryParse(Value(), NumberStyles.None, CultureInfo.InvariantCulture, out var n) && n > 0 ? n : throw new ArgumentException($"--bench-crowd takes a whole number above 0, not '{args[i]}'") },
                 "--bench-play" => options with { BenchPlay = true },
                 "--startup-probe" => options with { StartupProbe = true },
+                "--frame-log" => options with { FrameLogPath = Checked(arg, Value(), OutputPath.FileProblem) },
                 "--write-sounds" => options with { WriteSoundsDir = Checked(arg, Value(), OutputPath.FolderProblem) },
                 "--window" => WindowSize(options, Value()),
                 "--help" or "-h" => options with { Help = true },

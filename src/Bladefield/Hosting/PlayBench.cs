@@ -42,7 +42,8 @@ public static class PlayBench
         wait 2
         """;
 
-    public static int Run(GameTuning tuning, ulong seed, TextWriter output)
+    /// <param name="frameLogPath">Where to write a row for every frame (<c>--frame-log</c>), or null.</param>
+    public static int Run(GameTuning tuning, ulong seed, TextWriter output, string? frameLogPath = null)
     {
         var folder = Directory.CreateTempSubdirectory("bladefield-bench-play-").FullName;
         try
@@ -52,7 +53,9 @@ public static class PlayBench
             var session = GameSession.Start(options, tuning, log => new RaylibAudio(log), (_, _) => new RecordingHaptics());
             using var audio = (RaylibAudio)session.Audio;
             var runner = new ScenarioRunner(ScenarioScript.Parse(Script), session.Game, output, autoplay: session.Autoplay);
+            session.Runtime.PhysicsTimer = TimeProvider.System;
             var timings = new FrameTimings(capacity: 100_000);
+            using var frameLog = frameLogPath is null ? null : new FrameLog(frameLogPath);
             long allocated = 0, frames = 0, warmAllocated = 0, warmFrames = 0;
             while (!runner.Finished && !window.CloseRequested)
             {
@@ -68,6 +71,7 @@ public static class PlayBench
                     warmFrames++;
                 }
                 timings.Add(window.Timings.Last);
+                frameLog?.Add(session.Runtime, window.Timings.Last);
             }
             session.Runtime.Shutdown();
             if (runner.ExitCode != 0) return runner.ExitCode;

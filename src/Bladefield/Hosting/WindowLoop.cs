@@ -14,7 +14,8 @@ namespace Bladefield.Hosting;
 public static class WindowLoop
 {
     /// <param name="probe">Ended with the first drawn frame; printed, and the game closed, when <paramref name="quitAfterFirstFrame"/>.</param>
-    public static int Run(GameSession session, WindowHost window, ScenarioRunner? runner, StartupProbe? probe = null, bool quitAfterFirstFrame = false)
+    /// <param name="frameLog">Given every frame's times (<c>--frame-log</c>).</param>
+    public static int Run(GameSession session, WindowHost window, ScenarioRunner? runner, StartupProbe? probe = null, bool quitAfterFirstFrame = false, FrameLog? frameLog = null)
     {
         var runtime = session.Runtime;
         using var input = new RaylibInput();
@@ -32,6 +33,7 @@ public static class WindowLoop
             if (session.Input.WasPressed(Key.F3)) stats.Visible = !stats.Visible;
             session.BeforeTick();
             window.Frame(runtime, runner is null ? WindowHost.FrameTime : HeadlessLoop.FrameTime);
+            frameLog?.Add(runtime, window.Timings.Last);
             if (probe is null) continue;
             var first = window.Timings.Last;
             probe.Mark(string.Create(System.Globalization.CultureInfo.InvariantCulture, $"first frame (tick {first.Update:F0}, walk {first.SceneWalk:F0}, draw {first.Drawing:F0})"));

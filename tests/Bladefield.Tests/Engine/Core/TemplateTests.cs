@@ -1,5 +1,8 @@
 using System.Numerics;
 using Bladefield.Engine.Core;
+using Bladefield.Engine.Mathematics;
+using Bladefield.Engine.Physics;
+using Bladefield.Engine.Rendering;
 using Bladefield.Tests.Support;
 
 namespace Bladefield.Tests.Engine.Core;
@@ -61,6 +64,71 @@ public class TemplateTests
         copied.onPoke.Invoke();
         Assert.Equal(1, copiedArm.GetComponent<Wiring>()!.pokes);
         Assert.Equal(0, armWiring.pokes);
+    }
+
+    /// <summary>One field of each kind the copier tells apart.</summary>
+    sealed class Kinds : Component
+    {
+        public Action? call;
+        public Delegate? plainCall;
+        public object? anything;
+        public Collider[] colliders = [];
+        public string[] names = [];
+        public List<int> numbers = [];
+        public List<object> mixed = [];
+        public Material? material;
+        public readonly List<GameObject> kept = [];
+        public Vector3 place;
+        int ticks;
+
+        public int Ticks => ticks;
+        public void Tick() => ticks++;
+        public void Count(int by) => ticks += by;
+    }
+
+    [Fact]
+    public void A_copy_takes_each_kind_of_field_as_the_copier_promises()
+    {
+        var host = new TestHost();
+        var outside = host.Create("Outside");
+        var template = host.Runtime.Templates.Create("Thing");
+        var arm = new GameObject("Arm", template.Transform);
+        var kinds = template.AddComponent<Kinds>();
+        var armKinds = arm.AddComponent<Kinds>();
+        var box = arm.AddComponent<BoxCollider>();
+        var material = new Material("Skin", new Colour(1f, 0.5f, 0.5f, 1f));
+        kinds.call = armKinds.Tick;
+        kinds.plainCall = new Action<int>(armKinds.Count);
+        kinds.anything = arm;
+        kinds.colliders = new BoxCollider[] { box };
+        kinds.names = ["a", "b"];
+        kinds.numbers = [1, 2];
+        kinds.mixed = [arm, "text", 3];
+        kinds.material = material;
+        kinds.kept.Add(arm);
+        kinds.kept.Add(outside);
+        kinds.place = new Vector3(4, 5, 6);
+
+        var copied = host.Runtime.Instantiate(template, Vector3.Zero, Quaternion.Identity).GetComponent<Kinds>()!;
+        var copiedArm = copied.Transform.Find("Arm")!.GameObject;
+        var copiedArmKinds = copiedArm.GetComponent<Kinds>()!;
+
+        copied.call!();
+        ((Action<int>)copied.plainCall!)(5);
+        Assert.Equal(6, copiedArmKinds.Ticks);
+        Assert.Equal(0, armKinds.Ticks);
+        Assert.Same(copiedArm, copied.anything);
+        Assert.IsType<BoxCollider[]>(copied.colliders);
+        Assert.Same(copiedArm.GetComponent<BoxCollider>(), Assert.Single(copied.colliders));
+        Assert.NotSame(kinds.names, copied.names);
+        Assert.Equal(["a", "b"], copied.names);
+        Assert.NotSame(kinds.numbers, copied.numbers);
+        Assert.Equal([1, 2], copied.numbers);
+        Assert.Equal([copiedArm, "text", 3], copied.mixed);
+        Assert.Same(material, copied.material);
+        Assert.NotSame(kinds.kept, copied.kept);
+        Assert.Equal([copiedArm, outside], copied.kept);
+        Assert.Equal(new Vector3(4, 5, 6), copied.place);
     }
 
     [Fact]
