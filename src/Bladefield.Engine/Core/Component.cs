@@ -20,7 +20,8 @@ public abstract class Component
     internal bool live;
     internal bool pendingStart;
     internal int frameSlot = -1, physicsSlot = -1, lateSlot = -1, pausedFrameSlot = -1;
-    internal List<RoutineSlot>? routines;
+    // The latest of this component's running routines; each links to the one started before it.
+    internal RoutineSlot? routines;
     internal HookMask hooks;
 
     public GameObject GameObject => gameObject ?? throw new InvalidOperationException($"{GetType().Name} is not attached to an object.");

@@ -24,6 +24,7 @@ public sealed class FileSettingsStore : ISettingsStore
     public const string PreviousGameSuffix = ".previous-game-";
 
     readonly MemorySettingsStore values = new();
+    readonly SettingsJson.Writer writer = new();
     readonly Log log;
     readonly TimeProvider clock;
     readonly Action<string, string> replaceFile;
@@ -47,6 +48,7 @@ public sealed class FileSettingsStore : ISettingsStore
         ArgumentNullException.ThrowIfNull(clock);
         Folder = Path.GetFullPath(folder);
         FilePath = Path.Combine(Folder, FileName);
+        TemporaryPath = FilePath + TemporarySuffix;
         this.log = log;
         this.clock = clock;
         this.replaceFile = replaceFile ?? ((from, to) => File.Move(from, to, overwrite: true));
@@ -67,7 +69,7 @@ public sealed class FileSettingsStore : ISettingsStore
 
     public string Folder { get; }
     public string FilePath { get; }
-    string TemporaryPath => FilePath + TemporarySuffix;
+    string TemporaryPath { get; }
 
     /// <summary>Every stored key with its value, an <see cref="int"/> or a <see cref="string"/>.</summary>
     public IReadOnlyDictionary<string, object> Entries => values.Entries;
@@ -258,7 +260,8 @@ public sealed class FileSettingsStore : ISettingsStore
         if (!saving) return;
         try
         {
-            Directory.CreateDirectory(Folder);
+            // Made again if it went away while the game ran; looked for first, as making it makes an object.
+            if (!Directory.Exists(Folder)) Directory.CreateDirectory(Folder);
             WriteTemporary();
             replaceFile(TemporaryPath, FilePath);
             syncFolder(Folder);
@@ -275,9 +278,9 @@ public sealed class FileSettingsStore : ISettingsStore
 
     void WriteTemporary()
     {
-        using var stream = new FileStream(TemporaryPath, FileMode.Create, FileAccess.Write, FileShare.None);
-        stream.Write(SettingsJson.Write(values.Entries));
-        stream.Flush(flushToDisk: true);
+        using var file = File.OpenHandle(TemporaryPath, FileMode.Create, FileAccess.Write, FileShare.None);
+        RandomAccess.Write(file, writer.Write(values), 0);
+        RandomAccess.FlushToDisk(file);
     }
 
     /// <summary>The values stay in memory and go out with the next write that succeeds; the problem is logged when it changes.</summary>

@@ -1,3 +1,4 @@
+using System.Buffers;
 using System.Text.Json;
 
 namespace Bladefield.Engine.Storage;
@@ -59,26 +60,38 @@ internal static class SettingsJson
         }
     }
 
-    /// <summary>The file's bytes for <paramref name="values"/>, keys in ordinal order so the file diffs well.</summary>
-    public static byte[] Write(IReadOnlyDictionary<string, object> values)
+    /// <summary>
+    /// Writes the file's bytes, keys in ordinal order so the file diffs well, into a buffer it keeps
+    /// from one save to the next: a save makes no garbage.
+    /// </summary>
+    public sealed class Writer
     {
-        using var buffer = new MemoryStream();
-        using (var writer = new Utf8JsonWriter(buffer, new JsonWriterOptions { Indented = true }))
+        readonly ArrayBufferWriter<byte> buffer = new(4096);
+        readonly Utf8JsonWriter json;
+        readonly List<string> keys = [];
+
+        public Writer() => json = new Utf8JsonWriter(buffer, new JsonWriterOptions { Indented = true });
+
+        /// <summary>The bytes of <paramref name="values"/>, good until the next write.</summary>
+        public ReadOnlySpan<byte> Write(MemorySettingsStore values)
         {
-            writer.WriteStartObject();
-            foreach (var key in values.Keys.Order(StringComparer.Ordinal))
+            buffer.ResetWrittenCount();
+            json.Reset(buffer);
+            keys.Clear();
+            values.CopyKeys(keys);
+            keys.Sort(StringComparer.Ordinal);
+            json.WriteStartObject();
+            foreach (var key in keys)
             {
-                switch (values[key])
-                {
-                    case int number: writer.WriteNumber(key, number); break;
-                    case string text: writer.WriteString(key, text); break;
-                    default: throw new ArgumentException($"\"{key}\" holds neither an int nor a string.", nameof(values));
-                }
+                if (values.Read(key, out int number) is { } text) json.WriteString(key, text);
+                else json.WriteNumber(key, number);
             }
-            writer.WriteEndObject();
+            json.WriteEndObject();
+            json.Flush();
+            buffer.GetSpan(1)[0] = (byte)'\n';
+            buffer.Advance(1);
+            return buffer.WrittenSpan;
         }
-        buffer.WriteByte((byte)'\n');
-        return buffer.ToArray();
     }
 
     /// <returns>Why the value of <paramref name="key"/> cannot be used, or null when it can.</returns>

@@ -68,9 +68,16 @@ public sealed class RoutineScheduler
 
     internal void StopAll(Component owner)
     {
-        if (owner.routines is not { Count: > 0 } list) return;
-        foreach (var r in list) r.IsRunning = false;
-        list.Clear();
+        if (owner.routines is null) return;
+        for (var r = owner.routines; r is not null;)
+        {
+            var next = r.NextOfOwner;
+            r.IsRunning = false;
+            r.PreviousOfOwner = r.NextOfOwner = null;
+            r.Linked = false;
+            r = next;
+        }
+        owner.routines = null;
         hasStopped = true;
     }
 
@@ -96,7 +103,7 @@ public sealed class RoutineScheduler
     {
         foreach (var r in running)
         {
-            r.Owner.routines?.Clear();
+            r.Owner.routines = null;
             r.Reset();
             free.Push(r);
         }
@@ -109,9 +116,22 @@ public sealed class RoutineScheduler
         var slot = free.Count > 0 ? free.Pop() : new RoutineSlot();
         slot.Owner = owner;
         slot.IsRunning = true;
-        (owner.routines ??= []).Add(slot);
+        slot.NextOfOwner = owner.routines;
+        if (owner.routines is { } latest) latest.PreviousOfOwner = slot;
+        owner.routines = slot;
+        slot.Linked = true;
         running.Add(slot);
         return slot;
+    }
+
+    static void Unlink(RoutineSlot r)
+    {
+        if (!r.Linked) return;
+        if (r.PreviousOfOwner is { } previous) previous.NextOfOwner = r.NextOfOwner;
+        else r.Owner.routines = r.NextOfOwner;
+        if (r.NextOfOwner is { } next) next.PreviousOfOwner = r.PreviousOfOwner;
+        r.PreviousOfOwner = r.NextOfOwner = null;
+        r.Linked = false;
     }
 
     void Advance(RoutineSlot r)
@@ -170,7 +190,7 @@ public sealed class RoutineScheduler
     void Finish(RoutineSlot r)
     {
         r.IsRunning = false;
-        r.Owner.routines?.Remove(r);
+        Unlink(r);
         hasStopped = true;
     }
 
@@ -183,7 +203,7 @@ public sealed class RoutineScheduler
         {
             var r = running[read];
             if (r.IsRunning) { running[write++] = r; continue; }
-            r.Owner.routines?.Remove(r);
+            Unlink(r);
             r.Reset();
             free.Push(r);
         }

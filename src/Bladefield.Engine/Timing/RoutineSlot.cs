@@ -18,6 +18,10 @@ sealed class RoutineSlot
     internal bool WaitsForTime;
     internal bool IsRunning;
 
+    // The owner's other routines, without a list to allocate: a chain from Component.routines.
+    internal RoutineSlot? PreviousOfOwner, NextOfOwner;
+    internal bool Linked;
+
     /// <summary>Counts the slot's reuses; a <see cref="Routine"/> handle matches only its own.</summary>
     internal int Generation;
 
@@ -30,5 +34,7 @@ sealed class RoutineSlot
         Call = null;
         CallWithState = null;
         State = null;
+        PreviousOfOwner = NextOfOwner = null;
+        Linked = false;
     }
 }
