@@ -20,7 +20,6 @@ namespace Bladefield.Game.Content.Builders;
 /// </summary>
 public static class SawBuilder
 {
-
     /// <summary>Across the teeth of a blade at scale 1.</summary>
     const float BladeDiameter = 1.6f;
     const float BladeLift = 0.05f;
