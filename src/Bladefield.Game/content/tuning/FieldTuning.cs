@@ -1,4 +1,4 @@
-using System.Globalization;
+using static Bladefield.Game.Content.Tuning.TuningChecks;
 
 namespace Bladefield.Game.Content.Tuning;
 
@@ -15,6 +15,4 @@ public sealed record FieldTuning(float MinX, float MaxX, float MinZ, float MaxZ,
         checks.InRange("populationDensity", PopulationDensity, 0f, MaxDensity);
         checks.InRange("zombieLevel", ZombieLevel, 0, ZombieLevels.Toughest);
     }
-
-    static string Text(float value) => value.ToString(CultureInfo.InvariantCulture);
 }

@@ -53,5 +53,6 @@ public sealed class TuningChecks
 
     string Join(string field) => field.Length == 0 ? path : path.Length == 0 ? field : $"{path}.{field}";
 
-    static string Text(float value) => value.ToString(CultureInfo.InvariantCulture);
+    /// <summary>A number as the load messages write it, the same on every machine.</summary>
+    internal static string Text(float value) => value.ToString(CultureInfo.InvariantCulture);
 }

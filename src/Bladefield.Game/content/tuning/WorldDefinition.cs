@@ -1,4 +1,5 @@
 using System.Globalization;
+using static Bladefield.Game.Content.Tuning.TuningChecks;
 
 namespace Bladefield.Game.Content.Tuning;
 
@@ -77,6 +78,4 @@ public sealed record WorldDefinition(
         string where = margin == 0 ? "inside the map" : margin > 0 ? $"at least {Text(margin)} inside the map" : $"within {Text(-margin)} of the map";
         checks.Fail(field, $"is at ({Text(x)}, {Text(z)}); expected {where} (x -{Text(HalfWidth)}..{Text(HalfWidth)}, z -{Text(SouthEdge)}..{Text(NorthEdge)})");
     }
-
-    static string Text(float value) => value.ToString(CultureInfo.InvariantCulture);
 }
