@@ -13,11 +13,14 @@ namespace Bladefield.Bench.Game;
 
 /// <summary>
 /// Game logic and physics of the real scene (no drawing) with a crowd of wandering zombies in the
-/// first field while the mower sweeps it lane by lane, mowing. One operation is one frame of 1/60 s.
+/// first field while the mower sweeps it lane by lane, mowing, and banks as it goes: each frame the
+/// top bill of its stack jumps to a bank beside the field, as at the bank's pad, so the stack never
+/// fills and the vacuum keeps taking the bills the kills drop. One operation is one frame of 1/60 s.
 /// Each iteration starts from a fresh scene that has first been played for a while the same way,
 /// so that its pools hold what that play needs, as in a game that has been running for a time;
-/// the bills that stretch left lying go back to the pool, as the vacuum and the bank would have
-/// taken them. The crowd is then still near its full size.
+/// the bills that stretch left lying go back to the pool, as the vacuum would have taken them.
+/// The crowd is then still near its full size. Allocated bytes a frame are the measure of a warm
+/// frame: a frame of steady play, kills included, should make no garbage.
 /// </summary>
 [MemoryDiagnoser]
 [SimpleJob(RunStrategy.Monitoring, launchCount: 1, warmupCount: 1, iterationCount: 5, invocationCount: 1)]
@@ -32,6 +35,7 @@ public class CrowdFrameBenchmark
     EngineRuntime runtime = null!;
     MowerController mower = null!;
     FieldTuning field = null!;
+    Vector3 bank;
     int lane, lanes;
     bool up;
 
@@ -51,6 +55,7 @@ public class CrowdFrameBenchmark
         _ = new BladefieldGame(runtime, new MemorySettingsStore(), tuning.CrowdedFirstField(Zombies));
         mower = runtime.Instances.Get<MowerController>()!;
         mower.Transform.Position = new Vector3(0, 0, field.MinZ + 2);
+        bank = new Vector3((field.MinX + field.MaxX) / 2f, 0f, field.MinZ - 6f);
         lane = 0;
         lanes = (int)((field.MaxX - field.MinX - 2 * Margin) / LaneWidth) + 1;
         up = true;
@@ -71,7 +76,7 @@ public class CrowdFrameBenchmark
         Console.WriteLine($"// {Zombies} zombies: {AliveAtEnd} still alive after the iteration");
     }
 
-    /// <summary>Up one lane of the field and down the next, over and over, the stick pointing at the lane's end.</summary>
+    /// <summary>Up one lane of the field and down the next, over and over, the stick pointing at the lane's end; a bill banked a frame.</summary>
     void Step()
     {
         var end = new Vector3(field.MinX + Margin + lane * LaneWidth, 0f, up ? field.MaxZ - Margin : field.MinZ + Margin);
@@ -85,6 +90,7 @@ public class CrowdFrameBenchmark
         var stick = Vector3.Normalize(toEnd);
         mower.playerDrivingController.joystick.SetOverride(stick.X, stick.Z);
         runtime.Tick(Frame);
+        mower.StashCash(bank);
     }
 
     void ReturnLyingBills()

@@ -16,19 +16,18 @@ public abstract class Tween
     const double TimeTolerance = 1e-6;
 
     Action? onComplete;
+    Action<object>? onCompleteWithState;
+    object? completionState;
     double elapsed;
     float delayLeft;
     bool started;
 
-    // Only the engine's own kinds exist: the manager is the one place that makes and runs tweens.
-    private protected Tween(object target, float duration)
-    {
-        Target = target;
-        Duration = duration;
-    }
+    // Only the engine's own kinds exist: the manager is the one place that makes and runs tweens,
+    // and it sets each one up (Reuse) before handing it out, new or finished and kept.
+    private protected Tween() { }
 
     /// <summary>The object the tween changes; <see cref="TweenManager.Kill"/> finds tweens by it.</summary>
-    public object Target { get; private set; }
+    public object Target { get; private set; } = null!;
 
     /// <summary>Seconds of one loop.</summary>
     public float Duration { get; private protected set; }
@@ -71,6 +70,20 @@ public abstract class Tween
     public Tween OnComplete(Action callback)
     {
         onComplete = callback;
+        onCompleteWithState = null;
+        completionState = null;
+        return this;
+    }
+
+    /// <summary>
+    /// Runs <paramref name="callback"/> with <paramref name="state"/> once, as <see cref="OnComplete(Action)"/>:
+    /// a delegate made once serves every tween, where a lambda that captures would be made anew each time.
+    /// </summary>
+    public Tween OnComplete(Action<object> callback, object state)
+    {
+        onComplete = null;
+        onCompleteWithState = callback;
+        completionState = state;
         return this;
     }
 
@@ -88,7 +101,7 @@ public abstract class Tween
         Finish(runCallbacks);
     }
 
-    /// <summary>Makes a finished tween new again for another target, as the manager reuses it.</summary>
+    /// <summary>Sets the tween up as new for <paramref name="target"/>: a fresh one, or a finished one the manager reuses.</summary>
     private protected void Reuse(object target, float duration)
     {
         Target = target;
@@ -99,6 +112,8 @@ public abstract class Tween
         CompletedLoops = 0;
         IsActive = true;
         onComplete = null;
+        onCompleteWithState = null;
+        completionState = null;
         elapsed = 0;
         delayLeft = 0f;
         started = false;
@@ -150,7 +165,9 @@ public abstract class Tween
         bool endsForward = Loops == -1 || PlaysForward(Loops - 1);
         if (Loops != -1) CompletedLoops = Loops;
         if (!TargetGone) Apply(endsForward ? 1f : 0f);
-        if (runCallbacks) onComplete?.Invoke();
+        if (!runCallbacks) return;
+        if (onCompleteWithState is not null) onCompleteWithState(completionState!);
+        else onComplete?.Invoke();
     }
 
     bool PlaysForward(int loop) => LoopType == LoopType.Restart || loop % 2 == 0;

@@ -17,55 +17,59 @@ public sealed class TweenManager
     // Made since the last advance; they join the running ones at the next one, so a tween made by a
     // completion callback does not move in the advance that made it.
     readonly List<Tween> starting = [];
-    readonly Stack<ColourTween> finishedColours = [];
+    // Finished tweens by kind, handed out again: every hit, shot and banked bill starts some.
+    readonly Dictionary<Type, Stack<Tween>> finished = [];
 
     internal TweenManager() { }
 
     /// <summary>Tweens that have not completed or been killed.</summary>
     public int Count => CountActive(running) + CountActive(starting);
 
-    public Tween Move(Transform transform, Vector3 end, float duration) => Add(new MoveTween(transform, end, duration, local: false));
+    public Tween Move(Transform transform, Vector3 end, float duration) => Add(Take<MoveTween>().Reuse(transform, end, duration, local: false));
 
-    public Tween LocalMove(Transform transform, Vector3 end, float duration) => Add(new MoveTween(transform, end, duration, local: true));
+    public Tween LocalMove(Transform transform, Vector3 end, float duration) => Add(Take<MoveTween>().Reuse(transform, end, duration, local: true));
 
     /// <summary>Moves to <paramref name="end"/> in world space; the duration is the distance at the start over the speed.</summary>
     public Tween MoveAtSpeed(Transform transform, Vector3 end, float unitsPerSecond)
     {
         if (unitsPerSecond <= 0f) throw new ArgumentOutOfRangeException(nameof(unitsPerSecond), unitsPerSecond, "The speed must be above 0.");
-        return Add(new MoveTween(transform, end, 0f, local: false, unitsPerSecond));
+        return Add(Take<MoveTween>().Reuse(transform, end, 0f, local: false, unitsPerSecond));
     }
 
     /// <summary>Moves the world position to <paramref name="end"/> in <paramref name="jumps"/> hops, each peaking <paramref name="height"/> above the straight line.</summary>
-    public Tween Jump(Transform transform, Vector3 end, float height, int jumps, float duration) =>
-        Add(new JumpTween(transform, end, height, jumps, duration));
+    public Tween Jump(Transform transform, Vector3 end, float height, int jumps, float duration)
+    {
+        if (jumps < 1) throw new ArgumentOutOfRangeException(nameof(jumps), jumps, "A jump tween makes at least one jump.");
+        return Add(Take<JumpTween>().Reuse(transform, end, height, jumps, duration));
+    }
 
     /// <summary>Turns the world rotation the shortest way to <paramref name="end"/>.</summary>
-    public Tween Rotate(Transform transform, Quaternion end, float duration) => Add(new RotateTween(transform, end, duration, local: false));
+    public Tween Rotate(Transform transform, Quaternion end, float duration) => Add(Take<RotateTween>().Reuse(transform, end, duration, local: false));
 
     /// <summary>Turns the local rotation the shortest way to the local Euler angles <paramref name="endDegrees"/>.</summary>
     public Tween LocalRotate(Transform transform, Vector3 endDegrees, float duration) =>
-        Add(new RotateTween(transform, Rotations.FromEuler(endDegrees), duration, local: true));
+        Add(Take<RotateTween>().Reuse(transform, Rotations.FromEuler(endDegrees), duration, local: true));
 
     /// <summary>Turns the world rotation to face <paramref name="point"/>; <paramref name="up"/> defaults to the world's up.</summary>
     public Tween LookAt(Transform transform, Vector3 point, float duration, Vector3? up = null) =>
-        Add(new RotateTween(transform, point, up ?? Vector3.UnitY, duration));
+        Add(Take<RotateTween>().Reuse(transform, point, up ?? Vector3.UnitY, duration));
 
-    public Tween Scale(Transform transform, Vector3 end, float duration) => Add(new ScaleTween(transform, end, duration));
+    public Tween Scale(Transform transform, Vector3 end, float duration) => Add(Take<ScaleTween>().Reuse(transform, end, duration));
 
     /// <summary>Kicks the local scale by <paramref name="punch"/> and swings back; always ends at the scale it started from.</summary>
     public Tween PunchScale(Transform transform, Vector3 punch, float duration, int vibrato = 10, float elasticity = 1f) =>
-        Add(new PunchScaleTween(transform, punch, duration, vibrato, elasticity));
+        Add(Take<PunchScaleTween>().Reuse(transform, punch, duration, vibrato, elasticity));
 
     /// <summary>Tweens the material's main colour.</summary>
     public Tween Colour(Material material, Colour end, float duration) => Colour(material, Material.BaseColor, end, duration);
 
     /// <summary>Tweens the material's colour named <paramref name="property"/>.</summary>
     public Tween Colour(Material material, string property, Colour end, float duration) =>
-        Add(finishedColours.TryPop(out var finished) ? finished.Reuse(material, property, end, duration) : new ColourTween(material, property, end, duration));
+        Add(Take<ColourTween>().Reuse(material, property, end, duration));
 
     /// <summary>Tweens any float, read once at the start through <paramref name="getter"/>; <paramref name="target"/> is what kills find it by.</summary>
     public Tween Float(object target, Func<float> getter, Action<float> setter, float end, float duration) =>
-        Add(new FloatTween(target, getter, setter, end, duration));
+        Add(Take<FloatTween>().Reuse(target, getter, setter, end, duration));
 
     /// <summary>
     /// Stops every tween of <paramref name="target"/>. Without <paramref name="complete"/> values stay
@@ -123,11 +127,20 @@ public sealed class TweenManager
         running.RemoveRange(write, running.Count - write);
     }
 
-    /// <summary>A tween off both lists for good: the kinds made often are kept for reuse.</summary>
+    /// <summary>A tween off both lists for good, kept for the next tween of its kind.</summary>
     void Finished(Tween tween)
     {
-        if (tween is ColourTween colour) finishedColours.Push(colour);
+        if (!finished.TryGetValue(tween.GetType(), out var kind))
+        {
+            kind = new Stack<Tween>();
+            finished.Add(tween.GetType(), kind);
+        }
+        kind.Push(tween);
     }
+
+    /// <summary>A finished tween of the kind, or a new one; the caller sets it up.</summary>
+    T Take<T>() where T : Tween, new() =>
+        finished.TryGetValue(typeof(T), out var kind) && kind.TryPop(out var tween) ? (T)tween : new T();
 
     Tween Add(Tween tween)
     {

@@ -64,6 +64,9 @@ public sealed class MowerController : Component
     public Material[] matsForSpeedChange = [];
     Material[] cashColors = [];
     [NotCopied] int carriedOver;
+    [NotCopied] readonly Action<object> cashStashed;
+
+    public MowerController() => cashStashed = bill => CashStashed((GameObject)bill);
 
     /// <summary>Bills now in their jump to the bank.</summary>
     public int BillsInFlightToBank { get; private set; }
@@ -283,7 +286,7 @@ public sealed class MowerController : Component
         BillsInFlightToBank++;
         Runtime.Tweens.Jump(bill.Transform, stashPos, StashJumpHeight, 1, StashJumpSeconds)
             .SetEase(Ease.InOutSine)
-            .OnComplete(() => CashStashed(bill));
+            .OnComplete(cashStashed, bill);
         stackedCash.RemoveAt(stackedCash.Count - 1);
         moneyVacuum.SetActive(true);
     }

@@ -4,24 +4,15 @@ using Bladefield.Engine.Rendering;
 namespace Bladefield.Engine.Tweening.Kinds;
 
 /// <summary>
-/// Changes one named colour of a material (by default its main colour, "_BaseColor"). Every hit
-/// flashes its zombie with two of these, so finished ones are kept and reused rather than made anew.
+/// Changes one named colour of a material (by default its main colour, "_BaseColor").
 /// </summary>
 sealed class ColourTween : Tween
 {
-    Material material;
-    string property;
+    Material material = null!;
+    string property = "";
     Colour end;
     Colour start;
 
-    internal ColourTween(Material material, string property, Colour end, float duration) : base(material, duration)
-    {
-        this.material = material;
-        this.property = property;
-        this.end = end;
-    }
-
-    /// <summary>This finished tween, set up as a new one.</summary>
     internal ColourTween Reuse(Material material, string property, Colour end, float duration)
     {
         Reuse(material, duration);

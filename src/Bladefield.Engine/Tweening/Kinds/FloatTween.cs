@@ -3,16 +3,18 @@ namespace Bladefield.Engine.Tweening.Kinds;
 /// <summary>Changes any float through a getter and a setter (an image's fill amount, a volume).</summary>
 sealed class FloatTween : Tween
 {
-    readonly Func<float> getter;
-    readonly Action<float> setter;
-    readonly float end;
+    Func<float> getter = null!;
+    Action<float> setter = null!;
+    float end;
     float start;
 
-    internal FloatTween(object target, Func<float> getter, Action<float> setter, float end, float duration) : base(target, duration)
+    internal FloatTween Reuse(object target, Func<float> getter, Action<float> setter, float end, float duration)
     {
+        Reuse(target, duration);
         this.getter = getter;
         this.setter = setter;
         this.end = end;
+        return this;
     }
 
     private protected override void Start() => start = getter();

@@ -10,17 +10,18 @@ namespace Bladefield.Engine.Tweening.Kinds;
 /// </summary>
 sealed class JumpTween : TransformTween
 {
-    readonly Vector3 end;
-    readonly float height;
-    readonly int jumps;
+    Vector3 end;
+    float height;
+    int jumps;
     Vector3 start;
 
-    internal JumpTween(Transform transform, Vector3 end, float height, int jumps, float duration) : base(transform, duration)
+    internal JumpTween Reuse(Transform transform, Vector3 end, float height, int jumps, float duration)
     {
-        if (jumps < 1) throw new ArgumentOutOfRangeException(nameof(jumps), jumps, "A jump tween makes at least one jump.");
+        Reuse(transform, duration);
         this.end = end;
         this.height = height;
         this.jumps = jumps;
+        return this;
     }
 
     private protected override void Start() => start = Transform.Position;

@@ -6,17 +6,19 @@ namespace Bladefield.Engine.Tweening.Kinds;
 /// <summary>Moves a transform in a straight line, in world or local space, over a duration or at a speed.</summary>
 sealed class MoveTween : TransformTween
 {
-    readonly Vector3 end;
-    readonly bool local;
-    readonly float speed;
+    Vector3 end;
+    bool local;
+    float speed;
     Vector3 start;
 
     /// <param name="speed">Units a second; when above 0 the duration is the distance over it, fixed at the start.</param>
-    internal MoveTween(Transform transform, Vector3 end, float duration, bool local, float speed = 0f) : base(transform, duration)
+    internal MoveTween Reuse(Transform transform, Vector3 end, float duration, bool local, float speed = 0f)
     {
+        Reuse(transform, duration);
         this.end = end;
         this.local = local;
         this.speed = speed;
+        return this;
     }
 
     private protected override void Start()

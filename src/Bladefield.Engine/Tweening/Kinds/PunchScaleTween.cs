@@ -14,16 +14,18 @@ namespace Bladefield.Engine.Tweening.Kinds;
 /// </remarks>
 sealed class PunchScaleTween : TransformTween
 {
-    readonly Vector3 punch;
-    readonly int swings;
-    readonly float elasticity;
+    Vector3 punch;
+    int swings;
+    float elasticity;
     Vector3 original;
 
-    internal PunchScaleTween(Transform transform, Vector3 punch, float duration, int vibrato, float elasticity) : base(transform, duration)
+    internal PunchScaleTween Reuse(Transform transform, Vector3 punch, float duration, int vibrato, float elasticity)
     {
+        Reuse(transform, duration);
         this.punch = punch;
         swings = Math.Max(1, (int)MathF.Round(vibrato * duration));
         this.elasticity = Math.Clamp(elasticity, 0f, 1f);
+        return this;
     }
 
     private protected override void Start() => original = Transform.LocalScale;

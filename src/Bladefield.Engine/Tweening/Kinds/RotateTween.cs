@@ -10,21 +10,27 @@ namespace Bladefield.Engine.Tweening.Kinds;
 /// </summary>
 sealed class RotateTween : TransformTween
 {
-    readonly bool local;
-    readonly Vector3? lookAtPoint;
-    readonly Vector3 up;
+    bool local;
+    Vector3? lookAtPoint;
+    Vector3 up;
     Quaternion start, end;
 
-    internal RotateTween(Transform transform, Quaternion end, float duration, bool local) : base(transform, duration)
+    internal RotateTween Reuse(Transform transform, Quaternion end, float duration, bool local)
     {
+        Reuse(transform, duration);
         this.end = end;
         this.local = local;
+        lookAtPoint = null;
+        return this;
     }
 
-    internal RotateTween(Transform transform, Vector3 lookAtPoint, Vector3 up, float duration) : base(transform, duration)
+    internal RotateTween Reuse(Transform transform, Vector3 lookAtPoint, Vector3 up, float duration)
     {
+        Reuse(transform, duration);
+        local = false;
         this.lookAtPoint = lookAtPoint;
         this.up = up;
+        return this;
     }
 
     private protected override void Start()

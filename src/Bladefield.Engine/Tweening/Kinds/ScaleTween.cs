@@ -6,10 +6,15 @@ namespace Bladefield.Engine.Tweening.Kinds;
 /// <summary>Changes a transform's local scale.</summary>
 sealed class ScaleTween : TransformTween
 {
-    readonly Vector3 end;
+    Vector3 end;
     Vector3 start;
 
-    internal ScaleTween(Transform transform, Vector3 end, float duration) : base(transform, duration) => this.end = end;
+    internal ScaleTween Reuse(Transform transform, Vector3 end, float duration)
+    {
+        Reuse(transform, duration);
+        this.end = end;
+        return this;
+    }
 
     private protected override void Start() => start = Transform.LocalScale;
 

@@ -5,9 +5,13 @@ namespace Bladefield.Engine.Tweening.Kinds;
 /// <summary>A tween of a transform; it stops once the transform's object is destroyed.</summary>
 abstract class TransformTween : Tween
 {
-    protected TransformTween(Transform transform, float duration) : base(transform, duration) => Transform = transform;
+    protected Transform Transform { get; private set; } = null!;
 
-    protected Transform Transform { get; }
+    private protected void Reuse(Transform transform, float duration)
+    {
+        Reuse((object)transform, duration);
+        Transform = transform;
+    }
 
     private protected override bool TargetGone => Transform.GameObject.IsDestroyed;
 }

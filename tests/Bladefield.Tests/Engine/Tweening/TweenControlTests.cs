@@ -48,6 +48,31 @@ public class TweenControlTests
         Assert.Equal(0, scene.Tweens.Count);
     }
 
+    // Finished tweens are handed out again: a new tween must not keep the old one's callback,
+    // state, loops, ease or delay.
+    [Fact]
+    public void A_tween_made_after_one_finished_plays_as_a_new_one_and_passes_its_own_state()
+    {
+        var scene = new TweenScene();
+        var first = scene.Object("First");
+        var second = scene.Object("Second");
+        var finishedWith = new List<object>();
+        Action<object> finishedOne = finishedWith.Add;
+        scene.Tweens.Move(first, End, 0.25f).SetEase(Ease.InOutSine).SetLoops(2, LoopType.Yoyo).SetDelay(0.5f).OnComplete(finishedOne, first);
+        scene.Frames(20);
+        Assert.Equal([first], finishedWith);
+
+        scene.Tweens.Move(second, End, 1f).SetEase(Ease.Linear);
+        scene.Frames(4);
+        Assert.Equal(new Vector3(2, 0, 0), second.Position);
+        scene.Frames(12);
+        Assert.Equal(End, second.Position);
+        scene.Frames(8);
+        Assert.Equal(End, second.Position);
+        Assert.Equal([first], finishedWith);
+        Assert.Equal(0, scene.Completions);
+    }
+
     [Fact]
     public void Killing_one_target_leaves_the_tweens_of_other_targets_running()
     {
