@@ -208,11 +208,12 @@ public sealed class EngineRuntime
         SceneLoaded?.Invoke();
     }
 
-    /// <summary>Tears the scene down as a reload would, running every destroy hook (the game closing).</summary>
+    /// <summary>Tears the scene down as a reload would, running every destroy hook (the game closing), and waits until the store has kept what it was given.</summary>
     public void Shutdown()
     {
         Unload();
         EndFrame();
+        Services.Find<ISettingsStore>()?.WaitForWrites();
     }
 
     void Unload()

@@ -9,7 +9,9 @@ namespace Bladefield.Engine.Storage;
 /// the end of every frame and when the game closes, writes the file once for all the sets of the frame,
 /// atomically: the whole file goes to a temporary file beside it, is flushed to disk, renamed over the
 /// old one, and the folder is synced, so a crash or a power cut leaves either the old file or the new
-/// one, and a killed run loses at most the sets of the frame it was in. A file that cannot be read at all is moved aside, never overwritten, and the store
+/// one, and a killed run loses at most the sets of the frame it was in. With a save thread the
+/// write happens there instead and the frame goes on at once; a killed run then loses at most the
+/// sets made since the last write that reached the disk. A file that cannot be read at all is moved aside, never overwritten, and the store
 /// starts from defaults; a file with some unusable values keeps the rest, and a copy of it is kept
 /// aside. When writing fails (a folder that cannot be written, a full disk) the store says so in
 /// <see cref="SaveProblem"/> and in the log, and keeps the values in memory for the next write.
@@ -29,6 +31,8 @@ public sealed class FileSettingsStore : ISettingsStore
     readonly TimeProvider clock;
     readonly Action<string, string> replaceFile;
     readonly Action<string> syncFolder;
+    // Null: every write happens on the caller's thread, in Flush.
+    readonly SaveThread? saveThread;
     // Set by every set, cleared by the write that follows.
     bool changed;
     // Turned off while loading when a file that could not be read could not be kept aside either:
@@ -41,7 +45,10 @@ public sealed class FileSettingsStore : ISettingsStore
     /// <param name="replaceFile">Renames the temporary file (first argument) over the settings file
     /// (second); a plain rename by default.</param>
     /// <param name="syncFolder">Makes a rename in the folder durable; an fsync of the folder by default.</param>
-    public FileSettingsStore(string folder, Log log, TimeProvider clock, Action<string, string>? replaceFile = null, Action<string>? syncFolder = null)
+    /// <param name="saveThread">Writes after the start on a thread of its own, so that a frame never
+    /// waits for the disk (the game's choice); what became of each write is told at a later
+    /// <see cref="Flush"/>. The start's own reading, probing and rewriting happen at once either way.</param>
+    public FileSettingsStore(string folder, Log log, TimeProvider clock, Action<string, string>? replaceFile = null, Action<string>? syncFolder = null, bool saveThread = false)
     {
         ArgumentNullException.ThrowIfNull(folder);
         ArgumentNullException.ThrowIfNull(log);
@@ -62,9 +69,12 @@ public sealed class FileSettingsStore : ISettingsStore
             else values.SetString(key, (string)value);
         }
         // Rewrites a file whose unusable values were left out; otherwise only checks that writing works.
-        if (!saving) return;
-        if (loaded.Rejected.Count > 0) Save();
-        else Probe();
+        if (saving)
+        {
+            if (loaded.Rejected.Count > 0) Save();
+            else Probe();
+        }
+        if (saveThread) this.saveThread = new SaveThread(WriteFile, $"Saving {FileName}");
     }
 
     public string Folder { get; }
@@ -94,11 +104,29 @@ public sealed class FileSettingsStore : ISettingsStore
         changed = true;
     }
 
-    /// <summary>Writes the file when anything was set since the last write; a failed write is told as <see cref="SaveProblem"/> and the values go out with the next one.</summary>
+    /// <summary>
+    /// Writes the file when anything was set since the last write (with a save thread: hands it
+    /// over, after telling what became of the writes that thread finished); a failed write is told
+    /// as <see cref="SaveProblem"/> and the values go out with the next one.
+    /// </summary>
     public void Flush()
     {
+        TellWritten();
         if (!changed) return;
         Save();
+    }
+
+    /// <summary>Returns once every write handed to the save thread has reached the disk or failed, and tells what became of them.</summary>
+    public void WaitForWrites()
+    {
+        saveThread?.WaitUntilWritten();
+        TellWritten();
+    }
+
+    void TellWritten()
+    {
+        if (saveThread is null) return;
+        while (saveThread.TryTakeOutcome(out var failure)) Written(failure);
     }
 
     /// <summary>
@@ -111,6 +139,7 @@ public sealed class FileSettingsStore : ISettingsStore
         ArgumentNullException.ThrowIfNull(keep);
         // The copy set aside holds the old game as it ended, with the sets of this frame.
         Flush();
+        WaitForWrites();
         if (saving && File.Exists(FilePath))
         {
             string aside = FreeName(PreviousGameSuffix);
@@ -245,11 +274,12 @@ public sealed class FileSettingsStore : ISettingsStore
         try
         {
             Directory.CreateDirectory(Folder);
-            WriteTemporary();
+            WriteTemporary(writer.Write(values));
             File.Delete(TemporaryPath);
         }
         catch (Exception error) when (error is IOException or UnauthorizedAccessException)
         {
+            TryDelete(TemporaryPath);
             Failed(error);
         }
     }
@@ -258,17 +288,35 @@ public sealed class FileSettingsStore : ISettingsStore
     {
         changed = false;
         if (!saving) return;
+        if (saveThread is not null) saveThread.Post(writer.Write(values));
+        else Written(WriteFile(writer.Write(values)));
+    }
+
+    /// <summary>The whole write, on the save thread or the caller's: the failure, or null when the file was replaced.</summary>
+    Exception? WriteFile(ReadOnlySpan<byte> bytes)
+    {
         try
         {
             // Made again if it went away while the game ran; looked for first, as making it makes an object.
             if (!Directory.Exists(Folder)) Directory.CreateDirectory(Folder);
-            WriteTemporary();
+            WriteTemporary(bytes);
             replaceFile(TemporaryPath, FilePath);
             syncFolder(Folder);
+            return null;
         }
         catch (Exception error) when (error is IOException or UnauthorizedAccessException)
         {
-            Failed(error);
+            TryDelete(TemporaryPath);
+            return error;
+        }
+    }
+
+    /// <summary>Tells what became of a write, on the game's thread.</summary>
+    void Written(Exception? failure)
+    {
+        if (failure is not null)
+        {
+            Failed(failure);
             return;
         }
         if (SaveProblem is null) return;
@@ -276,17 +324,16 @@ public sealed class FileSettingsStore : ISettingsStore
         log.Warning($"Settings saved to {FilePath} again.");
     }
 
-    void WriteTemporary()
+    void WriteTemporary(ReadOnlySpan<byte> bytes)
     {
         using var file = File.OpenHandle(TemporaryPath, FileMode.Create, FileAccess.Write, FileShare.None);
-        RandomAccess.Write(file, writer.Write(values), 0);
+        RandomAccess.Write(file, bytes, 0);
         RandomAccess.FlushToDisk(file);
     }
 
     /// <summary>The values stay in memory and go out with the next write that succeeds; the problem is logged when it changes.</summary>
     void Failed(Exception error)
     {
-        TryDelete(TemporaryPath);
         if (error.Message == SaveProblem) return;
         SaveProblem = error.Message;
         log.Warning($"Settings not saved to {FilePath}: {error.Message}");

@@ -34,6 +34,12 @@ public interface ISettingsStore
     void Flush() { }
 
     /// <summary>
+    /// Returns once everything flushed so far is kept: a store that writes on a thread of its own
+    /// waits for it. The engine calls it when the game closes.
+    /// </summary>
+    void WaitForWrites() { }
+
+    /// <summary>
     /// Why what is written now would not outlive the run (a folder that cannot be written, a full
     /// disk), or null while writes are kept. A store that lives only in memory never claims to keep
     /// anything past the process, and has nothing to report.

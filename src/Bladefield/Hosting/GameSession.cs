@@ -76,7 +76,8 @@ public sealed class GameSession
         runtime.Log.ProblemSink = line => Console.Error.WriteLine($"Bladefield: {line}");
         step?.Invoke("runtime");
         var folder = SaveFolder.Resolve(options.SaveDir);
-        var store = new FileSettingsStore(folder, runtime.Log, TimeProvider.System);
+        // The disk's waits stay off the frame: saves are written on a thread of their own.
+        var store = new FileSettingsStore(folder, runtime.Log, TimeProvider.System, saveThread: true);
         var input = new InputState();
         runtime.Services.Set(input);
         // The window's host puts itself in its place.
