@@ -42,6 +42,7 @@ public static class BonusRunScene
         bonus.onArrived.Add(thrower.ThrowZombiesNear);
 
         var body = RunnerBody(runtime, mower);
+        mower.GameObject.AddComponent<StackHeightLimit>(l => { l.mower = mower; l.maxHeight = run.MaxStackHeight; });
         var runner = Runner(runtime, run, road.Path, body, mower.Transform, bonus);
 
         CameraRig.Sun(runtime);

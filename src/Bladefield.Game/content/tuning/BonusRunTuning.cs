@@ -2,7 +2,8 @@ namespace Bladefield.Game.Content.Tuning;
 
 /// <summary>
 /// The bonus run: the winding road (its length, width and bends, cut into sections of a set length),
-/// the crowd on it and at its end, the props along it, the runner's speed, drag and lean, and the pause before the result.
+/// the crowd on it and at its end, the props along it, the runner's speed, drag and lean, the pause before the result,
+/// and how tall the stack riding along may look.
 /// </summary>
 public sealed record BonusRunTuning(
     float FollowSpeed,
@@ -28,7 +29,8 @@ public sealed record BonusRunTuning(
     float RotationSnapBackSpeed,
     float MinRotationY,
     float MaxRotationY,
-    float ResultDelay)
+    float ResultDelay,
+    float MaxStackHeight)
 {
     public void Validate(TuningChecks checks)
     {
@@ -55,5 +57,6 @@ public sealed record BonusRunTuning(
         checks.InRange("minRotationY", MinRotationY, -180f, 0f);
         checks.InRange("maxRotationY", MaxRotationY, 0f, 180f);
         checks.NonNegative("resultDelay", ResultDelay);
+        checks.Positive("maxStackHeight", MaxStackHeight);
     }
 }

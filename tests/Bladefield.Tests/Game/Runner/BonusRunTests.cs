@@ -4,6 +4,7 @@ using Bladefield.Engine.Mathematics;
 using Bladefield.Engine.Storage;
 using Bladefield.Engine.UI;
 using Bladefield.Game.Content.Builders;
+using Bladefield.Game.Content.Tuning;
 using Bladefield.Game.Core;
 using Bladefield.Game.Feedback;
 using Bladefield.Game.Vehicle;
@@ -193,6 +194,32 @@ public class BonusRunTests
 
         Assert.Equal(25 + 3, SaveKeys.CashInBank.Read(game.Store));
         Assert.Equal(0, SaveKeys.BonusRunCash.Read(game.Store));
+    }
+
+    /// <summary>How high the top bill of the mower's stack stands over the columns' feet.</summary>
+    static float StackHeight(GameFixture game) =>
+        game.Mower.stackedCash.Max(b => b.Transform.Position.Y) - game.Mower.moneyStacks.Min(c => c.Position.Y);
+
+    [Fact]
+    public void A_full_stack_rides_the_run_pressed_down_below_the_cameras_view_of_the_mower_and_stands_tall_again_in_the_hub()
+    {
+        var store = Save(stacked: 0);
+        int top = TuningLoader.LoadDefault().CapacityLevels.Count - 1;
+        SaveKeys.CarCapacityLevel.Write(store, top);
+        var game = new GameFixture(store: store).Frames(1);
+        int capacity = game.Mower.StackCapacity;
+        SaveKeys.CashInStack.Write(game.Store, capacity);
+        game.Game.StartBonusRun();
+        game.Frames(2);
+
+        float limit = game.Tuning.BonusRun.MaxStackHeight;
+        Assert.Equal(capacity, game.Mower.stackedCash.Count);
+        Assert.InRange(StackHeight(game), limit * 0.8f, limit + 0.01f);
+
+        game.Game.ReturnToHub();
+        game.Frames(2);
+        Assert.Equal(capacity, game.Mower.stackedCash.Count);
+        Assert.True(StackHeight(game) > 2f * limit, $"the hub's stack stands {StackHeight(game)} high");
     }
 
     [Fact]
