@@ -49,6 +49,19 @@ public sealed class UiElement : Component
     /// <summary>The element's rectangle in window pixels for a window of that size.</summary>
     public UiRect ScreenRect(float screenWidth, float screenHeight) => Layout(screenWidth, screenHeight).Rect;
 
+    /// <summary>
+    /// Window pixels per reference pixel inside this element: the window's scale times the local scales
+    /// of the element and its ancestors, so a panel shrunk to fit the window shrinks its texts with it.
+    /// </summary>
+    public float ContentScale(float screenWidth, float screenHeight) => Placement(screenWidth, screenHeight).ContentScale;
+
+    /// <summary>The element's rectangle in window pixels and its <see cref="ContentScale"/>, worked out together.</summary>
+    public (UiRect Rect, float ContentScale) Placement(float screenWidth, float screenHeight)
+    {
+        var (rect, own) = Layout(screenWidth, screenHeight);
+        return (rect, UiScreen.Scale(screenWidth, screenHeight) * MathF.Min(own.X, own.Y));
+    }
+
     /// <summary>The nearest ancestor element that clips its children, or null when nothing clips this one.</summary>
     public UiElement? ClippedBy
     {

@@ -51,7 +51,7 @@ public sealed class UiRenderer : IDisposable
                 && label.ScreenPoint(camera, width, height) is { } point)
                 DrawText(label, new UiRect(point.X - 400f, point.Y - 40f, 800f, 80f), UiTextAlignment.Center, scale);
         foreach (var go in active)
-            if (go.GetComponent<UiElement>() is { IsVisible: true } element) DrawClipped(go, element, width, height, scale);
+            if (go.GetComponent<UiElement>() is { IsVisible: true } element) DrawClipped(go, element, width, height);
         foreach (var go in active)
             if (go.GetComponent<Joystick>() is { IsActiveAndEnabled: true, IsDragging: true } stick) DrawJoystick(stick);
     }
@@ -75,23 +75,24 @@ public sealed class UiRenderer : IDisposable
     }
 
     /// <summary>Draws the element, inside the window of the element that clips it, if one does.</summary>
-    void DrawClipped(GameObject go, UiElement element, int width, int height, float scale)
+    void DrawClipped(GameObject go, UiElement element, int width, int height)
     {
         if (element.ClippedBy is not { } clip)
         {
-            DrawElement(go, element, width, height, scale);
+            DrawElement(go, element, width, height);
             return;
         }
         var window = clip.ScreenRect(width, height);
         if (!window.Overlaps(element.ScreenRect(width, height))) return;
         Raylib.BeginScissorMode((int)window.X, (int)window.Y, (int)MathF.Ceiling(window.Width), (int)MathF.Ceiling(window.Height));
-        DrawElement(go, element, width, height, scale);
+        DrawElement(go, element, width, height);
         Raylib.EndScissorMode();
     }
 
-    void DrawElement(GameObject go, UiElement element, int width, int height, float scale)
+    void DrawElement(GameObject go, UiElement element, int width, int height)
     {
-        var rect = element.ScreenRect(width, height);
+        // Texts grow and shrink with their element: a panel fitted to the window, a punched button.
+        var (rect, scale) = element.Placement(width, height);
         var button = go.GetComponent<UiButton>();
         if (go.GetComponent<UiImage>() is { IsActiveAndEnabled: true } image) DrawImage(image, rect, go.Transform);
         else if (button is { IsActiveAndEnabled: true })
@@ -146,6 +147,15 @@ public sealed class UiRenderer : IDisposable
         if (text.Length == 0 || size <= 0f) return;
         float spacing = size / 40f;
         var measured = Raylib.MeasureTextEx(font.Plain, text, size, spacing);
+        // A text wider than its box is drawn smaller, so it is never cut off or laid over its neighbours.
+        if (measured.X > rect.Width && rect.Width > 0f)
+        {
+            float fit = rect.Width / measured.X;
+            size *= fit;
+            outlineWidth *= fit;
+            spacing = size / 40f;
+            measured = Raylib.MeasureTextEx(font.Plain, text, size, spacing);
+        }
         float x = alignment switch
         {
             UiTextAlignment.Left => rect.X,

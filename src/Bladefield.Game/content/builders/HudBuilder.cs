@@ -13,6 +13,24 @@ namespace Bladefield.Game.Content.Builders;
 public static class HudBuilder
 {
     public static readonly Colour PanelColour = new(0.10f, 0.12f, 0.16f, 0.72f);
+
+    // Where the overlay's pieces go, in reference pixels, so that none covers another on any window
+    // (the UI keeps at least 960 x 580 of them, see UiScreen). From the top: the top row (balance,
+    // stack bar and level bar, the switches), the column of buttons under the balance, then the
+    // first-run hint and the short messages across the middle; the level-complete banner stands on
+    // the bottom, over the notice that progress cannot be saved.
+    /// <summary>Where the top row ends: the balance, the stack and level bars, the switches.</summary>
+    public const float TopRowBottom = 116f;
+    /// <summary>The width of the top row's sides (the balance on the left, the switches on the right): what lies between them is the stack bar's band.</summary>
+    public const float TopRowSide = 290f;
+    /// <summary>Where the column of buttons under the balance ends (the level map, the next world).</summary>
+    public const float ButtonColumnBottom = 216f;
+    /// <summary>The top of the first-run hint, below the button column.</summary>
+    public const float HintTop = 224f;
+    /// <summary>The top of a short message across the middle, below the hint.</summary>
+    public const float MessageTop = 276f;
+    /// <summary>How far the level-complete banner stands above the bottom, over the save problem notice.</summary>
+    public const float BannerBottom = 64f;
     static readonly Colour NoticeColour = new(0.55f, 0.10f, 0.10f, 0.85f);
 
     public static Hud Build(EngineRuntime runtime, DataAssets assets, SFXManager sound)
@@ -51,7 +69,11 @@ public static class HudBuilder
         var label = labelObject.AddComponent<UiText>(t => { t.fontSize = 26; t.outline = true; });
         stack.AddComponent<StackFillDisplay>(d => { d.bar = bar; d.label = label; });
 
-        var notice = Panel(canvas.Transform, SceneNames.SaveProblemNotice, new Vector2(0.5f, 1), new Vector2(0, -16), new Vector2(1000, 40));
+        var notice = Panel(canvas.Transform, SceneNames.SaveProblemNotice, new Vector2(0.5f, 1), new Vector2(0, -16), new Vector2(-48, 40));
+        // Across the bottom, whatever the window's width.
+        var noticeElement = notice.GetComponent<UiElement>()!;
+        noticeElement.anchorMin = new Vector2(0f, 1f);
+        noticeElement.anchorMax = Vector2.One;
         notice.GetComponent<UiImage>()!.colour = NoticeColour;
         var noticeText = new GameObject("Save Problem Text", notice.Transform);
         noticeText.AddComponent<UiElement>(e => e.Stretch(4));

@@ -66,7 +66,7 @@ public static class LevelBuilder
     static GoToWorldOffer Banner(Hud hud, DataAssets assets, LevelManager level)
     {
         var banner = new GameObject(SceneNames.LevelCompleteBanner, hud.Canvas.Transform);
-        banner.AddComponent<UiElement>(e => e.Anchor(new Vector2(0.5f, 0.5f), new Vector2(0, -150), new Vector2(520, 170)));
+        banner.AddComponent<UiElement>(e => e.Anchor(new Vector2(0.5f, 1f), new Vector2(0, -HudBuilder.BannerBottom), new Vector2(520, 170)));
         banner.AddComponent<UiImage>(i => { i.shape = UiShape.RoundedRectangle; i.colour = HudBuilder.PanelColour; });
         var title = new GameObject("Level Complete Title", banner.Transform);
         title.AddComponent<UiElement>(e => e.Anchor(new Vector2(0.5f, 0), new Vector2(0, 18), new Vector2(480, 56)));

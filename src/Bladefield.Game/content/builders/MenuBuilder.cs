@@ -28,10 +28,11 @@ public static class MenuBuilder
     static readonly Colour HintColour = new(0.12f, 0.36f, 0.62f, 0.85f);
 
     const float ButtonWidth = 340f, ButtonHeight = 58f, ButtonGap = 12f;
-    // Notices come while a panel is open: one line, in the top band over the stack bar and beside the
-    // balance, where it covers none of the panel's buttons and texts (the next notice takes its place).
+    // Notices come while a panel is open: one line, in the top band over the stack bar and between the
+    // balance and the switches, where it covers none of the panel's buttons and texts (the next notice
+    // takes its place).
     const int ToastLines = 1;
-    const float ToastWidth = 620f, ToastTop = 16f;
+    const float ToastTop = 16f;
 
     public static PauseMenu Build(Hud hud, DataAssets assets, ShopPanels shop, LevelMap map)
     {
@@ -108,11 +109,11 @@ public static class MenuBuilder
         return pause;
     }
 
-    /// <summary>The first-run hint: a line under the level bar, clear of the mower in the middle of the screen.</summary>
+    /// <summary>The first-run hint: a line under the HUD's top row and buttons, clear of the mower in the middle of the screen.</summary>
     static void Hints(Transform canvas, DataAssets assets, GameObject upgradePanel)
     {
         var panel = new GameObject(SceneNames.Hints, canvas);
-        panel.AddComponent<UiElement>(e => e.Anchor(new Vector2(0.5f, 0f), new Vector2(0, 160), new Vector2(760, 44), new Vector2(0.5f, 0f)));
+        panel.AddComponent<UiElement>(e => e.Anchor(new Vector2(0.5f, 0f), new Vector2(0, HudBuilder.HintTop), new Vector2(760, 44), new Vector2(0.5f, 0f)));
         panel.AddComponent<UiImage>(i => { i.shape = UiShape.RoundedRectangle; i.colour = HintColour; });
         var line = new GameObject("Hint Text", panel.Transform);
         line.AddComponent<UiElement>(e => e.Stretch(6));
@@ -130,17 +131,27 @@ public static class MenuBuilder
     static Toasts Toasts(Transform canvas)
     {
         var area = new GameObject(SceneNames.Toasts, canvas);
-        area.AddComponent<UiElement>(e => e.Anchor(new Vector2(0.5f, 0f), new Vector2(0, ToastTop), new Vector2(ToastWidth, ToastLines * 50f), new Vector2(0.5f, 0f)));
+        area.AddComponent<UiElement>(e => Across(e, ToastTop, ToastLines * 50f, HudBuilder.TopRowSide));
         var lines = new UiText[ToastLines];
         for (int i = 0; i < ToastLines; i++)
         {
             var line = new GameObject($"Toast {i + 1}", area.Transform);
-            line.AddComponent<UiElement>(e => e.Anchor(new Vector2(0.5f, 0f), new Vector2(0, i * 50f), new Vector2(ToastWidth, 46), new Vector2(0.5f, 0f)));
+            line.AddComponent<UiElement>(e => Across(e, i * 50f, 46f, 0f));
             line.AddComponent<UiImage>(im => { im.shape = UiShape.RoundedRectangle; im.colour = CardColour; });
             lines[i] = line.AddComponent<UiText>(t => { t.fontSize = 30; t.colour = ToastColour; t.outline = true; });
             line.SetActive(false);
         }
         return area.AddComponent<Toasts>(t => t.lines = lines);
+    }
+
+    /// <summary>Lays the element across its parent's width less <paramref name="inset"/> on each side, <paramref name="top"/> below its top.</summary>
+    static void Across(UiElement e, float top, float height, float inset)
+    {
+        e.anchorMin = Vector2.Zero;
+        e.anchorMax = new Vector2(1f, 0f);
+        e.pivot = new Vector2(0.5f, 0f);
+        e.anchoredPosition = new Vector2(0f, top);
+        e.sizeDelta = new Vector2(-2f * inset, height);
     }
 
     static Transform Card(Transform parent, string name, Vector2 size)

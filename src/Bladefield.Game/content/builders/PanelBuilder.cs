@@ -43,8 +43,6 @@ public static class PanelBuilder
     const float CardWidth = 545f, CardHeight = 190f;
     const float FakePanelWidth = CardWidth + 40f, FakePanelHeight = 74f + CardHeight + 96f;
     const float RowHeight = 60f;
-    /// <summary>Where the HUD's top bars end, in reference pixels.</summary>
-    const float HudBottom = 116f;
     const float ScreenMargin = 8f;
 
     /// <param name="levelMapButton">Put away while a shop panel is open: the panel would cover it.</param>
@@ -200,7 +198,7 @@ public static class PanelBuilder
         // Buttons under the open panel are out of reach.
         panel.AddComponent<UiModal>();
         // On any window, smaller when it must be, and never over the balance and the level bar.
-        panel.AddComponent<UiFitToScreen>(f => { f.top = HudBottom; f.bottom = f.left = f.right = ScreenMargin; });
+        panel.AddComponent<UiFitToScreen>(f => { f.top = HudBuilder.TopRowBottom; f.bottom = f.left = f.right = ScreenMargin; });
 
         var title = new GameObject("Title", panel.Transform);
         title.AddComponent<UiElement>(e => e.Anchor(new Vector2(0.5f, 0f), new Vector2(0, 10), new Vector2(600, 56)));
@@ -316,7 +314,7 @@ public static class PanelBuilder
     static ShowForSeconds StashMessage(Transform canvas)
     {
         var message = new GameObject(SceneNames.StashCashFirstMessage, canvas);
-        message.AddComponent<UiElement>(e => e.Anchor(new Vector2(0.5f, 0f), new Vector2(0, 110), new Vector2(760, 60)));
+        message.AddComponent<UiElement>(e => e.Anchor(new Vector2(0.5f, 0f), new Vector2(0, HudBuilder.MessageTop), new Vector2(760, 60)));
         message.AddComponent<UiText>(t => { t.text = StashMessageText; t.fontSize = 40; t.colour = MessageColour; t.outline = true; });
         message.SetActive(false);
         // The timer lives on the canvas: a routine on the hidden message itself could not run.

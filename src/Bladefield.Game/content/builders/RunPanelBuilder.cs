@@ -39,7 +39,8 @@ public static class RunPanelBuilder
     public static (GameObject Panel, UiText Kills, UiText Cash) Result(Hud hud, Action backToHub)
     {
         var panel = new GameObject(SceneNames.RunResultPanel, hud.Canvas.Transform);
-        panel.AddComponent<UiElement>(e => e.Anchor(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(520, 330)));
+        // A little below the middle, clear of the counters under the stack bar on the lowest window.
+        panel.AddComponent<UiElement>(e => e.Anchor(new Vector2(0.5f, 0.5f), new Vector2(0, 40), new Vector2(520, 330)));
         panel.AddComponent<UiImage>(i => { i.shape = UiShape.RoundedRectangle; i.colour = HudBuilder.PanelColour; });
         Line(panel.Transform, "Run Result Title", 22f, 56, TitleColour).text = ResultTitle;
         var kills = Line(panel.Transform, "Run Result Kills", 104f, 34, Colour.White);

@@ -16,8 +16,12 @@ public class UiElementTests
     // Bottom-right corner, pulled in.
     [InlineData(1280, 720, 1f, 1f, 1f, 1f, -20f, -20f, 100f, 50f, 1160f, 650f, 100f, 50f)]
     [InlineData(1920, 1080, 1f, 1f, 1f, 1f, -20f, -20f, 100f, 50f, 1740f, 975f, 150f, 75f)]
-    // Top centre of a window twice as wide: lengths grow by the square root of 2.
-    [InlineData(2560, 720, 0.5f, 0f, 0.5f, 0f, 0f, 10f, 100f, 40f, 1209.2893f, 14.142136f, 141.42136f, 56.568542f)]
+    // Top centre of a window 1.5 times as wide and 4/3 as high: lengths grow by the square root of 2.
+    [InlineData(1920, 960, 0.5f, 0f, 0.5f, 0f, 0f, 10f, 100f, 40f, 889.28932f, 14.142136f, 141.42136f, 56.568542f)]
+    // Twice as wide only: that would leave less than 580 reference pixels of height, so lengths grow by 720 / 580.
+    [InlineData(2560, 720, 0.5f, 0f, 0.5f, 0f, 0f, 10f, 100f, 40f, 1217.931f, 12.413793f, 124.13793f, 49.655172f)]
+    // A narrow portrait: less than 960 reference pixels of width would be left, so lengths shrink by 640 / 960.
+    [InlineData(640, 900, 0.5f, 0f, 0.5f, 0f, 0f, 10f, 100f, 40f, 286.66667f, 6.6666667f, 66.666667f, 26.666667f)]
     public void A_point_anchored_element_keeps_its_place_and_proportions_as_the_window_grows(
         int screenWidth, int screenHeight, float anchorX, float anchorY, float pivotX, float pivotY,
         float positionX, float positionY, float width, float height,
