@@ -268,13 +268,17 @@ public sealed class FileSettingsStore : ISettingsStore
         log.Warning(line + ".");
     }
 
-    /// <summary>Writes the temporary file as a save would, without putting it in place, to learn early whether saving works.</summary>
+    /// <summary>
+    /// Writes the temporary file as a save would, without putting it in place, to learn early whether
+    /// saving works. It is not forced to the disk: the file is deleted at once, and the wait for the
+    /// disk (tens of milliseconds on a busy one) would hold up the start for nothing.
+    /// </summary>
     void Probe()
     {
         try
         {
             Directory.CreateDirectory(Folder);
-            WriteTemporary(writer.Write(values));
+            WriteTemporary(writer.Write(values), durable: false);
             File.Delete(TemporaryPath);
         }
         catch (Exception error) when (error is IOException or UnauthorizedAccessException)
@@ -299,7 +303,7 @@ public sealed class FileSettingsStore : ISettingsStore
         {
             // Made again if it went away while the game ran; looked for first, as making it makes an object.
             if (!Directory.Exists(Folder)) Directory.CreateDirectory(Folder);
-            WriteTemporary(bytes);
+            WriteTemporary(bytes, durable: true);
             replaceFile(TemporaryPath, FilePath);
             syncFolder(Folder);
             return null;
@@ -324,11 +328,12 @@ public sealed class FileSettingsStore : ISettingsStore
         log.Warning($"Settings saved to {FilePath} again.");
     }
 
-    void WriteTemporary(ReadOnlySpan<byte> bytes)
+    /// <param name="durable">Waits until the bytes are on the disk.</param>
+    void WriteTemporary(ReadOnlySpan<byte> bytes, bool durable)
     {
         using var file = File.OpenHandle(TemporaryPath, FileMode.Create, FileAccess.Write, FileShare.None);
         RandomAccess.Write(file, bytes, 0);
-        RandomAccess.FlushToDisk(file);
+        if (durable) RandomAccess.FlushToDisk(file);
     }
 
     /// <summary>The values stay in memory and go out with the next write that succeeds; the problem is logged when it changes.</summary>
