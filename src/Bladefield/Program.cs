@@ -80,8 +80,8 @@ public static class Program
     }
 
     /// <summary>
-    /// Opens the window on this thread while others read the tuning, build the meshes, make the
-    /// sounds and build the game: each is mostly the runtime loading and preparing code for the first
+    /// Opens the window on this thread while others read the tuning and the font's atlas, build the
+    /// meshes, make the sounds and build the game: each is mostly the runtime loading and preparing code for the first
     /// time, so side by side they take the time of the longest rather than of all. A bad tuning file
     /// or script line is reported once the window is open, and closes it.
     /// </summary>
@@ -90,6 +90,7 @@ public static class Program
         var reading = OnLane(probe, "tuning", "read and checked", () => LoadTuning(script));
         var meshes = OnLane(probe, "meshes", "built", () => new GameMeshes());
         var sounds = OnLane(probe, "sounds", "made", GameClips.Make);
+        var fontAtlas = OnLane(probe, "font atlas", "read", () => UiFont.FindAtlas());
         if (NoDisplay() is int noDisplay) return noDisplay;
         probe.Mark("display check");
         // SDL wants its subsystems started on the main thread.
@@ -100,7 +101,7 @@ public static class Program
         WindowHost window;
         try
         {
-            window = new WindowHost(options.WindowWidth, options.WindowHeight, step: probe.Mark);
+            window = new WindowHost(options.WindowWidth, options.WindowHeight, step: probe.Mark, fontAtlas: fontAtlas);
         }
         catch (InvalidOperationException e)
         {

@@ -72,18 +72,23 @@ public sealed unsafe class UiFont : IDisposable
     static string? Rooted(string root, params string[] parts) =>
         Path.IsPathFullyQualified(root) ? Path.Combine([root, .. parts]) : null;
 
-    /// <summary>Call after the window is open.</summary>
-    public static UiFont Load(string? cacheFolder = null)
+    /// <summary>
+    /// The atlas of the first typeface installed, from the cache or built; null when there is none.
+    /// It needs no window, so at start-up it is read on another thread while the window opens.
+    /// </summary>
+    public static FontAtlas? FindAtlas(string? cacheFolder = null)
     {
         foreach (var path in Candidates)
         {
             if (!File.Exists(path)) continue;
-            var atlas = Atlas(path, cacheFolder ?? CacheFolder);
-            if (atlas is null) continue;
-            return FromAtlas(atlas);
+            if (Atlas(path, cacheFolder ?? CacheFolder) is { } atlas) return atlas;
         }
-        return new UiFont(Raylib.GetFontDefault(), null, default, null, owned: false);
+        return null;
     }
+
+    /// <summary>The font drawn from <paramref name="atlas"/>, or raylib's bitmap font without one. Call after the window is open.</summary>
+    public static UiFont Load(FontAtlas? atlas) =>
+        atlas is null ? new UiFont(Raylib.GetFontDefault(), null, default, null, owned: false) : FromAtlas(atlas);
 
     /// <summary>The atlas of the typeface at <paramref name="path"/>: from the cache when it was built from this very file, else built and cached.</summary>
     public static FontAtlas? Atlas(string path, string? cacheFolder)

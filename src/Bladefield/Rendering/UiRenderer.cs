@@ -29,9 +29,10 @@ public sealed class UiRenderer : IDisposable
     /// </summary>
     public bool BakedOutlines { get; set; } = true;
 
-    public UiRenderer()
+    /// <param name="atlas">The typeface's atlas (<see cref="UiFont.FindAtlas"/>); null draws raylib's bitmap font.</param>
+    public UiRenderer(FontAtlas? atlas)
     {
-        font = UiFont.Load();
+        font = UiFont.Load(atlas);
         // Shapes drawn from the atlas's white patch share the text's texture: panels, buttons and
         // strings then reach the GPU in one batch instead of one per change of texture.
         if (font.ShapesSource is { } source) Raylib.SetShapesTexture(font.Plain.Texture, source);

@@ -32,7 +32,8 @@ public sealed class WindowHost : IGameWindow, IDisposable
     /// <param name="antialiasing">4x multisampling: smoother edges for 15-30 % of the frame rate.</param>
     /// <param name="targetFps">Frames per second to hold to; 0 draws as fast as possible.</param>
     /// <param name="step">Told the name of each set-up step as it ends, for the start-up probe.</param>
-    public WindowHost(int width = DefaultWidth, int height = DefaultHeight, bool antialiasing = false, int targetFps = 60, Action<string>? step = null)
+    /// <param name="fontAtlas">The UI font's atlas being read on another thread; else it is read here.</param>
+    public WindowHost(int width = DefaultWidth, int height = DefaultHeight, bool antialiasing = false, int targetFps = 60, Action<string>? step = null, Task<FontAtlas?>? fontAtlas = null)
     {
         var flags = ConfigFlags.ResizableWindow;
         if (antialiasing) flags |= ConfigFlags.Msaa4xHint;
@@ -50,7 +51,7 @@ public sealed class WindowHost : IGameWindow, IDisposable
         step?.Invoke("window");
         Renderer = new SceneRenderer();
         step?.Invoke("shader");
-        Ui = new UiRenderer();
+        Ui = new UiRenderer(fontAtlas is null ? UiFont.FindAtlas() : fontAtlas.GetAwaiter().GetResult());
         step?.Invoke("font");
     }
 
