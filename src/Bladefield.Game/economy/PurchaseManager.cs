@@ -367,7 +367,8 @@ public sealed class PurchaseManager : Component
         return price;
     }
 
-    static string LevelText(IntScriptableData level) => Digits(level.Value + 1);
+    /// <summary>How a level label reads: the level plus one.</summary>
+    public static string LevelText(IntScriptableData level) => Digits(level.Value + 1);
 
     static string Digits(int value) => value.ToString(CultureInfo.InvariantCulture);
 

@@ -182,7 +182,7 @@ public static class PanelBuilder
         panel.AddComponent<TextDataLink>(l =>
         {
             l.data = level;
-            l.onDataChanged.Add(_ => label.text = Digits(level.Value + 1));
+            l.onDataChanged.Add(_ => label.text = PurchaseManager.LevelText(level));
         });
 
     /// <summary>
