@@ -6,10 +6,12 @@ namespace Bladefield.Game.Core.SharedData;
 public abstract class ScriptableData<T> : ScriptableData
 {
     readonly DataProvider<T> values;
+    readonly Func<object?> raw;
 
     protected ScriptableData(SharedDataTables tables, string name) : base(tables, name)
     {
         values = tables.Values<T>();
+        raw = () => Value;
     }
 
     /// <summary>The designer's initial value, written when the asset is loaded.</summary>
@@ -41,5 +43,6 @@ public abstract class ScriptableData<T> : ScriptableData
         values.RegisterOnValueChange(Key, Internal_RawEventCallback);
     }
 
-    void Internal_RawEventCallback(T value) => Tables.Values<object?>().SetValue(Key, value);
+    // The value is boxed only when the untyped table is read or listened to.
+    void Internal_RawEventCallback(T value) => Tables.Values<object?>().SetValueChanged(Key, raw);
 }

@@ -16,6 +16,9 @@ public sealed class EventProvider<T>
         set.Add(callback);
     }
 
+    /// <summary>Whether anything is registered under <paramref name="key"/> now.</summary>
+    public bool HasListeners(object key) => events.TryGetValue(key, out var set) && set.Snapshot.Length > 0;
+
     public void UnregisterEvent(object key, Action<T> callback)
     {
         if (events.TryGetValue(key, out var set)) set.Remove(callback);

@@ -155,6 +155,27 @@ public class ValueTableTests
         Assert.Equal(2.5f, tables.Values<object?>().GetValue("Speed"));
     }
 
+    // With nobody listening untyped, a change is read into the untyped table only when it is asked for.
+    [Fact]
+    public void The_untyped_table_holds_the_latest_value_when_read_and_notifies_a_listener_that_came_later()
+    {
+        var kills = Assets().Int("Kills");
+        var untyped = tables.Values<object?>();
+        for (int i = 1; i <= 5; i++) kills.Value = i;
+
+        Assert.Equal(5, untyped.GetValue("Kills"));
+        kills.Value = 6;
+        Assert.True(untyped.TryGetValue("Kills", out var read));
+        Assert.Equal(6, read);
+
+        kills.Value = 7;
+        kills.OnRawValueChange += journal.Recorder<object?>("raw");
+        kills.Value = 7;
+        kills.Value = 8;
+        Assert.Equal(["raw:8"], journal.entries);
+        Assert.Equal(8, untyped.GetValue("Kills"));
+    }
+
     public static TheoryData<ScriptableData, string?> TextForms()
     {
         var tables = new SharedDataTables();
