@@ -109,19 +109,6 @@ public class RoutineTests
     }
 
     [Fact]
-    public void A_routine_cannot_start_on_an_inactive_object()
-    {
-        var (host, s) = Setup();
-        s.GameObject.SetActive(false);
-
-        var handle = s.StartRoutine(s.Forever());
-        host.Run(0.5);
-
-        Assert.False(handle.IsRunning);
-        Assert.Empty(s.steps);
-    }
-
-    [Fact]
     public void A_delayed_call_runs_once_on_the_frame_a_routine_with_the_same_wait_resumes()
     {
         var (host, s) = Setup();
@@ -171,13 +158,16 @@ public class RoutineTests
         Assert.Empty(s.steps);
     }
 
-    [Fact]
-    public void A_delayed_call_cannot_start_on_an_inactive_object()
+    // Refused for good: the object coming back does not start what was asked while it was away.
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void Neither_a_routine_nor_a_delayed_call_can_start_on_an_inactive_object(bool delayedCall)
     {
         var (host, s) = Setup();
         s.GameObject.SetActive(false);
 
-        var handle = s.After(Wait.Seconds(0.1f), s.ring);
+        var handle = delayedCall ? s.After(Wait.Seconds(0.1f), s.ring) : s.StartRoutine(s.Forever());
         s.GameObject.SetActive(true);
         host.Run(0.5);
 
