@@ -6,16 +6,25 @@ namespace Bladefield.Engine.UI;
 /// <summary>A line of text, on the screen (<see cref="UiText"/>) or at a point of the world (<see cref="WorldLabel"/>).</summary>
 public abstract class TextLabel : Component
 {
-    public string text = "";
+    string line = "";
+    float size = 32f, border = 2f;
+    Colour tint = Colour.White, borderTint = Colour.Black;
+    bool bordered;
+
+    public string text { get => line; set => UiLook.Set(this, ref line, value); }
 
     /// <summary>Letter height in reference pixels.</summary>
-    public float fontSize = 32f;
-    public Colour colour = Colour.White;
+    public float fontSize { get => size; set => UiLook.Set(this, ref size, value); }
+    public Colour colour { get => tint; set => UiLook.Set(this, ref tint, value); }
 
     /// <summary>Draws a border round every letter, for text over busy backgrounds.</summary>
-    public bool outline;
-    public Colour outlineColour = Colour.Black;
+    public bool outline { get => bordered; set => UiLook.Set(this, ref bordered, value); }
+    public Colour outlineColour { get => borderTint; set => UiLook.Set(this, ref borderTint, value); }
 
     /// <summary>Border thickness in reference pixels.</summary>
-    public float outlineWidth = 2f;
+    public float outlineWidth { get => border; set => UiLook.Set(this, ref border, value); }
+
+    protected internal override void OnEnabled() => UiLook.Changed(this);
+
+    protected internal override void OnDisabled() => UiLook.Changed(this);
 }

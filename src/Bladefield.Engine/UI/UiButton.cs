@@ -9,13 +9,24 @@ namespace Bladefield.Engine.UI;
 /// </summary>
 public sealed class UiButton : Component
 {
-    public string label = "";
-    public float labelFontSize = 28f;
-    public Colour labelColour = Colour.White;
-    public bool interactable = true;
+    string caption = "";
+    float captionSize = 28f;
+    Colour captionTint = Colour.White;
+    bool pressable = true;
+
+    public string label { get => caption; set => UiLook.Set(this, ref caption, value); }
+    public float labelFontSize { get => captionSize; set => UiLook.Set(this, ref captionSize, value); }
+    public Colour labelColour { get => captionTint; set => UiLook.Set(this, ref captionTint, value); }
+
+    /// <summary>Whether it can be pressed; one that cannot is drawn greyed.</summary>
+    public bool interactable { get => pressable; set => UiLook.Set(this, ref pressable, value); }
     public CallbackList onClick = new();
 
     public UiElement? Element => GetComponent<UiElement>();
+
+    protected internal override void OnEnabled() => UiLook.Changed(this);
+
+    protected internal override void OnDisabled() => UiLook.Changed(this);
 
     /// <summary>Visible (enabled on an active object, with an element, not scrolled out of its window), interactable, and not behind a modal panel.</summary>
     public bool CanBePressed => CanBePressedUnder(UiModal.Top(Runtime));

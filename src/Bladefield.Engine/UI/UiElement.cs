@@ -14,13 +14,31 @@ namespace Bladefield.Engine.UI;
 /// </summary>
 public sealed class UiElement : Component
 {
-    public Vector2 anchorMin = new(0.5f, 0.5f);
-    public Vector2 anchorMax = new(0.5f, 0.5f);
-    public Vector2 pivot = new(0.5f, 0.5f);
-    public Vector2 anchoredPosition;
-    public Vector2 sizeDelta = new(100f, 100f);
+    Vector2 min = new(0.5f, 0.5f), max = new(0.5f, 0.5f), pivotAt = new(0.5f, 0.5f), position, size = new(100f, 100f);
+    bool clips;
+    int revision;
+
+    public Vector2 anchorMin { get => min; set => UiLook.Set(this, ref min, value); }
+    public Vector2 anchorMax { get => max; set => UiLook.Set(this, ref max, value); }
+    public Vector2 pivot { get => pivotAt; set => UiLook.Set(this, ref pivotAt, value); }
+    public Vector2 anchoredPosition { get => position; set => UiLook.Set(this, ref position, value); }
+    public Vector2 sizeDelta { get => size; set => UiLook.Set(this, ref size, value); }
+
     /// <summary>Children are drawn only inside this element's rectangle (a scroll view's window).</summary>
-    public bool clipChildren;
+    public bool clipChildren { get => clips; set => UiLook.Set(this, ref clips, value); }
+
+    /// <summary>
+    /// Grows whenever something drawn by this element or by anything below it changes: a value set
+    /// to something new, or a drawn component enabled or disabled (see <see cref="UiLook"/>). Moves
+    /// of the objects themselves show in their <see cref="Transform.Version"/>.
+    /// </summary>
+    public int Revision => revision;
+
+    internal void Grow() => revision++;
+
+    protected internal override void OnEnabled() => UiLook.Changed(this);
+
+    protected internal override void OnDisabled() => UiLook.Changed(this);
 
     /// <summary>Drawn and hit only while enabled on an active object.</summary>
     public bool IsVisible => IsActiveAndEnabled;

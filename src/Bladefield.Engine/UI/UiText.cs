@@ -3,7 +3,9 @@ namespace Bladefield.Engine.UI;
 /// <summary>Text drawn inside its object's <see cref="UiElement"/>.</summary>
 public sealed class UiText : TextLabel
 {
-    public UiTextAlignment alignment = UiTextAlignment.Center;
+    UiTextAlignment align = UiTextAlignment.Center;
+
+    public UiTextAlignment alignment { get => align; set => UiLook.Set(this, ref align, value); }
 
     public UiElement? Element => GetComponent<UiElement>();
 }

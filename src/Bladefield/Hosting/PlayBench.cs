@@ -12,7 +12,9 @@ namespace Bladefield.Hosting;
 /// can (game time still a fixed 1/60 s a frame, so every run plays the same): the hub, buying the
 /// gun and the launcher, mowing the first field with both firing, the level map, back to the bank.
 /// Prints the median, p95 and p99 of the whole frame and of its parts (update, scene walk,
-/// drawing), the numbers the F3 overlay shows, and the bytes allocated a frame.
+/// drawing), the numbers the F3 overlay shows, and the bytes allocated a frame. The UI is switched
+/// every <see cref="SwitchFrames"/> frames between the ways it can be drawn, so each way sees the
+/// same play and the same load on the machine; the main figures are those of the game's own way.
 /// </summary>
 public static class PlayBench
 {
@@ -54,11 +56,15 @@ public static class PlayBench
             using var audio = (RaylibAudio)session.Audio;
             var runner = new ScenarioRunner(ScenarioScript.Parse(Script), session.Game, output, autoplay: session.Autoplay);
             session.Runtime.PhysicsTimer = TimeProvider.System;
-            var timings = new FrameTimings(capacity: 100_000);
+            var ways = UiWays(window.Ui);
+            var timings = new FrameTimings[ways.Length];
+            for (int w = 0; w < ways.Length; w++) timings[w] = new FrameTimings(capacity: 100_000);
             using var frameLog = frameLogPath is null ? null : new FrameLog(frameLogPath);
             long allocated = 0, frames = 0, warmAllocated = 0, warmFrames = 0;
             while (!runner.Finished && !window.CloseRequested)
             {
+                int way = (int)(frames / SwitchFrames % ways.Length);
+                ways[way].Set();
                 runner.BeforeFrame();
                 session.BeforeTick();
                 long before = GC.GetAllocatedBytesForCurrentThread();
@@ -70,12 +76,21 @@ public static class PlayBench
                     warmAllocated += bytes;
                     warmFrames++;
                 }
-                timings.Add(window.Timings.Last);
+                // The frames just after a switch still pay for the one before.
+                if ((frames - 1) % SwitchFrames >= SettleFrames) timings[way].Add(window.Timings.Last);
                 frameLog?.Add(session.Runtime, window.Timings.Last);
             }
             session.Runtime.Shutdown();
             if (runner.ExitCode != 0) return runner.ExitCode;
-            Report(output, timings.Summary(), window.Width, window.Height, allocated / (double)Math.Max(1, frames), warmAllocated / (double)Math.Max(1, warmFrames));
+            Report(output, timings[0].Summary(), window.Width, window.Height, allocated / (double)Math.Max(1, frames), warmAllocated / (double)Math.Max(1, warmFrames));
+            output.WriteLine($"the UI's ways taken in turns of {SwitchFrames} frames:   whole frame median / p95 / p99     drawing median / p95 / p99   ms");
+            for (int w = 0; w < ways.Length; w++)
+            {
+                var s = timings[w].Summary();
+                output.WriteLine(string.Create(CultureInfo.InvariantCulture,
+                    $"  {ways[w].Name,-28} {s.Frames,5} frames  {s.Frame.Median,6:F2} {s.Frame.P95,6:F2} {s.Frame.P99,6:F2}     {s.Drawing.Median,6:F2} {s.Drawing.P95,6:F2} {s.Drawing.P99,6:F2}"));
+            }
+            ways[0].Set();
             return 0;
         }
         finally
@@ -83,6 +98,17 @@ public static class PlayBench
             Directory.Delete(folder, recursive: true);
         }
     }
+
+    const int SwitchFrames = 30;
+    const int SettleFrames = 3;
+
+    /// <summary>The ways the UI can be drawn, the game's own first.</summary>
+    static (string Name, Action Set)[] UiWays(UiRenderer ui) =>
+    [
+        ("UI, steady panels cached", () => (ui.Visible, ui.CachePanels) = (true, true)),
+        ("UI drawn element by element", () => (ui.Visible, ui.CachePanels) = (true, false)),
+        ("no UI", () => ui.Visible = false),
+    ];
 
     /// <summary>The first frames fill the pools (effects, bills, sounds) and compile code; steady play comes after.</summary>
     const int WarmUpFrames = 600;

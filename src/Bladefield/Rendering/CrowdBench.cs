@@ -54,6 +54,8 @@ public static class CrowdBench
             Compare(output, "ragdolls and debris (scene draw)", seconds, on => bodies.ForEach(r => r.Enabled = on), () => host.Draw(runtime));
             Compare(output, "far zombies without their eyes", seconds, on => host.Renderer.FarMeshes = on, frame);
             Compare(output, "outlined text drawn once", seconds, on => host.Ui.BakedOutlines = on, frame);
+            Compare(output, "screen UI (all of it)", seconds, on => host.Ui.Visible = on, frame);
+            Compare(output, "steady UI panels cached", seconds, on => host.Ui.CachePanels = on, frame);
             Compare(output, "all four of these", seconds, on =>
             {
                 host.Renderer.PerPixelLighting = !on;

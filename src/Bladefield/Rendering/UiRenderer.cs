@@ -10,6 +10,10 @@ namespace Bladefield.Rendering;
 /// <summary>
 /// Draws the screen UI over the scene: the labels that hang in the world, then images, texts and
 /// buttons in scene order (later objects over earlier ones), then the floating joystick while it is held.
+/// A panel that has not changed for a few frames (see <see cref="UiDrawList"/>) is drawn once into
+/// one shared cache texture and then copied from it, a single textured rectangle instead of every
+/// shape and string in it. The cache holds colours premultiplied by their opacity, so a see-through
+/// panel and the outlined text on it come out over the scene as they would drawn directly.
 /// The scene is walked by hand, so a frame of UI allocates nothing.
 /// </summary>
 public sealed class UiRenderer : IDisposable
@@ -19,15 +23,34 @@ public sealed class UiRenderer : IDisposable
     static readonly Color StickBase = new(255, 255, 255, 55);
     static readonly Color StickKnob = new(255, 255, 255, 130);
 
-    readonly List<Transform> stack = [];
-    readonly List<GameObject> active = [];
+    // Blend factors and equation of OpenGL, for drawing into the cache.
+    const int GlOne = 1, GlSrcAlpha = 0x0302, GlOneMinusSrcAlpha = 0x0303, GlFuncAdd = 0x8006;
+    /// <summary>Pixels kept round what a panel draws, and between panels in the cache.</summary>
+    const int Margin = 2;
+
+    readonly UiDrawList list = new();
     readonly UiFont font;
+    readonly UiPanelAtlas atlas = new();
+    (int X, int Y, int Width, int Height) drawnArea;
+    Vector2 offset;
+    bool intoCache;
+    bool premultiplied;
 
     /// <summary>
     /// Draws outlined text once from the atlas's outlined glyphs (on by default); off draws the
     /// outline as eight shifted copies under the text, as the game once did, to compare in one run.
     /// </summary>
     public bool BakedOutlines { get; set; } = true;
+
+    /// <summary>Whether the UI is walked and drawn at all (on by default); off measures what the whole UI costs a frame.</summary>
+    public bool Visible { get; set; } = true;
+
+    /// <summary>Whether steady panels are copied from the cache (on by default); off draws every panel element by element.</summary>
+    public bool CachePanels
+    {
+        get => list.Caching;
+        set => list.Caching = value;
+    }
 
     /// <param name="atlas">The typeface's atlas (<see cref="UiFont.FindAtlas"/>); null draws raylib's bitmap font.</param>
     public UiRenderer(FontAtlas? atlas)
@@ -41,38 +64,177 @@ public sealed class UiRenderer : IDisposable
     /// <summary>The UI's typeface without its outline, for passes drawn over the UI.</summary>
     public Font PlainFont => font.Plain;
 
+    /// <summary>Finds what to draw in a window of that size, and which panels the cache can give.</summary>
+    public void Collect(EngineRuntime runtime, int width, int height)
+    {
+        if (Visible) list.Collect(runtime, width, height, BakedOutlines ? 1 : 0);
+    }
+
+    /// <summary>
+    /// Draws into the cache the panels that have just become steady. Call before the scene is
+    /// drawn: a software renderer then finishes the cache before it starts on the scene.
+    /// </summary>
+    public void Refresh(int width, int height)
+    {
+        if (!Visible) return;
+        bool begun = false;
+        // By index: a foreach over the read-only lists would box their enumerators every frame.
+        var panels = list.Panels;
+        for (int p = 0; p < panels.Count; p++)
+        {
+            var panel = panels[p];
+            if (panel.Draw != PanelDraw.Refresh) continue;
+            var area = Bounds(panel, width, height);
+            if (!begun)
+            {
+                if (atlas.Fit(width, height)) list.ForgetAll();
+                Raylib.BeginTextureMode(atlas.Texture);
+                Rlgl.MatrixMode(MatrixMode.Projection);
+                Rlgl.LoadIdentity();
+                Rlgl.Ortho(0, width, height, 0, 0, 1);
+                Rlgl.MatrixMode(MatrixMode.ModelView);
+                Rlgl.LoadIdentity();
+                // Colour blended as usual, opacity added up: the cache holds premultiplied colour.
+                Rlgl.SetBlendFactorsSeparate(GlSrcAlpha, GlOneMinusSrcAlpha, GlOne, GlOneMinusSrcAlpha, GlFuncAdd, GlFuncAdd);
+                Raylib.BeginBlendMode(BlendMode.CustomSeparate);
+                intoCache = begun = true;
+            }
+            if (!atlas.Place(panel.Root, area, Margin, out bool cleared)) continue;
+            if (cleared) list.ForgetAll();
+            if (area.Width <= 0 || area.Height <= 0)
+            {
+                list.Held(panel.Root);
+                continue;
+            }
+            var slot = atlas.SlotOf(panel.Root);
+            drawnArea = (slot.X, slot.Y, area.Width, area.Height);
+            offset = new Vector2(slot.X - area.X, slot.Y - area.Y);
+            // The window's own projection through a viewport moved by whole pixels: every corner
+            // lands exactly where it would on the screen, shifted into the panel's place.
+            Rlgl.DrawRenderBatchActive();
+            Rlgl.Viewport(slot.X - area.X, atlas.Texture.Texture.Height - slot.Y + area.Y - height, width, height);
+            Raylib.BeginScissorMode(drawnArea.X, drawnArea.Y, drawnArea.Width, drawnArea.Height);
+            Raylib.ClearBackground(Color.Blank);
+            DrawRun(panel, width, height);
+            Raylib.EndScissorMode();
+            list.Held(panel.Root);
+        }
+        if (!begun) return;
+        intoCache = false;
+        offset = Vector2.Zero;
+        Raylib.EndBlendMode();
+        Raylib.EndTextureMode();
+    }
+
     /// <summary>Draws what the last <see cref="Collect"/> found.</summary>
     public void Draw(EngineRuntime runtime, int width, int height)
     {
+        if (!Visible) return;
         float scale = UiScreen.Scale(width, height);
         var camera = runtime.Rendering.ActiveCamera;
         // The labels that hang in the world first: the screen's panels and menus go over them.
-        foreach (var go in active)
-            if (camera is not null && go.GetComponent<WorldLabel>() is { IsActiveAndEnabled: true } label
-                && label.ScreenPoint(camera, width, height) is { } point)
-                DrawText(label, new UiRect(point.X - 400f, point.Y - 40f, 800f, 80f), UiTextAlignment.Center, scale);
-        foreach (var go in active)
-            if (go.GetComponent<UiElement>() is { IsVisible: true } element) DrawClipped(go, element, width, height);
-        foreach (var go in active)
-            if (go.GetComponent<Joystick>() is { IsActiveAndEnabled: true, IsDragging: true } stick) DrawJoystick(stick);
+        var labels = list.WorldLabels;
+        for (int l = 0; camera is not null && l < labels.Count; l++)
+            if (labels[l].ScreenPoint(camera, width, height) is { } point)
+                DrawText(labels[l], new UiRect(point.X - 400f, point.Y - 40f, 800f, 80f), UiTextAlignment.Center, scale);
+        var elements = list.Elements;
+        var panels = list.Panels;
+        int next = 0;
+        for (int i = 0; i < elements.Count;)
+        {
+            // A panel that draws nothing starts where the next one does.
+            while (next < panels.Count && panels[next].Count == 0) next++;
+            if (next < panels.Count && panels[next].First == i)
+            {
+                var panel = panels[next++];
+                if (panel.Draw != PanelDraw.Live && atlas.Holds(panel.Root)) Composite(panel.Root);
+                else
+                {
+                    Premultiplied(false);
+                    DrawRun(panel, width, height);
+                }
+                i += panel.Count;
+                continue;
+            }
+            Premultiplied(false);
+            DrawClipped(elements[i].Object, elements[i].Element, width, height);
+            i++;
+        }
+        Premultiplied(false);
+        var sticks = list.Sticks;
+        for (int j = 0; j < sticks.Count; j++)
+            if (sticks[j].IsDragging) DrawJoystick(sticks[j]);
     }
 
-    /// <summary>The UI's scene walk: every active object depth-first, parents before children, in scene order.</summary>
-    public void Collect(EngineRuntime runtime)
+    void DrawRun(UiPanel panel, int width, int height)
     {
-        active.Clear();
-        var roots = runtime.Scene.Roots;
-        for (int r = roots.Count - 1; r >= 0; r--) stack.Add(roots[r].Transform);
-        while (stack.Count > 0)
+        var elements = list.Elements;
+        for (int i = panel.First; i < panel.First + panel.Count; i++) DrawClipped(elements[i].Object, elements[i].Element, width, height);
+    }
+
+    /// <summary>Copies a panel from the cache to where it was drawn from; panels copied one after another share one batch.</summary>
+    void Composite(UiElement panel)
+    {
+        var (slot, area) = (atlas.SlotOf(panel), atlas.AreaOf(panel));
+        if (area.Width <= 0 || area.Height <= 0) return;
+        Premultiplied(true);
+        var texture = atlas.Texture.Texture;
+        // Render textures are stored bottom row first.
+        var source = new Rectangle(slot.X, texture.Height - slot.Y - area.Height, area.Width, -area.Height);
+        Raylib.DrawTexturePro(texture, source, new Rectangle(area.X, area.Y, area.Width, area.Height), Vector2.Zero, 0f, Color.White);
+    }
+
+    void Premultiplied(bool on)
+    {
+        if (on == premultiplied) return;
+        premultiplied = on;
+        if (on) Raylib.BeginBlendMode(BlendMode.AlphaPremultiply);
+        else Raylib.EndBlendMode();
+    }
+
+    /// <summary>The whole pixels a panel draws on, with a margin, within the window.</summary>
+    (int X, int Y, int Width, int Height) Bounds(UiPanel panel, int width, int height)
+    {
+        float minX = float.MaxValue, minY = float.MaxValue, maxX = float.MinValue, maxY = float.MinValue;
+        void Add(UiRect r, UiRect? clip)
         {
-            var t = stack[^1];
-            stack.RemoveAt(stack.Count - 1);
-            var go = t.GameObject;
-            if (!go.ActiveInHierarchy) continue;
-            active.Add(go);
-            var children = t.Children;
-            for (int c = children.Count - 1; c >= 0; c--) stack.Add(children[c]);
+            if (clip is { } c)
+            {
+                float x0 = MathF.Max(r.X, c.X), y0 = MathF.Max(r.Y, c.Y), x1 = MathF.Min(r.Right, c.Right), y1 = MathF.Min(r.Bottom, c.Bottom);
+                if (x1 <= x0 || y1 <= y0) return;
+                r = new UiRect(x0, y0, x1 - x0, y1 - y0);
+            }
+            minX = MathF.Min(minX, r.X);
+            minY = MathF.Min(minY, r.Y);
+            maxX = MathF.Max(maxX, r.Right);
+            maxY = MathF.Max(maxY, r.Bottom);
         }
+        var elements = list.Elements;
+        for (int i = panel.First; i < panel.First + panel.Count; i++)
+        {
+            var (go, element) = elements[i];
+            var (rect, scale) = element.Placement(width, height);
+            UiRect? clip = element.ClippedBy is { } by ? by.ScreenRect(width, height) : null;
+            var button = go.GetComponent<UiButton>();
+            if (go.GetComponent<UiImage>() is { IsActiveAndEnabled: true } || button is { IsActiveAndEnabled: true }) Add(rect, clip);
+            if (button is { IsActiveAndEnabled: true } && button.label.Length > 0)
+                Add(TextBox(button.label, rect, UiTextAlignment.Center, button.labelFontSize * scale, 0f), clip);
+            if (go.GetComponent<UiText>() is { IsActiveAndEnabled: true } text && text.text.Length > 0)
+                Add(TextBox(text.text, rect, text.alignment, text.fontSize * scale, text.outline ? text.outlineWidth * scale : 0f), clip);
+        }
+        if (minX > maxX) return default;
+        int left = Math.Max(0, (int)MathF.Floor(minX) - Margin), top = Math.Max(0, (int)MathF.Floor(minY) - Margin);
+        int right = Math.Min(width, (int)MathF.Ceiling(maxX) + Margin), bottom = Math.Min(height, (int)MathF.Ceiling(maxY) + Margin);
+        return right <= left || bottom <= top ? default : (left, top, right - left, bottom - top);
+    }
+
+    /// <summary>Where a string's letters and their outline can reach.</summary>
+    UiRect TextBox(string text, UiRect rect, UiTextAlignment alignment, float size, float outlineWidth)
+    {
+        var (at, fitted, fittedOutline, measured) = Place(text, rect, alignment, size, outlineWidth);
+        // The baked outline's reach, any shifted copy's, and room for letters that overhang their advance.
+        float reach = MathF.Max(fitted * UiFont.OutlineRadius / UiFont.LoadSize, fittedOutline) + fitted * 0.25f;
+        return new UiRect(at.X - reach, at.Y - reach, measured.X + 2f * reach, measured.Y + 2f * reach);
     }
 
     /// <summary>Draws the element, inside the window of the element that clips it, if one does.</summary>
@@ -85,9 +247,9 @@ public sealed class UiRenderer : IDisposable
         }
         var window = clip.ScreenRect(width, height);
         if (!window.Overlaps(element.ScreenRect(width, height))) return;
-        Raylib.BeginScissorMode((int)window.X, (int)window.Y, (int)MathF.Ceiling(window.Width), (int)MathF.Ceiling(window.Height));
+        Clip(window);
         DrawElement(go, element, width, height);
-        Raylib.EndScissorMode();
+        Unclip();
     }
 
     void DrawElement(GameObject go, UiElement element, int width, int height)
@@ -114,10 +276,10 @@ public sealed class UiRenderer : IDisposable
         var area = ToRect(rect);
         if (image.filled && image.fillMethod == UiFillMethod.Radial && fill < 1f)
         {
-            Raylib.BeginScissorMode((int)rect.X, (int)rect.Y, (int)MathF.Ceiling(rect.Width), (int)MathF.Ceiling(rect.Height));
+            Clip(rect);
             float reach = image.shape == UiShape.Circle ? MathF.Min(rect.Width, rect.Height) * 0.5f : rect.Size.Length();
             Raylib.DrawCircleSector(rect.Center, reach, -90f, -90f + 360f * fill, 48, colour);
-            Raylib.EndScissorMode();
+            Unclip();
         }
         else
         {
@@ -125,9 +287,9 @@ public sealed class UiRenderer : IDisposable
             switch (image.shape)
             {
                 case UiShape.Circle:
-                    if (fill < 1f) Raylib.BeginScissorMode((int)area.X, (int)area.Y, (int)MathF.Ceiling(area.Width), (int)MathF.Ceiling(area.Height));
+                    if (fill < 1f) Clip(new UiRect(area.X, area.Y, area.Width, area.Height));
                     Raylib.DrawCircleV(rect.Center, MathF.Min(rect.Width, rect.Height) * 0.5f, colour);
-                    if (fill < 1f) Raylib.EndScissorMode();
+                    if (fill < 1f) Unclip();
                     break;
                 case UiShape.RoundedRectangle:
                     Raylib.DrawRectangleRounded(area, 0.35f, 8, colour);
@@ -146,24 +308,8 @@ public sealed class UiRenderer : IDisposable
     void DrawString(string text, UiRect rect, UiTextAlignment alignment, float size, Colour colour, bool outline, Colour outlineColour, float outlineWidth)
     {
         if (text.Length == 0 || size <= 0f) return;
-        float spacing = size / 40f;
-        var measured = Raylib.MeasureTextEx(font.Plain, text, size, spacing);
-        // A text wider than its box is drawn smaller, so it is never cut off or laid over its neighbours.
-        if (measured.X > rect.Width && rect.Width > 0f)
-        {
-            float fit = rect.Width / measured.X;
-            size *= fit;
-            outlineWidth *= fit;
-            spacing = size / 40f;
-            measured = Raylib.MeasureTextEx(font.Plain, text, size, spacing);
-        }
-        float x = alignment switch
-        {
-            UiTextAlignment.Left => rect.X,
-            UiTextAlignment.Right => rect.Right - measured.X,
-            _ => rect.X + (rect.Width - measured.X) * 0.5f,
-        };
-        var at = new Vector2(MathF.Round(x), MathF.Round(rect.Y + (rect.Height - measured.Y) * 0.5f));
+        (var at, size, outlineWidth, _) = Place(text, rect, alignment, size, outlineWidth);
+        float spacing = Spacing(size);
         var fill = SceneRenderer.ToRaylib(colour);
         if (outline && outlineWidth > 0f)
         {
@@ -181,7 +327,61 @@ public sealed class UiRenderer : IDisposable
         Raylib.DrawTextEx(font.Plain, text, at, size, spacing, fill);
     }
 
-    public void Dispose() => font.Dispose();
+    static float Spacing(float size) => size / 40f;
+
+    /// <summary>
+    /// Where a string starts in its rectangle (on whole pixels, so it is drawn alike everywhere), the
+    /// letter size and outline it is drawn with, and its size on the screen.
+    /// </summary>
+    (Vector2 At, float Size, float OutlineWidth, Vector2 Measured) Place(string text, UiRect rect, UiTextAlignment alignment, float size, float outlineWidth)
+    {
+        var measured = Raylib.MeasureTextEx(font.Plain, text, size, Spacing(size));
+        // A text wider than its box is drawn smaller, so it is never cut off or laid over its neighbours.
+        if (measured.X > rect.Width && rect.Width > 0f)
+        {
+            float fit = rect.Width / measured.X;
+            size *= fit;
+            outlineWidth *= fit;
+            measured = Raylib.MeasureTextEx(font.Plain, text, size, Spacing(size));
+        }
+        float x = alignment switch
+        {
+            UiTextAlignment.Left => rect.X,
+            UiTextAlignment.Right => rect.Right - measured.X,
+            _ => rect.X + (rect.Width - measured.X) * 0.5f,
+        };
+        return (new Vector2(MathF.Round(x), MathF.Round(rect.Y + (rect.Height - measured.Y) * 0.5f)), size, outlineWidth, measured);
+    }
+
+    /// <summary>
+    /// Limits drawing to <paramref name="window"/>. Into the cache, the window moves with the panel
+    /// and stays inside the panel's own place there, so nothing spills onto a neighbour.
+    /// </summary>
+    void Clip(UiRect window)
+    {
+        int x = (int)window.X, y = (int)window.Y, w = (int)MathF.Ceiling(window.Width), h = (int)MathF.Ceiling(window.Height);
+        if (!intoCache)
+        {
+            Raylib.BeginScissorMode(x, y, w, h);
+            return;
+        }
+        int left = Math.Max(x + (int)offset.X, drawnArea.X), top = Math.Max(y + (int)offset.Y, drawnArea.Y);
+        int right = Math.Min(x + (int)offset.X + w, drawnArea.X + drawnArea.Width), bottom = Math.Min(y + (int)offset.Y + h, drawnArea.Y + drawnArea.Height);
+        Raylib.BeginScissorMode(left, top, Math.Max(0, right - left), Math.Max(0, bottom - top));
+    }
+
+    /// <summary>Ends <see cref="Clip"/>: into the cache, back to the panel's own place there.</summary>
+    void Unclip()
+    {
+        if (intoCache) Raylib.BeginScissorMode(drawnArea.X, drawnArea.Y, drawnArea.Width, drawnArea.Height);
+        else Raylib.EndScissorMode();
+    }
+
+    public void Dispose()
+    {
+        atlas.Dispose();
+        font.Dispose();
+    }
 
     static void DrawJoystick(Joystick stick)
     {

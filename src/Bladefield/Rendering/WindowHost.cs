@@ -103,9 +103,10 @@ public sealed class WindowHost : IGameWindow, IDisposable
         int width = Width, height = Height;
         long walkStart = Stopwatch.GetTimestamp();
         Renderer.Prepare(runtime, width, height);
-        Ui.Collect(runtime);
+        Ui.Collect(runtime, width, height);
         long drawStart = Stopwatch.GetTimestamp();
         Raylib.BeginDrawing();
+        Ui.Refresh(width, height);
         Renderer.Submit();
         // Drawing the scene is the longest stretch of a frame on a slow GPU: poll once in between.
         PollInput();
