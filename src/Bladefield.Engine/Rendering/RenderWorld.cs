@@ -1,4 +1,5 @@
 using Bladefield.Engine.Core;
+using Bladefield.Engine.UI;
 
 namespace Bladefield.Engine.Rendering;
 
@@ -14,11 +15,15 @@ public sealed class RenderWorld
     readonly List<DirectionalLight> lights = [];
     readonly List<TrailRenderer> trails = [];
     readonly List<OutlineEffect> outlines = [];
+    readonly List<WorldLabel> labels = [];
 
     public IReadOnlyList<MeshRenderer> Renderers => renderers;
     public IReadOnlyList<Camera> Cameras => cameras;
     public IReadOnlyList<TrailRenderer> Trails => trails;
     public IReadOnlyList<OutlineEffect> Outlines => outlines;
+
+    /// <summary>The enabled labels that hang in the world, in the order they were enabled.</summary>
+    public IReadOnlyList<WorldLabel> Labels => labels;
 
     /// <summary>The view: the enabled camera on an active object that was enabled last, if any.</summary>
     public Camera? ActiveCamera => cameras.Count == 0 ? null : cameras[^1];
@@ -60,4 +65,11 @@ public sealed class RenderWorld
     }
 
     internal void Remove(OutlineEffect outline) => outlines.Remove(outline);
+
+    internal void Add(WorldLabel label)
+    {
+        if (!labels.Contains(label)) labels.Add(label);
+    }
+
+    internal void Remove(WorldLabel label) => labels.Remove(label);
 }

@@ -11,6 +11,18 @@ public sealed class WorldLabel : TextLabel
 
     public Vector3 WorldPosition => Transform.Position + offset;
 
+    protected internal override void OnEnabled()
+    {
+        base.OnEnabled();
+        Runtime.Rendering.Add(this);
+    }
+
+    protected internal override void OnDisabled()
+    {
+        base.OnDisabled();
+        Runtime.Rendering.Remove(this);
+    }
+
     /// <summary>
     /// Where the label appears in a window of that size, in pixels from the top-left, y down; null
     /// when the point is behind the camera.

@@ -25,9 +25,9 @@ public enum PanelDraw
 public readonly record struct UiPanel(UiElement Root, int First, int Count, PanelDraw Draw);
 
 /// <summary>
-/// What the screen UI draws this frame, found by one walk of the scene: the labels that hang in the
-/// world, the visible elements in scene order (later over earlier) grouped into panels, and the
-/// joysticks. It also decides, without any drawing, which panels can come from the cache: a panel
+/// What the screen UI draws this frame: the labels that hang in the world (the enabled ones the
+/// runtime keeps), and, found by one walk of the root objects that carry an element (the HUD), the
+/// visible elements in scene order (later over earlier) grouped into panels, and the joysticks. It also decides, without any drawing, which panels can come from the cache: a panel
 /// is cached once nothing in it has changed for <see cref="SteadyFrames"/> frames, where a change is
 /// a new <see cref="UiElement.Revision"/> of its root (every drawn value's setter and every enabling
 /// of a drawn component grows it), a move of any of its objects (<see cref="Transform.Version"/>), a
@@ -62,7 +62,7 @@ public sealed class UiDrawList
     public IReadOnlyList<UiPanel> Panels => panels;
 
     /// <summary>
-    /// Walks the scene's active objects depth-first, parents before children, in scene order, and
+    /// Walks the active objects under the roots with an element depth-first, parents before children, in scene order, and
     /// decides how each panel is drawn in a window of that size; <paramref name="settings"/> stands
     /// for the renderer's drawing settings, so a change of them redraws every panel.
     /// </summary>
@@ -75,8 +75,12 @@ public sealed class UiDrawList
         panels.Clear();
         keys.Clear();
         frame++;
+        var labels = runtime.Rendering.Labels;
+        for (int l = 0; l < labels.Count; l++) worldLabels.Add(labels[l]);
+        // The world's objects (thousands of them in a crowd) hold no screen UI: only the UI's roots are walked.
         var roots = runtime.Scene.Roots;
-        for (int r = roots.Count - 1; r >= 0; r--) stack.Add((roots[r].Transform, 0, -1));
+        for (int r = roots.Count - 1; r >= 0; r--)
+            if (roots[r].GetComponent<UiElement>() is not null) stack.Add((roots[r].Transform, 0, -1));
         while (stack.Count > 0)
         {
             var (t, depth, panel) = stack[^1];
@@ -85,14 +89,11 @@ public sealed class UiDrawList
             if (!go.ActiveInHierarchy) continue;
             int below = depth;
             UiElement? element = null;
-            // One look through the object's components finds all three kinds.
+            // One look through the object's components finds both kinds.
             var components = go.Components;
             for (int k = 0; k < components.Count; k++)
                 switch (components[k])
                 {
-                    case WorldLabel { IsActiveAndEnabled: true } label:
-                        worldLabels.Add(label);
-                        break;
                     case Joystick { IsActiveAndEnabled: true } stick:
                         sticks.Add(stick);
                         break;

@@ -292,4 +292,40 @@ public class UiDrawListTests
 
         Assert.Equal(PanelDraw.Live, Shop());
     }
+
+    [Fact]
+    public void The_world_labels_drawn_are_the_enabled_ones_on_active_objects_in_the_order_they_were_enabled()
+    {
+        var screen = new Screen();
+        var world = screen.Host.Create("World");
+        WorldLabel Sign(string name) => screen.Host.Create(name, world.Transform).AddComponent<WorldLabel>(l => l.text = name);
+        var bank = Sign("Bank");
+        var shop = Sign("Shop");
+        var garage = Sign("Garage");
+        screen.Frames(1);
+        Assert.Equal([bank, shop, garage], screen.List.WorldLabels);
+
+        shop.GameObject.SetActive(false);
+        garage.Enabled = false;
+        bank.GameObject.SetActive(false);
+        bank.GameObject.SetActive(true);
+        screen.Frames(1);
+
+        Assert.Equal([bank], screen.List.WorldLabels);
+    }
+
+    [Fact]
+    public void Only_root_objects_that_carry_an_element_are_walked_for_the_screen_ui()
+    {
+        var screen = new Screen();
+        var world = screen.Host.Create("World");
+        var stray = screen.Host.Create("Stray Element", world.Transform);
+        stray.AddComponent<UiElement>();
+        stray.AddComponent<UiImage>();
+
+        screen.Frames(1);
+
+        Assert.DoesNotContain(screen.List.Elements, e => e.Object == stray);
+        Assert.Contains(screen.List.Elements, e => e.Object == screen.Card);
+    }
 }
