@@ -3,6 +3,7 @@ using Bladefield.Engine.Core;
 using Bladefield.Engine.Physics;
 using Bladefield.Engine.UI;
 using Bladefield.Game.Content;
+using Bladefield.Game.Content.Tuning;
 using Bladefield.Game.Core;
 using Bladefield.Game.Economy;
 using Bladefield.Game.Vehicle;
@@ -407,23 +408,24 @@ public sealed class AutoplayBot
         var upgrades = game.Tuning.Upgrades;
         var mower = Mower;
         bool gun = mower.gun.ActiveSelf, rl = mower.rocketLauncher.ActiveSelf;
-        ShopOffer Upgrade(string label, string level, IReadOnlyList<int> prices, bool offered = true)
+        ShopOffer Upgrade(UpgradeKind upgrade, bool offered = true)
         {
-            int l = Int(level);
-            return new(label, offered && l < prices.Count - 1 ? prices[l] : null);
+            int l = Int(upgrade.Level);
+            var prices = upgrade.PricesIn(upgrades);
+            return new(upgrade.BuyLabel, offered && l < prices.Count - 1 ? prices[l] : null);
         }
         List<ShopOffer> offers =
         [
-            Upgrade(SceneNames.BuySawQuantityLabel, AssetNames.SawQuantityLevel, upgrades.SawQuantityPrices),
-            Upgrade(SceneNames.BuySawQualityLabel, AssetNames.SawQualityLevel, upgrades.SawQualityPrices),
-            Upgrade(SceneNames.BuyCapacityLabel, AssetNames.CarCapacityLevel, upgrades.CarCapacityPrices),
-            Upgrade(SceneNames.BuySpeedLabel, AssetNames.CarSpeedLevel, upgrades.CarSpeedPrices),
+            Upgrade(UpgradeKind.SawQuantity),
+            Upgrade(UpgradeKind.SawQuality),
+            Upgrade(UpgradeKind.CarCapacity),
+            Upgrade(UpgradeKind.CarSpeed),
             new(SceneNames.BuyGunLabel, gun ? null : upgrades.GunPrice),
-            Upgrade(SceneNames.BuyGunFireRateLabel, AssetNames.GunFireRateLevel, upgrades.GunFireRatePrices, gun),
-            Upgrade(SceneNames.BuyGunDamageLabel, AssetNames.GunDamageLevel, upgrades.GunDamagePrices, gun),
+            Upgrade(UpgradeKind.GunFireRate, gun),
+            Upgrade(UpgradeKind.GunDamage, gun),
             new(SceneNames.BuyRocketLauncherLabel, rl || !gun ? null : upgrades.RocketLauncherPrice),
-            Upgrade(SceneNames.BuyRLDamageLabel, AssetNames.RLDamageLevel, upgrades.RLDamagePrices, rl),
-            Upgrade(SceneNames.BuyRLBoomAreaLabel, AssetNames.RLBoomAreaLevel, upgrades.RLBoomAreaPrices, rl),
+            Upgrade(UpgradeKind.RLDamage, rl),
+            Upgrade(UpgradeKind.RLBoomArea, rl),
         ];
         foreach (var area in Runtime.Scene.FindAll<Unlock_Tile>(includeInactive: false))
             if (!area.alreadyPurchased) offers.Add(new(area.Name, area.value, IsBuyArea: true));

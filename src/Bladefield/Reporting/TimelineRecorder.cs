@@ -1,4 +1,5 @@
 using Bladefield.Game.Content;
+using Bladefield.Game.Content.Tuning;
 using Bladefield.Game.Core;
 using Bladefield.Game.Economy;
 using Bladefield.Game.Vehicle;
@@ -17,17 +18,7 @@ public sealed class TimelineRecorder
     public const string SummaryName = "summary.json";
 
     /// <summary>The upgrade levels and the shop button that raises each; a rise is a purchase of that name.</summary>
-    static readonly (string Level, string Purchase)[] Upgrades =
-    [
-        (AssetNames.SawQuantityLevel, SceneNames.BuySawQuantityLabel),
-        (AssetNames.SawQualityLevel, SceneNames.BuySawQualityLabel),
-        (AssetNames.GunFireRateLevel, SceneNames.BuyGunFireRateLabel),
-        (AssetNames.GunDamageLevel, SceneNames.BuyGunDamageLabel),
-        (AssetNames.RLDamageLevel, SceneNames.BuyRLDamageLabel),
-        (AssetNames.RLBoomAreaLevel, SceneNames.BuyRLBoomAreaLabel),
-        (AssetNames.CarCapacityLevel, SceneNames.BuyCapacityLabel),
-        (AssetNames.CarSpeedLevel, SceneNames.BuySpeedLabel),
-    ];
+    static readonly (string Level, string Purchase)[] Upgrades = [.. UpgradeKind.All.Select(u => (u.Level, u.BuyLabel))];
 
     readonly BladefieldGame game;
     readonly int worldCount;

@@ -81,25 +81,25 @@ public static class PanelBuilder
         float left = 20f, right = PanelWidth - CardWidth - 20f, top = 74f, bottom = top + CardHeight + 14f;
         var saws = Card(panel.Transform, "Saws", new Vector2(left, top));
         var sawUpgrades = Section(saws, "Saw Upgrades").Transform;
-        var sawQuantity = Row(sawUpgrades, 0, "Saw Quantity", SceneNames.BuySawQuantityLabel, prices.SawQuantityPrices, assets.Int(AssetNames.SawQuantityLevel));
-        var sawQuality = Row(sawUpgrades, 1, "Saw Quality", SceneNames.BuySawQualityLabel, prices.SawQualityPrices, assets.Int(AssetNames.SawQualityLevel));
+        var sawQuantity = Row(sawUpgrades, 0, "Saw Quantity", UpgradeKind.SawQuantity, prices, assets);
+        var sawQuality = Row(sawUpgrades, 1, "Saw Quality", UpgradeKind.SawQuality, prices, assets);
 
         var car = Card(panel.Transform, "Mower", new Vector2(left, bottom));
         var carUpgrades = Section(car, "Mower Upgrades").Transform;
-        var capacity = Row(carUpgrades, 0, "Capacity", SceneNames.BuyCapacityLabel, prices.CarCapacityPrices, assets.Int(AssetNames.CarCapacityLevel));
-        var speed = Row(carUpgrades, 1, "Speed", SceneNames.BuySpeedLabel, prices.CarSpeedPrices, assets.Int(AssetNames.CarSpeedLevel));
+        var capacity = Row(carUpgrades, 0, "Capacity", UpgradeKind.CarCapacity, prices, assets);
+        var speed = Row(carUpgrades, 1, "Speed", UpgradeKind.CarSpeed, prices, assets);
 
         var gunCard = Card(panel.Transform, "Gun", new Vector2(right, top));
         var buyGun = WeaponBuy(gunCard, "Buy Gun Panel", "Auto-aims at zombies", prices.GunPrice, SceneNames.BuyGunLabel);
         var gunUpgrades = Section(gunCard, "Gun Upgrade Panel");
-        var fireRate = Row(gunUpgrades.Transform, 0, "Fire Rate", SceneNames.BuyGunFireRateLabel, prices.GunFireRatePrices, assets.Int(AssetNames.GunFireRateLevel));
-        var gunDamage = Row(gunUpgrades.Transform, 1, "Damage", SceneNames.BuyGunDamageLabel, prices.GunDamagePrices, assets.Int(AssetNames.GunDamageLevel));
+        var fireRate = Row(gunUpgrades.Transform, 0, "Fire Rate", UpgradeKind.GunFireRate, prices, assets);
+        var gunDamage = Row(gunUpgrades.Transform, 1, "Damage", UpgradeKind.GunDamage, prices, assets);
 
         var launcherCard = Card(panel.Transform, "Rocket Launcher", new Vector2(right, bottom));
         var buyLauncher = WeaponBuy(launcherCard, "Buy RL Panel", "Blasts whole crowds", prices.RocketLauncherPrice, SceneNames.BuyRocketLauncherLabel);
         var launcherUpgrades = Section(launcherCard, "RL Upgrade Panel");
-        var rlDamage = Row(launcherUpgrades.Transform, 0, "Damage", SceneNames.BuyRLDamageLabel, prices.RLDamagePrices, assets.Int(AssetNames.RLDamageLevel));
-        var boomArea = Row(launcherUpgrades.Transform, 1, "Blast Area", SceneNames.BuyRLBoomAreaLabel, prices.RLBoomAreaPrices, assets.Int(AssetNames.RLBoomAreaLevel));
+        var rlDamage = Row(launcherUpgrades.Transform, 0, "Damage", UpgradeKind.RLDamage, prices, assets);
+        var boomArea = Row(launcherUpgrades.Transform, 1, "Blast Area", UpgradeKind.RLBoomArea, prices, assets);
 
         // The footage shop: one weapon upgrade that follows the saws, one vehicle upgrade that follows the capacity.
         var (fakePanel, fakeClose) = ShopPanel(canvas, SceneNames.FakeUpgradePanel, new Vector2(FakePanelWidth, FakePanelHeight), mower, cameras);
@@ -237,6 +237,10 @@ public static class PanelBuilder
         section.AddComponent<UiElement>(e => e.Anchor(Vector2.Zero, new Vector2(0, 56), new Vector2(CardWidth, CardHeight - 56)));
         return section;
     }
+
+    /// <summary>The row of one of the shop's own upgrades, named <paramref name="name"/> on the panel.</summary>
+    static UpgradeRow Row(Transform parent, int index, string name, UpgradeKind upgrade, UpgradeTuning prices, DataAssets assets) =>
+        Row(parent, index, name, upgrade.BuyLabel, upgrade.PricesIn(prices), assets.Int(upgrade.Level));
 
     /// <summary>One upgrade: its name, "Lv" and the level, the price (or the maxed-out marker over it) and its buy button.</summary>
     static UpgradeRow Row(Transform parent, int index, string name, string buyLabel, IReadOnlyList<int> prices, IntScriptableData level)

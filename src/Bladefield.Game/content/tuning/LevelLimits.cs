@@ -9,20 +9,11 @@ public static class LevelLimits
     public static IReadOnlyDictionary<string, (int Min, int Max)> Of(GameTuning tuning)
     {
         ArgumentNullException.ThrowIfNull(tuning);
-        var prices = tuning.Upgrades;
-        return new Dictionary<string, (int Min, int Max)>(StringComparer.Ordinal)
-        {
-            [AssetNames.SawQuantityLevel] = (0, UpgradeTuning.MaxLevel(prices.SawQuantityPrices)),
-            [AssetNames.SawQualityLevel] = (0, UpgradeTuning.MaxLevel(prices.SawQualityPrices)),
-            [AssetNames.GunFireRateLevel] = (0, UpgradeTuning.MaxLevel(prices.GunFireRatePrices)),
-            [AssetNames.GunDamageLevel] = (0, UpgradeTuning.MaxLevel(prices.GunDamagePrices)),
-            [AssetNames.RLDamageLevel] = (0, UpgradeTuning.MaxLevel(prices.RLDamagePrices)),
-            [AssetNames.RLBoomAreaLevel] = (0, UpgradeTuning.MaxLevel(prices.RLBoomAreaPrices)),
-            [AssetNames.CarCapacityLevel] = (0, UpgradeTuning.MaxLevel(prices.CarCapacityPrices)),
-            [AssetNames.CarSpeedLevel] = (0, UpgradeTuning.MaxLevel(prices.CarSpeedPrices)),
-            // Level numbers past the last world wrap round to the first.
-            [AssetNames.CurrentLevel] = (0, int.MaxValue),
-            [AssetNames.LevelsUnlocked] = (0, int.MaxValue),
-        };
+        var limits = new Dictionary<string, (int Min, int Max)>(StringComparer.Ordinal);
+        foreach (var upgrade in UpgradeKind.All) limits[upgrade.Level] = (0, UpgradeTuning.MaxLevel(upgrade.PricesIn(tuning.Upgrades)));
+        // Level numbers past the last world wrap round to the first.
+        limits[AssetNames.CurrentLevel] = (0, int.MaxValue);
+        limits[AssetNames.LevelsUnlocked] = (0, int.MaxValue);
+        return limits;
     }
 }
