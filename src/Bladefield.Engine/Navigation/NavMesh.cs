@@ -6,9 +6,11 @@ namespace Bladefield.Engine.Navigation;
 /// <summary>
 /// The walkable area of the scene: the ground pieces (<see cref="NavMeshSurface"/>) minus the
 /// static solids and <see cref="NavMeshObstacle"/>s, laid out as square cells of
-/// <see cref="CellSize"/>. It is built lazily: a scene load, a surface or obstacle switched on or
-/// off, or a change of the settings marks it out of date, and the next query builds it again. Call
-/// <see cref="Rebuild"/> after moving solids in a scene that is already running.
+/// <see cref="CellSize"/>. A scene load builds it at once, with the scene, so that the first
+/// frame's queries do not pay for it (nor for the garbage collection its first arrays set off); a
+/// surface or obstacle switched on or off, or a change of the settings, marks it out of date, and
+/// the next query builds it again. Call <see cref="Rebuild"/> after moving solids in a scene that
+/// is already running.
 /// There is one area, "Walkable", bit 0 of an area mask.
 /// </summary>
 public sealed class NavMesh
@@ -31,7 +33,7 @@ public sealed class NavMesh
     public NavMesh(EngineRuntime runtime)
     {
         scene = runtime.Scene;
-        runtime.SceneLoaded += MarkOutOfDate;
+        runtime.SceneLoaded += Rebuild;
     }
 
     /// <summary>Side of a cell in world units.</summary>

@@ -95,6 +95,10 @@ public sealed class GameSession
         step?.Invoke("haptics");
         var game = new BladefieldGame(runtime, store, tuning, madeMeshes, madeSounds);
         step?.Invoke("scene build");
+        // The process's first collection is a full one that holds every thread about 10 ms; left to
+        // itself it falls in the second frame. Here, in a window, it runs while the window opens.
+        GC.Collect();
+        step?.Invoke("collect the start's garbage");
         return new GameSession(runtime, game, input)
         {
             Audio = backend,

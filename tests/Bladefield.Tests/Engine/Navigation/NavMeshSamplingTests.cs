@@ -140,6 +140,18 @@ public class NavMeshSamplingTests
     }
 
     [Fact]
+    public void A_scene_load_builds_the_area_with_the_scene_so_the_first_query_finds_it_built()
+    {
+        var host = new TestHost(scene: rt =>
+            new Bladefield.Engine.Core.GameObject(rt, "Ground").AddComponent<NavMeshSurface>(s => s.size = new Vector3(20f, 0f, 20f)));
+        var nav = host.Runtime.Navigation;
+
+        Assert.Equal(1, nav.BuildCount);
+        Assert.True(nav.SamplePosition(new Vector3(3f, 0f, 3f), out _, 1f, NavMesh.AllAreas));
+        Assert.Equal(1, nav.BuildCount);
+    }
+
+    [Fact]
     public void The_area_is_built_once_for_many_queries_and_again_for_a_reloaded_scene()
     {
         float wallX = 2f;
