@@ -14,6 +14,12 @@ public sealed class Camera : Component
 {
     /// <summary>Vertical field of view in degrees.</summary>
     public float fieldOfView = 60f;
+    /// <summary>
+    /// The narrowest picture, width over height, that <see cref="fieldOfView"/> is meant for: a narrower
+    /// window (a portrait one) sees as far to the sides as this picture would, and more above and below,
+    /// instead of losing the sides. 0 keeps the vertical field on every window.
+    /// </summary>
+    public float minimumAspect;
     public float nearClipPlane = 0.3f;
     public float farClipPlane = 1000f;
     public Colour backgroundColor = new(0.62f, 0.80f, 0.92f);
@@ -32,6 +38,7 @@ public sealed class Camera : Component
     public Matrix4x4 ProjectionMatrix(float aspect)
     {
         float f = 1f / MathF.Tan(fieldOfView * Rotations.Deg2Rad * 0.5f);
+        if (aspect < minimumAspect) f *= aspect / minimumAspect;
         float near = nearClipPlane, far = farClipPlane;
         return new Matrix4x4(
             f / aspect, 0, 0, 0,

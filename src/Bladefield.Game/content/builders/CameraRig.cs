@@ -19,6 +19,8 @@ public static class CameraRig
 {
 
     static readonly Colour Sky = new(0.58f, 0.80f, 0.93f);
+    /// <summary>Every view keeps at least the width of a 16:9 picture: a portrait window sees the whole hub, with more ground above and below.</summary>
+    const float NarrowestPicture = 16f / 9f;
 
     public static CameraController Build(EngineRuntime runtime, GameTuning tuning, WorldDefinition world, HubLayout hubLayout, DataAssets assets, Transform mower, Hud hud)
     {
@@ -85,7 +87,7 @@ public static class CameraRig
     public static GameObject Following(Transform parent, string name, Transform mower, Vector3 offset, Vector3 look)
     {
         var go = new GameObject(name, parent);
-        go.AddComponent<Camera>(c => { c.fieldOfView = 45f; c.backgroundColor = Sky; });
+        go.AddComponent<Camera>(c => { c.fieldOfView = 45f; c.minimumAspect = NarrowestPicture; c.backgroundColor = Sky; });
         go.AddComponent<CameraFollow>(f => { f.target = mower; f.offset = offset; f.lookOffset = look; });
         // After the follow, so blasts shake the view the follow has set.
         go.AddComponent<CameraShake>();
@@ -97,7 +99,7 @@ public static class CameraRig
         var go = new GameObject(name, parent);
         go.Transform.Position = position;
         go.Transform.LookAt(lookAt);
-        go.AddComponent<Camera>(c => { c.fieldOfView = 45f; c.backgroundColor = Sky; });
+        go.AddComponent<Camera>(c => { c.fieldOfView = 45f; c.minimumAspect = NarrowestPicture; c.backgroundColor = Sky; });
         go.SetActive(false);
         return go;
     }

@@ -48,6 +48,24 @@ public class CameraTests
         Assert.Equal(720f, rightEdge.Y, 2);
     }
 
+    [Theory]
+    // A 90 degree view meant for pictures at least twice as wide as high: on those it keeps its vertical field ...
+    [InlineData(2f, 20f, 10f)]
+    [InlineData(3f, 30f, 10f)]
+    // ... and a narrower one sees as far to the sides as a 2:1 picture, and more above and below.
+    [InlineData(1f, 20f, 20f)]
+    [InlineData(0.5f, 20f, 40f)]
+    public void A_window_narrower_than_the_minimum_aspect_keeps_the_sides_in_view(float aspect, float halfWidth, float halfHeight)
+    {
+        var camera = CameraAt(new TestHost(), Vector3.Zero, Quaternion.Identity);
+        camera.minimumAspect = 2f;
+
+        var corner = camera.WorldToViewportPoint(new Vector3(halfWidth, halfHeight, 10f), aspect);
+
+        Assert.Equal(1f, corner.X, 4);
+        Assert.Equal(1f, corner.Y, 4);
+    }
+
     [Fact]
     public void A_top_down_camera_sees_its_target_in_the_middle_and_the_world_x_axis_running_right()
     {
