@@ -6,6 +6,7 @@ using Bladefield.Engine.Services;
 using Bladefield.Engine.Storage;
 using Bladefield.Game.Content;
 using Bladefield.Game.Content.Tuning;
+using Bladefield.Game.Feedback;
 using Bladefield.Game.Vehicle;
 using Bladefield.Game.Zombies;
 
@@ -18,7 +19,10 @@ namespace Bladefield.Bench.Game;
 /// fills and the vacuum keeps taking the bills the kills drop. One operation is one frame of 1/60 s.
 /// Each iteration starts from a fresh scene that has first been played for a while the same way,
 /// so that its pools hold what that play needs, as in a game that has been running for a time;
-/// the bills that stretch left lying go back to the pool, as the vacuum would have taken them.
+/// the bills that stretch left lying go back to the pool, as the vacuum would have taken them, and
+/// the pool is given a reserve of bills (with their solver bodies) for those the measured frames
+/// leave lying: bills the vacuum has not reached yet are the one thing a long stretch of mowing
+/// keeps adding.
 /// The crowd is then still near its full size. Allocated bytes a frame are the measure of a warm
 /// frame: a frame of steady play, kills included, should make no garbage.
 /// </summary>
@@ -28,6 +32,8 @@ public class CrowdFrameBenchmark
 {
     const int FramesPerIteration = 300;
     const int WarmUpFrames = 1200;
+    // More than the measured frames' kills drop at 4,000 zombies (about 170).
+    const int ReserveBills = 400;
     const float Frame = 1f / 60f;
     // The sweep keeps this far inside the field, its lanes this far apart, and turns this near a lane's end.
     const float Margin = 3f, LaneWidth = 4f, TurnDistance = 2f;
@@ -61,6 +67,7 @@ public class CrowdFrameBenchmark
         up = true;
         for (int i = 0; i < WarmUpFrames; i++) Step();
         ReturnLyingBills();
+        FillBillReserve();
     }
 
     [Benchmark(OperationsPerInvoke = FramesPerIteration)]
@@ -91,6 +98,17 @@ public class CrowdFrameBenchmark
         mower.playerDrivingController.joystick.SetOverride(stick.X, stick.Z);
         runtime.Tick(Frame);
         mower.StashCash(bank);
+    }
+
+    /// <summary>Bills dropped far off the field for one frame (long enough to be given solver bodies), then back to the pool; one more frame puts their slots away.</summary>
+    void FillBillReserve()
+    {
+        var effects = runtime.Instances.Get<SpawnParticleEffects>()!;
+        var reserve = new List<GameObject>(ReserveBills);
+        for (int i = 0; i < ReserveBills; i++) reserve.Add(effects.SpawnMoney(new Vector3(500f + i % 20 * 2f, 1f, 500f + i / 20 * 2f)));
+        runtime.Tick(Frame);
+        foreach (var bill in reserve) runtime.Pool.Despawn(bill);
+        Step();
     }
 
     void ReturnLyingBills()
