@@ -6,14 +6,23 @@ namespace Bladefield.Rendering;
 /// <summary>
 /// The one render texture that holds the cached panels of the screen UI, each in a place of its own
 /// (rows of places, filled left to right), so that every panel copied from it shares one texture and
-/// one batch. When a panel no longer fits, every place is given up and the rows start again.
+/// one batch. It starts as large as the window, colour only (a panel needs no depth). When a panel no
+/// longer fits, every place is given up and the rows start again; when that happens again within
+/// <see cref="CrowdedFrames"/> frames, the panels shown together do not fit, and the next
+/// <see cref="Fit"/> makes the texture twice as tall (up to <see cref="MostScreens"/> windows).
 /// </summary>
-public sealed class UiPanelAtlas : IDisposable
+public sealed unsafe class UiPanelAtlas : IDisposable
 {
+    const int CrowdedFrames = 120;
+    const int MostScreens = 4;
+
     readonly Dictionary<UiElement, (Slot Slot, Area Area)> places = [];
     RenderTexture2D texture;
     bool made;
     int rowX, rowY, rowHeight;
+    int screens = 1;
+    bool crowded;
+    long frame, lastCleared = long.MinValue / 2;
 
     /// <summary>A place in the texture, from its top-left corner, y down.</summary>
     public readonly record struct Slot(int X, int Y, int Width, int Height);
@@ -23,16 +32,41 @@ public sealed class UiPanelAtlas : IDisposable
 
     public RenderTexture2D Texture => texture;
 
-    /// <summary>Makes the texture, or a larger one, so that it holds a panel as large as the window twice over; true when it was made anew (holding nothing).</summary>
+    /// <summary>
+    /// Starts a frame's drawing into the texture: makes it, or a larger one, so that it holds the
+    /// window's size as many times as the panels need; true when it was made anew (holding nothing).
+    /// </summary>
     public bool Fit(int width, int height)
     {
-        int w = PowerOfTwo(Math.Max(width, 1024)), h = PowerOfTwo(Math.Max(2 * height, 1024));
+        frame++;
+        if (crowded && screens < MostScreens) screens *= 2;
+        crowded = false;
+        int w = width, h = height * screens;
         if (made && texture.Texture.Width >= w && texture.Texture.Height >= h) return false;
         if (made) Raylib.UnloadRenderTexture(texture);
-        texture = Raylib.LoadRenderTexture(w, h);
+        texture = ColourTarget(w, h);
         made = true;
         Clear();
         return true;
+    }
+
+    static RenderTexture2D ColourTarget(int width, int height)
+    {
+        uint id = Rlgl.LoadFramebuffer();
+        Rlgl.EnableFramebuffer(id);
+        var colour = new Texture2D
+        {
+            Id = Rlgl.LoadTexture(null, width, height, PixelFormat.UncompressedR8G8B8A8, 1),
+            Width = width,
+            Height = height,
+            Mipmaps = 1,
+            Format = PixelFormat.UncompressedR8G8B8A8,
+        };
+        Rlgl.FramebufferAttach(id, colour.Id, FramebufferAttachType.ColorChannel0, FramebufferAttachTextureType.Texture2D, 0);
+        bool complete = Rlgl.FramebufferComplete(id);
+        Rlgl.DisableFramebuffer();
+        if (!complete) throw new InvalidOperationException($"The UI's panel cache ({width}x{height}) could not be made a drawing target.");
+        return new RenderTexture2D { Id = id, Texture = colour };
     }
 
     /// <summary>
@@ -52,6 +86,8 @@ public sealed class UiPanelAtlas : IDisposable
         places.Remove(panel);
         if (Take(area.Width, area.Height, gap) is not { } slot)
         {
+            crowded |= frame - lastCleared < CrowdedFrames;
+            lastCleared = frame;
             Clear();
             cleared = true;
             if (Take(area.Width, area.Height, gap) is not { } again) return false;
@@ -88,13 +124,6 @@ public sealed class UiPanelAtlas : IDisposable
     {
         places.Clear();
         rowX = rowY = rowHeight = 0;
-    }
-
-    static int PowerOfTwo(int n)
-    {
-        int p = 1;
-        while (p < n) p *= 2;
-        return p;
     }
 
     public void Dispose()
