@@ -91,11 +91,14 @@ public static class Program
         var meshes = OnLane(probe, "meshes", "built", () => new GameMeshes());
         var sounds = OnLane(probe, "sounds", "made", GameClips.Make);
         var fontAtlas = OnLane(probe, "font atlas", "read", () => UiFont.FindAtlas());
-        if (NoDisplay() is int noDisplay) return noDisplay;
-        probe.Mark("display check");
-        // SDL wants its subsystems started on the main thread.
+        // The display is looked for on another thread while SDL, which wants its subsystems started
+        // on the main thread, starts its gamepad support here.
+        var display = OnLane(probe, "display", "checked", DisplayProbe.WhyNoDisplay);
+        probe.Mark("threads started");
         using var motors = new SdlGamepadMotors();
         probe.Mark("gamepad motors");
+        if (NoDisplay(display.GetAwaiter().GetResult()) is int noDisplay) return noDisplay;
+        probe.Mark("wait for the display check");
         var building = Task.Run(() => GameSession.Start(options, reading, log => new RaylibAudio(log),
             (tuning, log) => new GamepadRumble(motors, tuning.Rumble, log), probe.Lane("building"), meshes, sounds));
         WindowHost window;
@@ -155,9 +158,12 @@ public static class Program
         return code;
     }
 
-    static int? NoDisplay()
+    static int? NoDisplay() => NoDisplay(DisplayProbe.WhyNoDisplay());
+
+    /// <param name="reason">Why no window can be opened, or null when one can.</param>
+    static int? NoDisplay(string? reason)
     {
-        if (DisplayProbe.WhyNoDisplay() is not { } reason) return null;
+        if (reason is null) return null;
         Console.Error.WriteLine($"Bladefield: cannot open a window: {reason}. Run with --headless to play without one.");
         return 2;
     }
