@@ -13,7 +13,10 @@ namespace Bladefield.Game.Vehicle;
 /// </summary>
 public sealed class BackToHubPointer : Component
 {
-    /// <summary>Pixels from each screen edge inside which the marker counts as on screen.</summary>
+    /// <summary>
+    /// Reference pixels (scaled with the window, like the pointer itself) from each screen edge inside
+    /// which the marker counts as on screen, and where the pointer stands while it is off screen.
+    /// </summary>
     public const float Border = 100f;
 
     public Transform targetPosition = null!;
@@ -34,7 +37,8 @@ public sealed class BackToHubPointer : Component
         var screen = UiScreen.SizeOf(Runtime);
         float w = screen.X, h = screen.Y;
         var p = WorldToScreenPointProjected(camera, targetPosition.Position, w, h);
-        bool onScreen = p.X > Border && p.X < w - Border && p.Y > Border && p.Y < h - Border;
+        float scale = UiScreen.Scale(w, h), border = Border * scale;
+        bool onScreen = p.X > border && p.X < w - border && p.Y > border && p.Y < h - border;
         if (!onScreen && !inHubArea.Value)
         {
             RotatePointerTowardsTargetPosition(camera);
@@ -46,8 +50,7 @@ public sealed class BackToHubPointer : Component
             }
             pointerRectTransform.GameObject.SetActive(true);
             // Screen points run from the bottom-left; the screen UI is laid out from the top-left.
-            float scale = UiScreen.Scale(w, h);
-            var at = new Vector2(Math.Clamp(p.X, Border, w - Border), h - Math.Clamp(p.Y, Border, h - Border));
+            var at = new Vector2(Math.Clamp(p.X, border, w - border), h - Math.Clamp(p.Y, border, h - border));
             pointerRectTransform.anchoredPosition = at / scale;
         }
         else if (arrowEnabled)

@@ -100,10 +100,13 @@ public class CameraAndPointerTests
         Assert.True(p.X < 640f, "still on the side where the point is");
     }
 
-    [Fact]
-    public void The_pointer_shows_at_the_border_away_from_the_hub_and_hides_in_the_hub_area()
+    [Theory]
+    [MemberData(nameof(WindowSizes.Every), MemberType = typeof(WindowSizes))]
+    // The smallest window the game opens: a border of 100 window pixels would not have fitted in it.
+    [InlineData(320, 180)]
+    public void The_pointer_shows_at_the_border_away_from_the_hub_and_hides_in_the_hub_area(int width, int height)
     {
-        var game = new GameFixture().Frames(2);
+        var game = WindowSizes.Game(width, height);
         var pointer = game.Find("HUD").GetComponent<BackToHubPointer>()!;
         Assert.False(pointer.arrowEnabled, "the marker is in view from the start");
 
@@ -112,9 +115,11 @@ public class CameraAndPointerTests
 
         Assert.True(pointer.arrowEnabled);
         Assert.True(pointer.arrowImage.Enabled && pointer.homeImage.Enabled);
+        // In reference pixels, which the window's size scales.
         var at = pointer.pointerRectTransform.anchoredPosition;
-        Assert.InRange(at.X, BackToHubPointer.Border, 1280 - BackToHubPointer.Border);
-        Assert.Equal(720 - BackToHubPointer.Border, at.Y, 1);
+        float scale = UiScreen.Scale(width, height);
+        Assert.InRange(at.X, BackToHubPointer.Border - 0.01f, width / scale - BackToHubPointer.Border + 0.01f);
+        Assert.Equal(height / scale - BackToHubPointer.Border, at.Y, 1);
 
         game.Mower.Transform.Position = new Vector3(0, 0, -6);
         game.Run(2);
