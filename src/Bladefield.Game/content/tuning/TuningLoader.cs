@@ -10,12 +10,6 @@ public static class TuningLoader
 {
     public const string FileName = "tuning.json";
 
-    static readonly JsonDocumentOptions documentOptions = new()
-    {
-        CommentHandling = JsonCommentHandling.Skip,
-        AllowTrailingCommas = true,
-    };
-
     /// <summary>The tuning file shipped beside the game.</summary>
     public static string DefaultPath => Path.Combine(AppContext.BaseDirectory, "content", FileName);
 
@@ -87,11 +81,15 @@ public static class TuningLoader
 
     static T Deserialize<T>(string json, string source) where T : class
     {
-        RefuseDuplicateKeys(json, source);
         T? value;
         try
         {
             value = (T?)JsonSerializer.Deserialize(json, typeof(T), TuningJsonContext.Default);
+        }
+        catch (JsonException e) when (IsDuplicate(e))
+        {
+            // A key given twice would let the second silently win over the first.
+            throw new TuningException($"{source}: {PathOf(e)} is given twice; expected each key once");
         }
         catch (JsonException e)
         {
@@ -100,60 +98,23 @@ public static class TuningLoader
         return value ?? throw new TuningException($"{source}: the file holds null; expected an object");
     }
 
-    /// <summary>A key given twice would let the second silently win over the first.</summary>
-    static void RefuseDuplicateKeys(string json, string source)
-    {
-        JsonDocument document;
-        try
-        {
-            document = JsonDocument.Parse(json, documentOptions);
-        }
-        catch (JsonException)
-        {
-            return; // The serializer reports the syntax error with its position.
-        }
-        using (document)
-        {
-            if (FirstDuplicate(document.RootElement, "") is { } path)
-                throw new TuningException($"{source}: {path} is given twice; expected each key once");
-        }
-    }
-
-    static string? FirstDuplicate(JsonElement element, string path)
-    {
-        switch (element.ValueKind)
-        {
-            case JsonValueKind.Object:
-                var seen = new HashSet<string>(StringComparer.Ordinal);
-                foreach (var member in element.EnumerateObject())
-                {
-                    string at = path.Length == 0 ? member.Name : $"{path}.{member.Name}";
-                    if (!seen.Add(member.Name)) return at;
-                    if (FirstDuplicate(member.Value, at) is { } inner) return inner;
-                }
-                return null;
-            case JsonValueKind.Array:
-                int index = 0;
-                foreach (var item in element.EnumerateArray())
-                    if (FirstDuplicate(item, $"{path}[{index++}]") is { } inner) return inner;
-                return null;
-            default:
-                return null;
-        }
-    }
-
     static void Throw(TuningChecks checks, string source)
     {
         if (checks.Failures.Count > 0)
             throw new TuningException($"{source}: " + string.Join(Environment.NewLine + $"{source}: ", checks.Failures));
     }
 
-    static string FieldOf(JsonException e)
+    /// <summary>The serializer's refusal of a key given twice in one object (its message begins so).</summary>
+    static bool IsDuplicate(JsonException e) => e.Message.StartsWith("Duplicate ", StringComparison.Ordinal);
+
+    /// <summary>The field <paramref name="e"/> is about, as the messages write it: "mower.driveSpeed", "fields[0].minX".</summary>
+    static string PathOf(JsonException e)
     {
-        var path = e.Path;
-        if (string.IsNullOrEmpty(path) || path == "$") return "";
-        return path.StartsWith("$.", StringComparison.Ordinal) ? path[2..] + ": " : path + ": ";
+        var path = e.Path ?? "";
+        return path.StartsWith("$.", StringComparison.Ordinal) ? path[2..] : path;
     }
+
+    static string FieldOf(JsonException e) => PathOf(e) is { Length: > 0 } path && path != "$" ? path + ": " : "";
 
     static string Reason(JsonException e, Type root)
     {
