@@ -204,6 +204,7 @@ public sealed class EngineRuntime
         }
         // Every creation hook has run, so every single instance of the scene is published.
         RequiredInstances.Check(Scene.Roots.Concat(Templates.Roots), Instances);
+        ObjectCopier.PrepareInBackground(Templates.Roots);
         SceneLoads++;
         SceneLoaded?.Invoke();
     }

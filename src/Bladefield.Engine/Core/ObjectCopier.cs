@@ -1,6 +1,7 @@
 using System.Collections;
 using System.Collections.Concurrent;
 using System.Reflection;
+using System.Runtime.CompilerServices;
 
 namespace Bladefield.Engine.Core;
 
@@ -133,4 +134,34 @@ internal static class ObjectCopier
     }
 
     static CopyPlan PlanOf(Type type) => plans.GetOrAdd(type, CopyPlan.Compile);
+
+    /// <summary>
+    /// Compiles, on a worker thread, the plans of every component type in <paramref name="templates"/>
+    /// that has none yet, and runs each once on blank objects, so that the first copy of a template
+    /// in play (the first ragdoll of a blast) does not wait for its compilation. The types are read
+    /// here, on the caller's thread.
+    /// </summary>
+    public static void PrepareInBackground(IReadOnlyList<GameObject> templates)
+    {
+        var types = new HashSet<Type>();
+        var components = new List<Component>();
+        foreach (var root in templates)
+        {
+            root.GetComponentsInChildren(components, includeInactive: true);
+            foreach (var c in components)
+                if (!plans.ContainsKey(c.GetType())) types.Add(c.GetType());
+            components.Clear();
+        }
+        if (types.Count == 0) return;
+        ThreadPool.UnsafeQueueUserWorkItem(static types =>
+        {
+            foreach (var type in types)
+            {
+                var plan = PlanOf(type);
+                // Objects made without their constructors, never attached: the copy runs, and so is
+                // compiled, with no component's own code run.
+                plan.CopyFields((Component)RuntimeHelpers.GetUninitializedObject(type), (Component)RuntimeHelpers.GetUninitializedObject(type), new ObjectMap());
+            }
+        }, types, preferLocal: false);
+    }
 }
