@@ -6,7 +6,11 @@ using Bladefield.Game.Economy;
 
 namespace Bladefield.Tests.Game.Economy;
 
-/// <summary>One of the shop's eight upgrades as a test sees it: its prices in the tuning, its buy button, its level and labels.</summary>
+/// <summary>
+/// One of the shop's eight upgrades as a test sees it: its prices in the tuning, its buy button, its
+/// level and labels. The names are written out here rather than taken from the game's
+/// <see cref="UpgradeKind"/>, so that a renamed button or level asset fails a test.
+/// </summary>
 public sealed record ShopUpgrade(
     string Name,
     string ButtonLabel,
