@@ -41,26 +41,36 @@ public static class CrowdBench
         try
         {
             Action frame = () => host.Frame(runtime, 1f / 60f);
-            var measured = Interleaved(seconds * 3, [() => DrawBare(host, runtime, zombies, batches), () => host.Draw(runtime), frame]);
-            var (bare, draw, game) = (measured[0], measured[1], measured[2]);
+            Action draw = () => host.Draw(runtime);
+            var measured = Interleaved(seconds * 3, [() => DrawBare(host, runtime, zombies, batches), draw, frame]);
+            var (bare, scene, game) = (measured[0], measured[1], measured[2]);
             output.WriteLine($"{zombies.Count} zombies in view with {ragdolls} ragdolls and {pieces} pieces of debris, {host.Width}x{host.Height}; the three taken in turns of {SwitchFrames} frames");
             Report(output, "bare instanced draw", bare, bare);
-            Report(output, "game scene draw", draw, bare);
+            Report(output, "game scene draw", scene, bare);
             Report(output, "whole game frame", game, bare);
+            host.Draw(runtime);
+            output.WriteLine($"the scene: {host.Renderer.DrawCalls} draw calls, {host.Renderer.DrawnInstances} objects, {host.Renderer.SentVertices} corners sent a frame");
             output.WriteLine($"each change switched off and on every {SwitchFrames} frames of whole game frames in this run:");
-            Compare(output, "light and fog per vertex", seconds, on => host.Renderer.PerPixelLighting = !on, frame);
-            Compare(output, "ground drawn after the solids", seconds, on => host.Renderer.GroundLast = on, frame);
-            var bodies = runtime.Scene.FindAll<MeshRenderer>(includeInactive: false).Where(r => r.GetComponent<Rigidbody>() is { fullDynamics: true }).ToList();
-            Compare(output, "ragdolls and debris (scene draw)", seconds, on => bodies.ForEach(r => r.Enabled = on), () => host.Draw(runtime));
-            Compare(output, "far zombies without their eyes", seconds, on => host.Renderer.FarMeshes = on, frame);
-            Compare(output, "outlined text drawn once", seconds, on => host.Ui.BakedOutlines = on, frame);
-            Compare(output, "screen UI (all of it)", seconds, on => host.Ui.Visible = on, frame);
-            Compare(output, "steady UI panels cached", seconds, on => host.Ui.CachePanels = on, frame);
-            Compare(output, "all four of these", seconds, on =>
+            var changes = new (string Name, Action<bool> Set)[]
             {
-                host.Renderer.PerPixelLighting = !on;
-                host.Renderer.GroundLast = host.Renderer.FarMeshes = host.Ui.BakedOutlines = on;
-            }, frame);
+                ("tick overlapped with rasterizing", on => host.OverlapUpdate = on),
+                ("opaque meshes drawn unblended", on => host.Renderer.OpaqueUnblended = on),
+                ("small meshes merged, backs left out", on => host.Renderer.MergeSmallMeshes = on),
+                ("light and fog per vertex", on => host.Renderer.PerPixelLighting = !on),
+                ("ground drawn after the solids", on => host.Renderer.GroundLast = on),
+                ("far zombies without their eyes", on => host.Renderer.FarMeshes = on),
+                ("outlined text drawn once", on => host.Ui.BakedOutlines = on),
+                ("steady UI panels cached", on => host.Ui.CachePanels = on),
+            };
+            foreach (var (name, set) in changes) Compare(output, name, seconds, set, frame);
+            Compare(output, "all of these", seconds, on => { foreach (var (_, set) in changes) set(on); }, frame);
+            output.WriteLine($"each part of the scene switched off and on every {SwitchFrames} frames of scene draws in this run:");
+            var parts = Parts(runtime, zombies, mower: runtime.Instances.Require<MowerController>(nameof(CrowdBench)).Transform)
+                .Select(p => (p.Part, Set: (Action<bool>)(on => p.Renderers.ForEach(r => r.Enabled = on))))
+                .Append(("blob shadows", on => host.Renderer.Shadows = on))
+                .Append(("particles and trails", on => host.Renderer.Sparks = on))
+                .Append(("screen UI (all of it)", on => host.Ui.Visible = on));
+            foreach (var (name, set) in parts) Compare(output, name, seconds, set, draw);
         }
         finally
         {
@@ -87,11 +97,30 @@ public static class CrowdBench
         return runtime;
     }
 
-    static void Report(TextWriter output, string path, (double Fps, double BytesPerFrame) m, (double Fps, double BytesPerFrame) bare) =>
-        output.WriteLine($"{path,-20} {m.Fps,6:F1} fps {1000.0 / m.Fps,6:F2} ms a frame {m.Fps / bare.Fps * 100,5:F0} % of bare {m.BytesPerFrame,8:F0} bytes allocated a frame");
+    /// <summary>The scene's renderers other than the crowd's, by the part of the scene they draw.</summary>
+    static List<(string Part, List<MeshRenderer> Renderers)> Parts(EngineRuntime runtime, List<ZombieController> zombies, Bladefield.Engine.Core.Transform mower)
+    {
+        var crowd = new HashSet<MeshRenderer>();
+        foreach (var zombie in zombies) crowd.UnionWith(zombie.GameObject.GetComponentsInChildren<MeshRenderer>());
+        var onMower = mower.GameObject.GetComponentsInChildren<MeshRenderer>().ToHashSet();
+        var parts = new List<(string, List<MeshRenderer>)> { ("ground and floors", []), ("ragdolls and debris", []), ("the mower", []), ("buildings and props", []) };
+        foreach (var renderer in runtime.Scene.FindAll<MeshRenderer>(includeInactive: false))
+        {
+            if (crowd.Contains(renderer) || renderer.mesh is not { } mesh) continue;
+            int part = mesh.Bounds.Size.Y < 1e-3f ? 0
+                : renderer.GetComponent<Rigidbody>() is { fullDynamics: true } ? 1
+                : onMower.Contains(renderer) ? 2 : 3;
+            parts[part].Item2.Add(renderer);
+        }
+        return parts;
+    }
+
+    static void Report(TextWriter output, string path, Measured m, Measured bare) =>
+        output.WriteLine($"{path,-20} {m.Fps,6:F1} fps {m.Ms,6:F2} ms a frame {bare.Ms / m.Ms * 100,5:F0} % of bare (median {m.MedianMs,6:F2} ms, {bare.MedianMs / m.MedianMs * 100,3:F0} %; CPU {m.CpuMs,6:F2} ms) {m.BytesPerFrame,8:F0} bytes allocated a frame");
 
     static void DrawBare(WindowHost host, EngineRuntime runtime, List<ZombieController> zombies, Dictionary<(ulong, int), (InstanceBatch Batch, Mesh Mesh, int SubMesh)> batches)
     {
+        host.PresentPending();
         var camera = runtime.Rendering.ActiveCamera!;
         int width = host.Width, height = host.Height;
         var viewProjection = camera.ViewProjection(width / (float)height);
@@ -117,7 +146,10 @@ public static class CrowdBench
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableDepthTest();
         Rlgl.SetCullFace(0);
+        // The same state the game draws its solids in.
+        if (host.Renderer.OpaqueUnblended) Rlgl.DisableColorBlend();
         foreach (var (batch, _, _) in batches.Values) batch.Draw(shader);
+        Rlgl.EnableColorBlend();
         Rlgl.SetCullFace(1);
         Rlgl.DisableDepthTest();
         Raylib.EndDrawing();
@@ -128,23 +160,32 @@ public static class CrowdBench
     {
         var result = Interleaved(seconds * 2, [() => { set(false); frame(); }, () => { set(true); frame(); }]);
         set(true);
-        double off = 1000.0 / result[0].Fps, on = 1000.0 / result[1].Fps;
-        output.WriteLine($"  {change,-34} off {off,6:F2} ms  on {on,6:F2} ms  {(on - off) / off * 100,6:F1} %");
+        var (off, on) = (result[0], result[1]);
+        output.WriteLine($"  {change,-34} off {off.Ms,6:F2} ms  on {on.Ms,6:F2} ms  {Change(off.Ms, on.Ms),6:F1} %   median {Change(off.MedianMs, on.MedianMs),6:F1} %   CPU {off.CpuMs,6:F2} -> {on.CpuMs,6:F2} ms {Change(off.CpuMs, on.CpuMs),6:F1} %");
     }
+
+    static double Change(double off, double on) => (on - off) / off * 100;
 
     const int SwitchFrames = 30;
     const int SettleFrames = 3;
 
-    /// <summary>
-    /// Frames per second and bytes allocated a frame of each way of drawing a frame, taken in turns
-    /// of <see cref="SwitchFrames"/> frames for <paramref name="seconds"/> in all, so that every way
-    /// sees the same load on the machine; the first frames of each turn are not counted.
-    /// </summary>
-    static (double Fps, double BytesPerFrame)[] Interleaved(double seconds, Action[] ways)
+    /// <summary>One way of drawing a frame, measured: mean and median wall-clock milliseconds, the CPU time of every thread of the process a frame (the rasterizer's included: on a busy machine the steadier figure), and bytes allocated a frame.</summary>
+    readonly record struct Measured(double Ms, double MedianMs, double CpuMs, double BytesPerFrame)
     {
-        var ms = new double[ways.Length];
+        public double Fps => 1000.0 / Ms;
+    }
+
+    /// <summary>
+    /// Each way of drawing a frame measured in turns of <see cref="SwitchFrames"/> frames for
+    /// <paramref name="seconds"/> in all, so that every way sees the same load on the machine; the
+    /// first frames of each turn are not counted.
+    /// </summary>
+    static Measured[] Interleaved(double seconds, Action[] ways)
+    {
+        var times = new List<double>[ways.Length];
+        var cpu = new double[ways.Length];
         var bytes = new long[ways.Length];
-        var frames = new long[ways.Length];
+        for (int w = 0; w < ways.Length; w++) times[w] = new List<double>(4096);
         foreach (var way in ways)
             for (int i = 0; i < SwitchFrames; i++) way();
         var clock = Stopwatch.StartNew();
@@ -152,15 +193,26 @@ public static class CrowdBench
         {
             int way = (int)(i / SwitchFrames % ways.Length);
             long allocated = GC.GetAllocatedBytesForCurrentThread();
+            var cpuBefore = Environment.CpuUsage.TotalTime;
             long start = Stopwatch.GetTimestamp();
             ways[way]();
+            double ms = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
+            var cpuAfter = Environment.CpuUsage.TotalTime;
+            long used = GC.GetAllocatedBytesForCurrentThread() - allocated;
             if (i % SwitchFrames < SettleFrames) continue;
-            ms[way] += Stopwatch.GetElapsedTime(start).TotalMilliseconds;
-            bytes[way] += GC.GetAllocatedBytesForCurrentThread() - allocated;
-            frames[way]++;
+            times[way].Add(ms);
+            cpu[way] += (cpuAfter - cpuBefore).TotalMilliseconds;
+            bytes[way] += used;
         }
-        var result = new (double, double)[ways.Length];
-        for (int w = 0; w < ways.Length; w++) result[w] = (1000.0 * frames[w] / ms[w], bytes[w] / (double)frames[w]);
+        var result = new Measured[ways.Length];
+        for (int w = 0; w < ways.Length; w++)
+        {
+            var t = times[w];
+            double sum = 0;
+            foreach (var ms in t) sum += ms;
+            t.Sort();
+            result[w] = new Measured(sum / t.Count, t[t.Count / 2], cpu[w] / t.Count, bytes[w] / (double)t.Count);
+        }
         return result;
     }
 }

@@ -1,6 +1,5 @@
 using System.Numerics;
 using Raylib_cs;
-using Bladefield.Engine.Rendering;
 using EngineMesh = Bladefield.Engine.Rendering.Mesh;
 using Mesh = Raylib_cs.Mesh;
 
@@ -65,9 +64,8 @@ public sealed unsafe class InstanceBatch : IDisposable
         for (int i = 0; i < range.IndexCount; i++)
             indices[i] = (ushort)(mesh.Indices[range.FirstIndex + i] - range.FirstVertex);
         Raylib.UploadMesh(ref gpu, false);
-        bool translucent = false;
-        for (int i = 0; i < range.VertexCount && !translucent; i++) translucent = mesh.Colours[range.FirstVertex + i].A < 1f;
-        return new InstanceBatch(gpu, IsFlat(mesh, range), translucent);
+        var look = SubMeshLook.Of(mesh, subMesh);
+        return new InstanceBatch(gpu, look.Flat, look.SeeThrough);
     }
 
     public void Clear()
@@ -93,18 +91,6 @@ public sealed unsafe class InstanceBatch : IDisposable
         if (!uploaded) return;
         uploaded = false;
         Raylib.UnloadMesh(GpuMesh);
-    }
-
-    static bool IsFlat(EngineMesh mesh, SubMesh range)
-    {
-        float low = float.MaxValue, high = float.MinValue;
-        for (int i = 0; i < range.VertexCount; i++)
-        {
-            float y = mesh.Positions[range.FirstVertex + i].Y;
-            low = MathF.Min(low, y);
-            high = MathF.Max(high, y);
-        }
-        return high - low < 1e-3f;
     }
 
     static byte Byte(float unit) => (byte)MathF.Round(Math.Clamp(unit, 0f, 1f) * 255f);

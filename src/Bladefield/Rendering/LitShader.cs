@@ -23,7 +23,8 @@ public sealed unsafe class LitShader : IDisposable
         in vec3 vertexPosition;
         in vec3 vertexNormal;
         in vec4 vertexColor;
-        // x, y: the limb's pivot height and depth; z: its swing weight (0 keeps the vertex still).
+        // x, y: the limb's pivot height and depth; z: its swing weight (0 keeps the vertex still);
+        // w: the emission of a corner merged with others into one copy (0 otherwise).
         in vec4 vertexTangent;
         in mat4 instanceTransform;
 
@@ -58,7 +59,7 @@ public sealed unsafe class LitShader : IDisposable
 
             vec3 tint = vec3(floor(extra.x / 65536.0), mod(floor(extra.x / 256.0), 256.0), mod(extra.x, 256.0)) / 255.0;
             float alpha = mod(extra.y, 256.0) / 255.0;
-            float emission = floor(extra.y / 256.0) / 255.0;
+            float emission = max(floor(extra.y / 256.0) / 255.0, vertexTangent.w);
 
             vec3 position = vertexPosition;
             vec3 normal = vertexNormal;

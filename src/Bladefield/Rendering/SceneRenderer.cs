@@ -9,15 +9,20 @@ namespace Bladefield.Rendering;
 
 /// <summary>
 /// Draws the render world of a runtime from its active camera: every enabled mesh renderer the
-/// camera can see, grouped by sub-mesh into instanced draws, then soft blob shadows on the ground
-/// (y = 0) under the shadow casters, and the rims of enabled outline effects. GPU copies are kept by mesh
-/// key and unloaded once unused for a while.
+/// camera can see, then soft blob shadows on the ground (y = 0) under the shadow casters, the rims
+/// of enabled outline effects, and particles. Walking figures and large meshes are grouped by
+/// sub-mesh into instanced draws; the many small still meshes (props, debris, ragdoll limbs,
+/// shadows, particles) are merged into a few draws instead (see <see cref="MeshMerger"/>). GPU
+/// copies are kept by mesh key and unloaded once unused for a while.
 /// </summary>
 public sealed class SceneRenderer : IDisposable
 {
     const long UnusedFramesBeforeUnload = 600;
     const float ShadowLift = 0.03f;
     const float ShadowFadeHeight = 8f;
+
+    /// <summary>Meshes with at most this many corners (and no walking limbs) are merged rather than instanced.</summary>
+    public const int MergedVertexLimit = 1024;
 
     static readonly Colour DefaultColour = Colour.White;
 
@@ -29,9 +34,15 @@ public sealed class SceneRenderer : IDisposable
     readonly Dictionary<(ulong Key, int SubMesh), InstanceBatch> rimBatches = [];
     readonly List<InstanceBatch> rimDrawing = [];
     readonly List<(ulong, int)> unused = [];
+    readonly Dictionary<(ulong Key, int SubMesh), SubMeshLook> looks = [];
+    readonly MergedBatch mergedSolids = new(), mergedFlat = new(), mergedSeeThrough = new();
+    readonly EngineMesh shadowDisc;
     readonly InstanceBatch shadows;
+    readonly MergedBatch mergedShadows = new();
     // Particles and trail samples are small unlit cubes: chunky, like the rest of the low-poly world.
+    readonly EngineMesh sparkCube;
     readonly InstanceBatch sparks;
+    readonly MergedBatch mergedSparks = new();
     long frame;
     // What the last Prepare found for Submit.
     bool prepared;
@@ -43,10 +54,10 @@ public sealed class SceneRenderer : IDisposable
 
     public SceneRenderer()
     {
-        var disc = new MeshBuilder().Disc(Vector3.Zero, 1f, 8, new Colour(0f, 0f, 0f, 0.5f), Colour.Clear).Build("Blob Shadow");
-        shadows = InstanceBatch.Upload(disc, 0);
-        var cube = new MeshBuilder().Box(Vector3.Zero, Vector3.One, Colour.White).Build("Spark");
-        sparks = InstanceBatch.Upload(cube, 0);
+        shadowDisc = new MeshBuilder().Disc(Vector3.Zero, 1f, 8, new Colour(0f, 0f, 0f, 0.5f), Colour.Clear).Build("Blob Shadow");
+        shadows = InstanceBatch.Upload(shadowDisc, 0);
+        sparkCube = new MeshBuilder().Box(Vector3.Zero, Vector3.One, Colour.White).Build("Spark");
+        sparks = InstanceBatch.Upload(sparkCube, 0);
     }
 
     /// <summary>Copies drawn in the last frame (after culling), shadows not counted.</summary>
@@ -54,6 +65,9 @@ public sealed class SceneRenderer : IDisposable
 
     /// <summary>Instanced draw calls issued in the last frame.</summary>
     public int DrawCalls { get; private set; }
+
+    /// <summary>Corners sent to the GPU in the last frame: every copy's, rims and shadows included.</summary>
+    public int SentVertices { get; private set; }
 
     /// <summary>The shader the scene is drawn with: light and fog at the corners of each face.</summary>
     public LitShader Shader => shader;
@@ -66,6 +80,18 @@ public sealed class SceneRenderer : IDisposable
 
     /// <summary>Draws far versions of meshes that have them (on by default); off draws every mesh in full, to compare the two in one run.</summary>
     public bool FarMeshes { get; set; } = true;
+
+    /// <summary>Draws the blob shadows (on by default); off only to measure what they cost.</summary>
+    public bool Shadows { get; set; } = true;
+
+    /// <summary>Draws particles and trails (on by default); off only to measure what they cost.</summary>
+    public bool Sparks { get; set; } = true;
+
+    /// <summary>Draws opaque meshes with blending off (on by default); off blends them like the see-through ones, to compare the two in one run.</summary>
+    public bool OpaqueUnblended { get; set; } = true;
+
+    /// <summary>Merges small still meshes into a few draws (on by default); off instances them like the rest, to compare the two in one run.</summary>
+    public bool MergeSmallMeshes { get; set; } = true;
 
     /// <summary>Lights and fogs every pixel instead, as the game once did; kept to compare the two in one run.</summary>
     public bool PerPixelLighting { get; set; }
@@ -87,7 +113,7 @@ public sealed class SceneRenderer : IDisposable
         var world = runtime.Rendering;
         var camera = world.ActiveCamera;
         background = ToRaylib(camera?.backgroundColor ?? world.Fog.Colour);
-        DrawnInstances = DrawCalls = 0;
+        DrawnInstances = DrawCalls = SentVertices = 0;
         prepared = camera is not null && width > 0 && height > 0;
         if (!prepared) return;
 
@@ -121,32 +147,39 @@ public sealed class SceneRenderer : IDisposable
         {
             // Solids first, so that the depth test rejects the ground they cover before it is shaded;
             // then the ground and other flat meshes; what is see-through last, over what lies behind it.
+            // What is opaque replaces the pixel, so blending it (raylib's default) would only cost a read of each one.
+            if (OpaqueUnblended) Rlgl.DisableColorBlend();
             DrawOpaque(shader, flat: false);
+            DrawMerged(mergedSolids, shader);
             DrawOpaque(shader, flat: true);
+            DrawMerged(mergedFlat, shader);
+            Rlgl.EnableColorBlend();
             foreach (var batch in drawing)
                 if (batch.Translucent) DrawBatch(batch, shader);
+            DrawMerged(mergedSeeThrough, shader);
         }
         else
+        {
             foreach (var batch in drawing) DrawBatch(batch, shader);
+            DrawMerged(mergedSolids, shader);
+            DrawMerged(mergedFlat, shader);
+            DrawMerged(mergedSeeThrough, shader);
+        }
         // A rim is its mesh grown a little and seen from inside: only its far faces draw, around the edges.
         Rlgl.SetCullFace(1);
-        foreach (var batch in rimDrawing)
-        {
-            batch.Draw(shader);
-            DrawCalls++;
-        }
+        foreach (var batch in rimDrawing) DrawBatch(batch, shader);
         Rlgl.SetCullFace(0);
-        if (shadows.Count > 0)
+        if (Shadows && shadows.Count + mergedShadows.Count > 0)
         {
             Rlgl.DisableDepthMask();
-            shadows.Draw(shader);
+            if (shadows.Count > 0) DrawBatch(shadows, shader);
+            DrawMerged(mergedShadows, shader);
             Rlgl.EnableDepthMask();
-            DrawCalls++;
         }
-        if (sparks.Count > 0)
+        if (Sparks)
         {
-            sparks.Draw(shader);
-            DrawCalls++;
+            if (sparks.Count > 0) DrawBatch(sparks, shader);
+            DrawMerged(mergedSparks, shader);
         }
         Rlgl.SetCullFace(1);
         Rlgl.DisableDepthTest();
@@ -168,6 +201,14 @@ public sealed class SceneRenderer : IDisposable
     {
         batch.Draw(shader);
         DrawCalls++;
+        SentVertices += batch.Count * batch.GpuMesh.VertexCount;
+    }
+
+    void DrawMerged(MergedBatch batch, LitShader shader)
+    {
+        DrawCalls += batch.DrawCalls;
+        SentVertices += batch.VertexCount;
+        batch.Draw(shader);
     }
 
     /// <summary>Solver bodies are drawn between their last two steps by <paramref name="stepFraction"/>, so 50 Hz steps do not judder at 60 fps.</summary>
@@ -176,6 +217,10 @@ public sealed class SceneRenderer : IDisposable
         foreach (var batch in drawing) batch.Clear();
         drawing.Clear();
         shadows.Clear();
+        mergedShadows.Clear();
+        mergedSolids.Clear();
+        mergedFlat.Clear();
+        mergedSeeThrough.Clear();
         for (int i = 0; i < renderers.Count; i++)
         {
             var renderer = renderers[i];
@@ -192,15 +237,27 @@ public sealed class SceneRenderer : IDisposable
             var drawn = FarMeshes ? FarEnough(mesh, centre, cameraPosition) : mesh;
 
             float swing = renderer.limbSwing * Rotations.Deg2Rad;
+            bool merge = MergeSmallMeshes && Merges(drawn);
             for (int s = 0; s < drawn.SubMeshCount; s++)
             {
                 var material = renderer.MaterialFor(s);
                 var colour = material?.Colour ?? DefaultColour;
                 float emission = material is null ? 0f : material.Shading == ShadingModel.Unlit ? 1f : material.Emission;
-                BatchFor(batches, drawing, drawn, s).Add(InstancePacking.Pack(placement, colour, emission, renderer.limbPhase, swing));
+                if (merge) MergedFor(drawn, s, colour).Add(drawn, s, placement, colour, emission, cameraPosition);
+                else BatchFor(batches, drawing, drawn, s).Add(InstancePacking.Pack(placement, colour, emission, renderer.limbPhase, swing));
             }
             DrawnInstances++;
         }
+    }
+
+    /// <summary>True for the meshes drawn merged: small, and without limbs that swing in the shader.</summary>
+    public static bool Merges(EngineMesh mesh) => !mesh.HasLimbs && mesh.VertexCount <= MergedVertexLimit;
+
+    /// <summary>Which merged draw a copy goes into: see-through ones last, flat ones after the solids, as for instanced batches.</summary>
+    MergedBatch MergedFor(EngineMesh mesh, int subMesh, Colour colour)
+    {
+        if (!looks.TryGetValue((mesh.Key, subMesh), out var look)) looks.Add((mesh.Key, subMesh), look = SubMeshLook.Of(mesh, subMesh));
+        return look.SeeThrough || colour.A < 1f ? mergedSeeThrough : look.Flat ? mergedFlat : mergedSolids;
     }
 
     /// <summary>The mesh's far version when its centre lies beyond the far distance from the camera, else the mesh.</summary>
@@ -231,6 +288,7 @@ public sealed class SceneRenderer : IDisposable
     void CollectSparks(EngineRuntime runtime)
     {
         sparks.Clear();
+        mergedSparks.Clear();
         var emitters = runtime.Particles.Emitters;
         for (int e = 0; e < emitters.Count; e++)
         {
@@ -243,7 +301,7 @@ public sealed class SceneRenderer : IDisposable
                 if (size <= 0f) continue;
                 var at = emitter.WorldPosition(particle);
                 var placement = Matrix4x4.CreateScale(size) * Matrix4x4.CreateFromYawPitchRoll(at.X * 3f, at.Z * 3f, 0f) * Matrix4x4.CreateTranslation(at);
-                sparks.Add(InstancePacking.Pack(placement, emitter.CurrentColour(particle), 0.6f, 0f, 0f));
+                AddSpark(placement, emitter.CurrentColour(particle), 0.6f);
             }
         }
         var trails = runtime.Rendering.Trails;
@@ -256,10 +314,16 @@ public sealed class SceneRenderer : IDisposable
                 float size = trail.width * (1f - age);
                 if (size <= 0.01f) continue;
                 var placement = Matrix4x4.CreateScale(size, size * 0.4f, size) * Matrix4x4.CreateTranslation(at);
-                sparks.Add(InstancePacking.Pack(placement, trail.colour.WithAlpha(trail.colour.A * (1f - age)), 0.8f, 0f, 0f));
+                AddSpark(placement, trail.colour.WithAlpha(trail.colour.A * (1f - age)), 0.8f);
             }
         }
         if (sparks.Count > 0) sparks.LastUsedFrame = frame;
+    }
+
+    void AddSpark(in Matrix4x4 placement, Colour colour, float emission)
+    {
+        if (MergeSmallMeshes) mergedSparks.Add(sparkCube, 0, placement, colour, emission, cameraPosition);
+        else sparks.Add(InstancePacking.Pack(placement, colour, emission, 0f, 0f));
     }
 
     void AddShadow(Vector3 centre, MeshBounds bounds, float scale)
@@ -271,7 +335,9 @@ public sealed class SceneRenderer : IDisposable
         float strength = 1f - Math.Clamp(height / ShadowFadeHeight, 0f, 1f);
         if (radius <= 0f || strength <= 0f) return;
         var placement = Matrix4x4.CreateScale(radius, 1f, radius) * Matrix4x4.CreateTranslation(centre.X, ShadowLift, centre.Z);
-        shadows.Add(InstancePacking.Pack(placement, new Colour(1f, 1f, 1f, strength), 1f, 0f, 0f));
+        var colour = new Colour(1f, 1f, 1f, strength);
+        if (MergeSmallMeshes) mergedShadows.Add(shadowDisc, 0, placement, colour, 1f, cameraPosition);
+        else shadows.Add(InstancePacking.Pack(placement, colour, 1f, 0f, 0f));
     }
 
     InstanceBatch BatchFor(Dictionary<(ulong Key, int SubMesh), InstanceBatch> kept, List<InstanceBatch> toDraw, EngineMesh mesh, int subMesh)
@@ -319,6 +385,11 @@ public sealed class SceneRenderer : IDisposable
         rimBatches.Clear();
         shadows.Dispose();
         sparks.Dispose();
+        mergedSolids.Dispose();
+        mergedFlat.Dispose();
+        mergedSeeThrough.Dispose();
+        mergedShadows.Dispose();
+        mergedSparks.Dispose();
         shader.Dispose();
         perPixelShader?.Dispose();
     }

@@ -11,7 +11,10 @@ namespace Bladefield.Rendering;
 /// <see cref="ToggleFullScreen"/> and <see cref="Quit"/>. A screenshot asked for is taken from
 /// the next drawn frame. The window holds its frame rate itself, polling input in short slices while
 /// it waits and once while it draws, so that input edges shorter than a frame are seen
-/// (<see cref="InputPolled"/>).
+/// (<see cref="InputPolled"/>). When frames take longer than the budget (or the window runs
+/// uncapped), a frame's draws are handed to the GPU and the next frame's tick and scene walk run
+/// while the rasterizer fills in its pixels; it is presented just before the next frame's draws
+/// (<see cref="OverlapUpdate"/>).
 /// </summary>
 public sealed class WindowHost : IGameWindow, IDisposable
 {
@@ -23,6 +26,11 @@ public sealed class WindowHost : IGameWindow, IDisposable
     const double PollSlice = 0.002;
 
     readonly List<Action<EngineRuntime, int, int>> overlays = [];
+    readonly GpuFlush gpuFlush = new();
+    // A frame whose draws are issued but which is not yet presented.
+    bool framePending;
+    long framesPresented;
+    double lastWorkSeconds;
     readonly double frameBudget;
     double frameStarted;
     string? screenshotPath;
@@ -56,6 +64,15 @@ public sealed class WindowHost : IGameWindow, IDisposable
     }
 
     public SceneRenderer Renderer { get; }
+
+    /// <summary>
+    /// Lets the next frame's tick and scene walk overlap the rasterizing of the frame before (on
+    /// by default; off to compare the two in one run). Game state is the same either way: the
+    /// frame's draws are all issued before the tick that follows. It is used only where it pays:
+    /// uncapped, or when the last frame took longer than the budget; a frame that fits the budget
+    /// is presented at once, so input is not shown a frame later than it need be.
+    /// </summary>
+    public bool OverlapUpdate { get; set; } = true;
     public UiRenderer Ui { get; }
     public int Width => Raylib.GetScreenWidth();
     public int Height => Raylib.GetScreenHeight();
@@ -92,19 +109,26 @@ public sealed class WindowHost : IGameWindow, IDisposable
         long start = Stopwatch.GetTimestamp();
         runtime.Tick(frameTime);
         PollInput();
-        Draw(runtime, Stopwatch.GetElapsedTime(start).TotalMilliseconds);
+        Draw(runtime, start, Stopwatch.GetElapsedTime(start).TotalMilliseconds, mayOverlap: true);
     }
 
-    /// <summary>Draws the scene and the overlays without ticking.</summary>
-    public void Draw(EngineRuntime runtime) => Draw(runtime, 0.0);
+    /// <summary>Draws the scene and the overlays without ticking, and presents them.</summary>
+    public void Draw(EngineRuntime runtime) => Draw(runtime, Stopwatch.GetTimestamp(), 0.0, mayOverlap: false);
 
-    void Draw(EngineRuntime runtime, double updateMs)
+    /// <summary>Presents the frame whose draws were issued last, if it is not yet on screen; before drawing past the window.</summary>
+    public void PresentPending()
+    {
+        if (framePending) Present();
+    }
+
+    void Draw(EngineRuntime runtime, long start, double updateMs, bool mayOverlap)
     {
         int width = Width, height = Height;
         long walkStart = Stopwatch.GetTimestamp();
         Renderer.Prepare(runtime, width, height);
         Ui.Collect(runtime, width, height);
         long drawStart = Stopwatch.GetTimestamp();
+        double waited = framePending ? Present() : 0.0;
         Raylib.BeginDrawing();
         Ui.Refresh(width, height);
         Renderer.Submit();
@@ -117,17 +141,35 @@ public sealed class WindowHost : IGameWindow, IDisposable
             screenshotPath = null;
             SaveScreen(path, runtime);
         }
-        Raylib.EndDrawing();
-        long drawEnd = Stopwatch.GetTimestamp();
-        InputPolled?.Invoke();
-        WaitForNextFrame();
+        bool overlap = mayOverlap && OverlapUpdate && gpuFlush.Available && framesPresented > 0
+            && (frameBudget == 0.0 || lastWorkSeconds > frameBudget);
+        if (overlap)
+        {
+            Rlgl.DrawRenderBatchActive();
+            gpuFlush.Flush();
+            framePending = true;
+        }
+        else waited += Present();
         long end = Stopwatch.GetTimestamp();
+        lastWorkSeconds = Stopwatch.GetElapsedTime(start, end).TotalSeconds - waited;
         double frameMs = lastFrameEnd == 0 ? Stopwatch.GetElapsedTime(walkStart, end).TotalMilliseconds + updateMs : Stopwatch.GetElapsedTime(lastFrameEnd, end).TotalMilliseconds;
         lastFrameEnd = end;
-        Timings.Add(new FrameSample(frameMs, updateMs, Stopwatch.GetElapsedTime(walkStart, drawStart).TotalMilliseconds, Stopwatch.GetElapsedTime(drawStart, drawEnd).TotalMilliseconds));
+        Timings.Add(new FrameSample(frameMs, updateMs, Stopwatch.GetElapsedTime(walkStart, drawStart).TotalMilliseconds, Stopwatch.GetElapsedTime(drawStart, end).TotalMilliseconds - waited * 1000.0));
     }
 
     long lastFrameEnd;
+
+    /// <summary>Puts the issued frame on screen, then holds the frame rate; returns the seconds spent holding it.</summary>
+    double Present()
+    {
+        Raylib.EndDrawing();
+        framePending = false;
+        framesPresented++;
+        InputPolled?.Invoke();
+        long waitStart = Stopwatch.GetTimestamp();
+        WaitForNextFrame();
+        return Stopwatch.GetElapsedTime(waitStart).TotalSeconds;
+    }
 
     void PollInput()
     {

@@ -1,0 +1,116 @@
+using System.Numerics;
+using Bladefield.Engine.Mathematics;
+using Raylib_cs;
+using EngineMesh = Bladefield.Engine.Rendering.Mesh;
+using Mesh = Raylib_cs.Mesh;
+
+namespace Bladefield.Rendering;
+
+/// <summary>
+/// Small meshes merged on the CPU each frame (see <see cref="MeshMerger"/>) and drawn as one copy
+/// of one GPU mesh per 65,536 corners. The GPU meshes are kept and only grow, and each frame only
+/// the corners used are sent, so a steady scene draws without allocating.
+/// </summary>
+public sealed unsafe class MergedBatch : IDisposable
+{
+    // The merged corners are already in world space and carry their own colour and emission.
+    static readonly Matrix4x4 AsTheyAre = InstancePacking.Pack(Matrix4x4.Identity, Colour.White, 0f, 0f, 0f);
+
+    readonly List<Chunk> chunks = [new()];
+    int filled;
+
+    /// <summary>Copies added since the last <see cref="Clear"/>.</summary>
+    public int Count { get; private set; }
+
+    /// <summary>Corners kept since the last <see cref="Clear"/>.</summary>
+    public int VertexCount
+    {
+        get
+        {
+            int sum = 0;
+            for (int i = 0; i <= filled; i++) sum += chunks[i].Merger.VertexCount;
+            return sum;
+        }
+    }
+
+    /// <summary>Draw calls the next <see cref="Draw"/> makes.</summary>
+    public int DrawCalls => Count == 0 ? 0 : filled + 1;
+
+    public void Clear()
+    {
+        foreach (var chunk in chunks) chunk.Merger.Clear();
+        filled = 0;
+        Count = 0;
+    }
+
+    /// <summary>Adds a copy as seen from <paramref name="camera"/> (see <see cref="MeshMerger.TryAdd"/>).</summary>
+    public void Add(EngineMesh mesh, int subMesh, in Matrix4x4 localToWorld, Colour colour, float emission, Vector3 camera)
+    {
+        while (!chunks[filled].Merger.TryAdd(mesh, subMesh, localToWorld, colour, emission, camera))
+            if (++filled == chunks.Count) chunks.Add(new());
+        Count++;
+    }
+
+    public void Draw(LitShader shader)
+    {
+        if (Count == 0) return;
+        for (int i = 0; i <= filled; i++) chunks[i].Draw(shader);
+    }
+
+    public void Dispose()
+    {
+        foreach (var chunk in chunks) chunk.Dispose();
+    }
+
+    sealed class Chunk : IDisposable
+    {
+        public readonly MeshMerger Merger = new();
+        Mesh gpu;
+        bool uploaded;
+        int vertexCapacity, indexCapacity;
+        readonly Matrix4x4[] one = [AsTheyAre];
+
+        public void Draw(LitShader shader)
+        {
+            var m = Merger;
+            if (m.IndexCount == 0) return;
+            if (!uploaded || m.VertexCount > vertexCapacity || m.IndexCount > indexCapacity) Allocate(m.VertexCount, m.IndexCount);
+            Send(0, m.Positions);
+            Send(2, m.Normals);
+            Send(3, m.Colours);
+            Send(4, m.Extras);
+            Send(6, m.Indices);
+            var drawn = gpu;
+            drawn.TriangleCount = m.IndexCount / 3;
+            Raylib.DrawMeshInstanced(drawn, shader.Material, one, 1);
+        }
+
+        // The buffer numbers are raylib's: 0 positions, 2 normals, 3 colours, 4 tangents, 6 indices.
+        void Send<T>(int buffer, ReadOnlySpan<T> data) where T : unmanaged
+        {
+            fixed (T* p = data) Raylib.UpdateMeshBuffer(gpu, buffer, p, data.Length * sizeof(T), 0);
+        }
+
+        void Allocate(int vertices, int indexCount)
+        {
+            Dispose();
+            vertexCapacity = Math.Min(Math.Max(vertices, Math.Max(vertexCapacity * 2, 4096)), MeshMerger.MaxVertices);
+            indexCapacity = (Math.Max(indexCount, Math.Max(indexCapacity * 2, 8192)) + 2) / 3 * 3;
+            gpu = new Mesh(vertexCapacity, indexCapacity / 3);
+            gpu.AllocVertices();
+            gpu.AllocNormals();
+            gpu.AllocColors();
+            gpu.AllocTangents();
+            gpu.AllocIndices();
+            Raylib.UploadMesh(ref gpu, true);
+            uploaded = true;
+        }
+
+        public void Dispose()
+        {
+            if (!uploaded) return;
+            uploaded = false;
+            Raylib.UnloadMesh(gpu);
+        }
+    }
+}
