@@ -25,9 +25,10 @@ public static class LevelMapBuilder
     static readonly Colour CloseColour = new(0.86f, 0.30f, 0.26f);
     static readonly Colour BonusRunColour = new(0.95f, 0.62f, 0.2f);
 
-    const float IslandSize = 190f, IslandSpacing = 280f, RowSpacing = 240f;
+    // Two rows fit the window whole: the shipped worlds all show without scrolling, and more scroll.
+    const float IslandSize = 170f, IslandSpacing = 280f, RowSpacing = 200f;
     const int IslandsPerRow = 3;
-    const float PanelWidth = 900f, PanelHeight = 580f, WindowHeight = 380f;
+    const float PanelWidth = 900f, PanelHeight = 580f, WindowHeight = 400f;
     const float CaptionWidth = 200f;
     public const string WorldsUnlockedCaption = "Worlds unlocked:";
     /// <summary>Follows an island's name: the button that answers a click on the island while it is locked.</summary>

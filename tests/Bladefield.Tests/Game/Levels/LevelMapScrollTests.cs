@@ -91,7 +91,8 @@ public class LevelMapScrollTests
         game.Input.Release();
         game.Frames(1);
 
-        Assert.True(ContentY(game) < -200f, $"content at {ContentY(game)}");
+        // Dragged 400 pixels up: further than the islands travel, so they stop at the end.
+        Assert.Equal(game.Find("Islands").GetComponent<MinMaxScrollView>()!.minY, ContentY(game));
         Assert.True(Pressable(game, 7));
         Assert.Equal(1, game.Runtime.SceneLoads);
     }
@@ -109,12 +110,18 @@ public class LevelMapScrollTests
     }
 
     [Fact]
-    public void The_shipped_worlds_each_have_an_island_in_the_window()
+    public void The_shipped_worlds_each_have_their_whole_island_in_the_window()
     {
         var game = new GameFixture().Frames(2);
         Open(game);
 
+        var window = game.Find("Island Window").GetComponent<UiElement>()!.ScreenRect(1280, 720);
         for (int level = 0; level < game.Tuning.Worlds.Count; level++)
-            Assert.True(game.Find(SceneNames.Island(level)).GetComponent<UiElement>()!.InsideClip, $"island {level + 1}");
+        {
+            var island = game.Find(SceneNames.Island(level)).GetComponent<UiElement>()!;
+            var r = island.ScreenRect(1280, 720);
+            Assert.True(island.InsideClip, $"island {level + 1}");
+            Assert.True(r.X >= window.X && r.Y >= window.Y && r.Right <= window.Right && r.Bottom <= window.Bottom, $"island {level + 1} at {r} is cut by the window {window}");
+        }
     }
 }
