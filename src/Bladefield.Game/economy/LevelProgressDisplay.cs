@@ -1,5 +1,6 @@
 using Bladefield.Engine.Core;
 using Bladefield.Engine.UI;
+using Bladefield.Game.Core;
 using Bladefield.Game.Core.SharedData;
 
 namespace Bladefield.Game.Economy;
@@ -33,7 +34,12 @@ public sealed class LevelProgressDisplay : Component
         shownRequired = required;
         shownComplete = complete;
         bar.fillAmount = complete || required <= 0 ? 1f : Math.Min(1f, (float)kills / required);
-        label.text = complete ? "Level complete!" : $"Zombies {kills} / {required}";
+        if (complete)
+        {
+            label.text = "Level complete!";
+            return;
+        }
+        CountText.Show(label, "Zombies", kills, required);
     }
 
     void Show(bool shown)

@@ -1,6 +1,7 @@
 using Bladefield.Engine.Core;
 using Bladefield.Engine.Mathematics;
 using Bladefield.Engine.UI;
+using Bladefield.Game.Core;
 
 namespace Bladefield.Game.Vehicle;
 
@@ -27,6 +28,11 @@ public sealed class StackFillDisplay : Component
         bar.fillAmount = capacity == 0 ? 0f : (float)count / capacity;
         bool full = count >= capacity;
         bar.colour = full ? fullColour : fillingColour;
-        label.text = full ? "FULL - back to the bank!" : $"Cash {count} / {capacity}";
+        if (full)
+        {
+            label.text = "FULL - back to the bank!";
+            return;
+        }
+        CountText.Show(label, "Cash", count, capacity);
     }
 }

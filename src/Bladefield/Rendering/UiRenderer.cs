@@ -31,6 +31,7 @@ public sealed class UiRenderer : IDisposable
     readonly UiDrawList list = new();
     readonly UiFont font;
     readonly UiPanelAtlas atlas = new();
+    readonly RaylibText letters = new();
     (int X, int Y, int Width, int Height) drawnArea;
     Vector2 offset;
     bool intoCache;
@@ -219,8 +220,8 @@ public sealed class UiRenderer : IDisposable
             if (go.GetComponent<UiImage>() is { IsActiveAndEnabled: true } || button is { IsActiveAndEnabled: true }) Add(rect, clip);
             if (button is { IsActiveAndEnabled: true } && button.label.Length > 0)
                 Add(TextBox(button.label, rect, UiTextAlignment.Center, button.labelFontSize * scale, 0f), clip);
-            if (go.GetComponent<UiText>() is { IsActiveAndEnabled: true } text && text.text.Length > 0)
-                Add(TextBox(text.text, rect, text.alignment, text.fontSize * scale, text.outline ? text.outlineWidth * scale : 0f), clip);
+            if (go.GetComponent<UiText>() is { IsActiveAndEnabled: true } text && text.Letters.Length > 0)
+                Add(TextBox(text.Letters, rect, text.alignment, text.fontSize * scale, text.outline ? text.outlineWidth * scale : 0f), clip);
         }
         if (minX > maxX) return default;
         int left = Math.Max(0, (int)MathF.Floor(minX) - Margin), top = Math.Max(0, (int)MathF.Floor(minY) - Margin);
@@ -229,7 +230,7 @@ public sealed class UiRenderer : IDisposable
     }
 
     /// <summary>Where a string's letters and their outline can reach.</summary>
-    UiRect TextBox(string text, UiRect rect, UiTextAlignment alignment, float size, float outlineWidth)
+    UiRect TextBox(ReadOnlySpan<char> text, UiRect rect, UiTextAlignment alignment, float size, float outlineWidth)
     {
         var (at, fitted, fittedOutline, measured) = Place(text, rect, alignment, size, outlineWidth);
         // The baked outline's reach, any shifted copy's, and room for letters that overhang their advance.
@@ -303,9 +304,9 @@ public sealed class UiRenderer : IDisposable
     }
 
     void DrawText(TextLabel label, UiRect rect, UiTextAlignment alignment, float scale) =>
-        DrawString(label.text, rect, alignment, label.fontSize * scale, label.colour, label.outline, label.outlineColour, label.outlineWidth * scale);
+        DrawString(label.Letters, rect, alignment, label.fontSize * scale, label.colour, label.outline, label.outlineColour, label.outlineWidth * scale);
 
-    void DrawString(string text, UiRect rect, UiTextAlignment alignment, float size, Colour colour, bool outline, Colour outlineColour, float outlineWidth)
+    void DrawString(ReadOnlySpan<char> text, UiRect rect, UiTextAlignment alignment, float size, Colour colour, bool outline, Colour outlineColour, float outlineWidth)
     {
         if (text.Length == 0 || size <= 0f) return;
         (var at, size, outlineWidth, _) = Place(text, rect, alignment, size, outlineWidth);
@@ -316,15 +317,15 @@ public sealed class UiRenderer : IDisposable
             // The baked outline is dark: the tint colours the fill and leaves the outline as it is.
             if (BakedOutlines && font.Outlined is { } outlined && outlineColour.R + outlineColour.G + outlineColour.B < 0.05f)
             {
-                Raylib.DrawTextEx(outlined, text, at, size, spacing, fill);
+                letters.Draw(outlined, text, at, size, spacing, fill);
                 return;
             }
             var border = SceneRenderer.ToRaylib(outlineColour);
             for (int dx = -1; dx <= 1; dx++)
                 for (int dy = -1; dy <= 1; dy++)
-                    if (dx != 0 || dy != 0) Raylib.DrawTextEx(font.Plain, text, at + new Vector2(dx, dy) * outlineWidth, size, spacing, border);
+                    if (dx != 0 || dy != 0) letters.Draw(font.Plain, text, at + new Vector2(dx, dy) * outlineWidth, size, spacing, border);
         }
-        Raylib.DrawTextEx(font.Plain, text, at, size, spacing, fill);
+        letters.Draw(font.Plain, text, at, size, spacing, fill);
     }
 
     static float Spacing(float size) => size / 40f;
@@ -333,16 +334,16 @@ public sealed class UiRenderer : IDisposable
     /// Where a string starts in its rectangle (on whole pixels, so it is drawn alike everywhere), the
     /// letter size and outline it is drawn with, and its size on the screen.
     /// </summary>
-    (Vector2 At, float Size, float OutlineWidth, Vector2 Measured) Place(string text, UiRect rect, UiTextAlignment alignment, float size, float outlineWidth)
+    (Vector2 At, float Size, float OutlineWidth, Vector2 Measured) Place(ReadOnlySpan<char> text, UiRect rect, UiTextAlignment alignment, float size, float outlineWidth)
     {
-        var measured = Raylib.MeasureTextEx(font.Plain, text, size, Spacing(size));
+        var measured = letters.Measure(font.Plain, text, size, Spacing(size));
         // A text wider than its box is drawn smaller, so it is never cut off or laid over its neighbours.
         if (measured.X > rect.Width && rect.Width > 0f)
         {
             float fit = rect.Width / measured.X;
             size *= fit;
             outlineWidth *= fit;
-            measured = Raylib.MeasureTextEx(font.Plain, text, size, Spacing(size));
+            measured = letters.Measure(font.Plain, text, size, Spacing(size));
         }
         float x = alignment switch
         {

@@ -50,11 +50,10 @@ public static class HudBuilder
         var balanceText = new GameObject("Balance Text", balance.Transform);
         balanceText.AddComponent<UiElement>(e => e.Anchor(new Vector2(0, 0.5f), new Vector2(70, 0), new Vector2(170, 50)));
         var text = balanceText.AddComponent<UiText>(t => { t.fontSize = 40; t.alignment = UiTextAlignment.Left; t.outline = true; });
-        balanceText.AddComponent<TextDataLink>(l =>
+        balanceText.AddComponent<IntTextLink>(l =>
         {
-            l.format = "{0}";
             l.data = assets.Int(AssetNames.CashInBank);
-            l.onDataChanged.Add(value => text.text = value);
+            l.label = text;
         });
 
         var stack = Panel(canvas.Transform, "Stack", new Vector2(0.5f, 0), new Vector2(0, 20), new Vector2(360, 54));

@@ -114,6 +114,27 @@ public class ListenerComponentTests
         Assert.Equal(["text:Kills: 7", "text:Kills: 8", "text:Kills: 9"], journal.entries);
     }
 
+    [Theory]
+    [InlineData(0, 7, "7")]
+    [InlineData(41, 1234567, "1234567")]
+    [InlineData(5, -12, "-12")]
+    [InlineData(1, int.MinValue, "-2147483648")]
+    public void An_int_text_link_shows_the_value_in_its_label_when_enabled_and_after_every_change(int start, int next, string shown)
+    {
+        var balance = assets.Int("Cash In Bank", start);
+        var label = host.Create("Balance Text").AddComponent<Bladefield.Engine.UI.UiText>();
+        var link = Listener<IntTextLink>(l => { l.data = balance; l.label = label; });
+        Assert.Equal(start.ToString(System.Globalization.CultureInfo.InvariantCulture), label.text);
+
+        balance.Value = next;
+        Assert.Equal(shown, label.text);
+        link.Enabled = false;
+        balance.Value = 3;
+        Assert.Equal(shown, label.text);
+        link.Enabled = true;
+        Assert.Equal("3", label.text);
+    }
+
     [Fact]
     public void An_event_listener_forwards_its_event_exactly_while_enabled()
     {
