@@ -97,7 +97,9 @@ public sealed class GameSession
         step?.Invoke("scene build");
         // The process's first collection is a full one that holds every thread about 10 ms; left to
         // itself it falls in the second frame. Here, in a window, it runs while the window opens.
-        GC.Collect();
+        // In a window the threads that make the game's parts have usually set it off already, and
+        // a second one would only hold up the first frame.
+        if (GC.CollectionCount(2) == 0) GC.Collect();
         step?.Invoke("collect the start's garbage");
         return new GameSession(runtime, game, input)
         {
