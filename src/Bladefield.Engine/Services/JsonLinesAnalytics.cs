@@ -23,6 +23,9 @@ public sealed class JsonLinesAnalytics : IAnalytics
         Path = System.IO.Path.Combine(folder, FileName);
         this.log = log;
         this.clock = clock;
+        // The serializer's first line costs it 20-80 ms of setting itself up; made here on a worker
+        // thread, that is done before the level's first report, instead of in the frame that sends it.
+        ThreadPool.UnsafeQueueUserWorkItem(static _ => JsonSerializer.Serialize(new Line("", ProgressionStatus.Start, "", 0, default), AnalyticsJsonContext.Default.Line), null);
     }
 
     /// <summary>The file the reports go to.</summary>
