@@ -100,14 +100,14 @@ public sealed class UiRenderer : IDisposable
                 Raylib.BeginBlendMode(BlendMode.CustomSeparate);
                 intoCache = begun = true;
             }
-            if (!atlas.Place(panel.Root, area, Margin, out bool cleared)) continue;
+            if (!atlas.Places.Place(panel.Root, area, Margin, out bool cleared)) continue;
             if (cleared) list.ForgetAll();
             if (area.Width <= 0 || area.Height <= 0)
             {
                 list.Held(panel.Root);
                 continue;
             }
-            var slot = atlas.SlotOf(panel.Root);
+            var slot = atlas.Places.SlotOf(panel.Root);
             drawnArea = (slot.X, slot.Y, area.Width, area.Height);
             offset = new Vector2(slot.X - area.X, slot.Y - area.Y);
             // The window's own projection through a viewport moved by whole pixels: every corner
@@ -148,7 +148,7 @@ public sealed class UiRenderer : IDisposable
             if (next < panels.Count && panels[next].First == i)
             {
                 var panel = panels[next++];
-                if (panel.Draw != PanelDraw.Live && atlas.Holds(panel.Root)) Composite(panel.Root);
+                if (panel.Draw != PanelDraw.Live && atlas.Places.Holds(panel.Root)) Composite(panel.Root);
                 else
                 {
                     Premultiplied(false);
@@ -176,7 +176,7 @@ public sealed class UiRenderer : IDisposable
     /// <summary>Copies a panel from the cache to where it was drawn from; panels copied one after another share one batch.</summary>
     void Composite(UiElement panel)
     {
-        var (slot, area) = (atlas.SlotOf(panel), atlas.AreaOf(panel));
+        var (slot, area) = (atlas.Places.SlotOf(panel), atlas.Places.AreaOf(panel));
         if (area.Width <= 0 || area.Height <= 0) return;
         Premultiplied(true);
         var texture = atlas.Texture.Texture;
@@ -194,7 +194,7 @@ public sealed class UiRenderer : IDisposable
     }
 
     /// <summary>The whole pixels a panel draws on, with a margin, within the window.</summary>
-    (int X, int Y, int Width, int Height) Bounds(UiPanel panel, int width, int height)
+    UiPanelPlaces.Area Bounds(UiPanel panel, int width, int height)
     {
         float minX = float.MaxValue, minY = float.MaxValue, maxX = float.MinValue, maxY = float.MinValue;
         void Add(UiRect r, UiRect? clip)
@@ -226,7 +226,7 @@ public sealed class UiRenderer : IDisposable
         if (minX > maxX) return default;
         int left = Math.Max(0, (int)MathF.Floor(minX) - Margin), top = Math.Max(0, (int)MathF.Floor(minY) - Margin);
         int right = Math.Min(width, (int)MathF.Ceiling(maxX) + Margin), bottom = Math.Min(height, (int)MathF.Ceiling(maxY) + Margin);
-        return right <= left || bottom <= top ? default : (left, top, right - left, bottom - top);
+        return right <= left || bottom <= top ? default : new UiPanelPlaces.Area(left, top, right - left, bottom - top);
     }
 
     /// <summary>Where a string's letters and their outline can reach.</summary>
