@@ -328,4 +328,14 @@ public class UiDrawListTests
         Assert.DoesNotContain(screen.List.Elements, e => e.Object == stray);
         Assert.Contains(screen.List.Elements, e => e.Object == screen.Card);
     }
+
+    [Fact]
+    public void Collecting_the_game_s_screen_in_steady_play_allocates_nothing()
+    {
+        var game = new GameFixture().MowIntoTheFirstField().Run(2);
+        var list = new UiDrawList();
+        Collect(list, game.Runtime);
+
+        Assert.Equal(0, AllocationProbe.QuietestWindow(() => list.Collect(game.Runtime, 1280, 720, 0)));
+    }
 }
