@@ -13,6 +13,8 @@ namespace Bladefield.Game.Content.Builders;
 public static class HudBuilder
 {
     public static readonly Colour PanelColour = new(0.10f, 0.12f, 0.16f, 0.72f);
+    /// <summary>A panel of texts and buttons over the world (the shop, the level-complete banner, the run's result): nearly opaque, so the world behind does not show through its texts.</summary>
+    public static readonly Colour CardColour = new(0.09f, 0.11f, 0.15f, 0.92f);
 
     // Where the overlay's pieces go, in reference pixels, so that none covers another on any window
     // (the UI keeps at least 960 x 580 of them, see UiScreen). From the top: the top row (balance,
@@ -32,6 +34,8 @@ public static class HudBuilder
     /// <summary>How far the level-complete banner stands above the bottom, over the save problem notice.</summary>
     public const float BannerBottom = 64f;
     static readonly Colour NoticeColour = new(0.55f, 0.10f, 0.10f, 0.85f);
+    /// <summary>The coin beside a sum of cash, and the mark on it.</summary>
+    public static readonly Colour CoinColour = new(1f, 0.8f, 0.2f), CoinMarkColour = new(0.55f, 0.38f, 0.05f);
 
     public static Hud Build(EngineRuntime runtime, DataAssets assets, SFXManager sound)
     {
@@ -46,7 +50,7 @@ public static class HudBuilder
         var balance = Panel(canvas.Transform, "Balance", new Vector2(0, 0), new Vector2(24, 20), new Vector2(250, 64));
         var coin = new GameObject("Coin", balance.Transform);
         coin.AddComponent<UiElement>(e => e.Anchor(new Vector2(0, 0.5f), new Vector2(14, 0), new Vector2(44, 44)));
-        coin.AddComponent<UiImage>(i => { i.shape = UiShape.Circle; i.colour = new Colour(1f, 0.8f, 0.2f); i.icon = UiIcon.Coin; i.iconColour = new Colour(0.55f, 0.38f, 0.05f); });
+        coin.AddComponent<UiImage>(i => { i.shape = UiShape.Circle; i.colour = CoinColour; i.icon = UiIcon.Coin; i.iconColour = CoinMarkColour; });
         var balanceText = new GameObject("Balance Text", balance.Transform);
         balanceText.AddComponent<UiElement>(e => e.Anchor(new Vector2(0, 0.5f), new Vector2(70, 0), new Vector2(170, 50)));
         var text = balanceText.AddComponent<UiText>(t => { t.fontSize = 40; t.alignment = UiTextAlignment.Left; t.outline = true; });
@@ -86,7 +90,7 @@ public static class HudBuilder
         var hapticsButton = SwitchButton(canvas.Transform, SceneNames.HapticsLabel, new Vector2(-94, 20), UiIcon.VibrationOn, UiIcon.VibrationOff, (on, off) =>
             canvas.AddComponent<ToggleHaptics>(t => { t.hapticsOn = assets.Bool(AssetNames.HapticsOn); t.hapticsOnImage = on; t.hapticsOffImage = off; }).ToggleSoundNow);
 
-        return new Hud(canvas, joystick, soundButton, hapticsButton);
+        return new Hud(canvas, joystick, soundButton, hapticsButton, stack);
     }
 
     /// <summary>A round button in the top-right corner with an icon for each state; the toggle makes the click's action.</summary>
@@ -121,4 +125,4 @@ public static class HudBuilder
 }
 
 /// <summary>What the rest of the scene needs from the overlay.</summary>
-public sealed record Hud(GameObject Canvas, Joystick Joystick, UiButton SoundButton, UiButton HapticsButton);
+public sealed record Hud(GameObject Canvas, Joystick Joystick, UiButton SoundButton, UiButton HapticsButton, GameObject StackBar);

@@ -67,7 +67,7 @@ public static class LevelBuilder
     {
         var banner = new GameObject(SceneNames.LevelCompleteBanner, hud.Canvas.Transform);
         banner.AddComponent<UiElement>(e => e.Anchor(new Vector2(0.5f, 1f), new Vector2(0, -HudBuilder.BannerBottom), new Vector2(520, 170)));
-        banner.AddComponent<UiImage>(i => { i.shape = UiShape.RoundedRectangle; i.colour = HudBuilder.PanelColour; });
+        banner.AddComponent<UiImage>(i => { i.shape = UiShape.RoundedRectangle; i.colour = HudBuilder.CardColour; });
         var title = new GameObject("Level Complete Title", banner.Transform);
         title.AddComponent<UiElement>(e => e.Anchor(new Vector2(0.5f, 0), new Vector2(0, 18), new Vector2(480, 56)));
         title.AddComponent<UiText>(t => { t.text = "Level complete!"; t.fontSize = 44; t.outline = true; t.colour = new Colour(1f, 0.85f, 0.3f); });

@@ -33,11 +33,8 @@ public static class PanelBuilder
     static readonly Colour BuyColour = new(0.22f, 0.68f, 0.32f);
     static readonly Colour WeaponBuyColour = new(0.92f, 0.55f, 0.16f);
     static readonly Colour LevelColour = new(0.70f, 0.88f, 1f);
-    static readonly Colour ShopColour = new(0.09f, 0.11f, 0.15f, 0.92f);
     static readonly Colour PriceColour = new(1f, 0.86f, 0.3f);
     static readonly Colour MaxedOutColour = new(0.95f, 0.72f, 0.12f);
-    static readonly Colour CoinColour = new(1f, 0.8f, 0.2f);
-    static readonly Colour CoinMarkColour = new(0.55f, 0.38f, 0.05f);
 
     const float PanelWidth = 1140f, PanelHeight = 566f;
     const float CardWidth = 545f, CardHeight = 190f;
@@ -194,7 +191,7 @@ public static class PanelBuilder
         var panel = new GameObject(name, canvas);
         // Below the balance and the level bar, which stay in sight while shopping.
         panel.AddComponent<UiElement>(e => e.Anchor(new Vector2(0.5f, 0.5f), new Vector2(0, 40), size));
-        panel.AddComponent<UiImage>(i => { i.shape = UiShape.RoundedRectangle; i.colour = ShopColour; });
+        panel.AddComponent<UiImage>(i => { i.shape = UiShape.RoundedRectangle; i.colour = HudBuilder.CardColour; });
         // Buttons under the open panel are out of reach.
         panel.AddComponent<UiModal>();
         // On any window, smaller when it must be, and never over the balance and the level bar.
@@ -296,7 +293,7 @@ public static class PanelBuilder
     {
         var coin = new GameObject("Coin", parent);
         coin.AddComponent<UiElement>(e => e.Anchor(new Vector2(0, 0.5f), Vector2.Zero, new Vector2(30, 30)));
-        coin.AddComponent<UiImage>(i => { i.shape = UiShape.Circle; i.colour = CoinColour; i.icon = UiIcon.Coin; i.iconColour = CoinMarkColour; });
+        coin.AddComponent<UiImage>(i => { i.shape = UiShape.Circle; i.colour = HudBuilder.CoinColour; i.icon = UiIcon.Coin; i.iconColour = HudBuilder.CoinMarkColour; });
     }
 
     static UiText Text(Transform parent, string name, string text, Vector2 position, float width, float fontSize, Colour colour, float height = 46f)

@@ -18,8 +18,8 @@ public class HudLayoutTests
         SceneNames.SaveProblemNotice, SceneNames.Toasts,
     ];
 
-    /// <summary>The bonus run's overlay.</summary>
-    static readonly string[] Run = ["Balance", "Stack", "Run Counters", SceneNames.SoundLabel, SceneNames.HapticsLabel, SceneNames.RunResultPanel];
+    /// <summary>The bonus run's overlay: its counters take the stack bar's place.</summary>
+    static readonly string[] Run = ["Balance", "Run Counters", SceneNames.SoundLabel, SceneNames.HapticsLabel, SceneNames.RunResultPanel];
 
     /// <summary>A notice comes while a panel is open, in the band of the stack and level bars, and goes again.</summary>
     static readonly (string, string)[] MayCover = [(SceneNames.Toasts, "Stack"), (SceneNames.Toasts, "Level Progress")];
@@ -50,6 +50,7 @@ public class HudLayoutTests
         var game = WindowSizes.Game(width, height);
         game.Game.StartBonusRun();
         game.Frames(2);
+        Assert.False(game.Find("Stack").ActiveInHierarchy);
         AssertApartAndInside(game, Run, width, height);
     }
 }
