@@ -100,13 +100,13 @@ public class CrowdFrameBenchmark
         mower.StashCash(bank);
     }
 
-    /// <summary>Bills dropped far off the field for one frame (long enough to be given solver bodies), then back to the pool; one more frame puts their slots away.</summary>
+    /// <summary>Bills dropped far off the field for a few frames (long enough for a physics step to give them solver bodies), then back to the pool; one more frame puts their slots away.</summary>
     void FillBillReserve()
     {
         var effects = runtime.Instances.Get<SpawnParticleEffects>()!;
         var reserve = new List<GameObject>(ReserveBills);
         for (int i = 0; i < ReserveBills; i++) reserve.Add(effects.SpawnMoney(new Vector3(500f + i % 20 * 2f, 1f, 500f + i / 20 * 2f)));
-        runtime.Tick(Frame);
+        for (int i = 0; i < 3; i++) runtime.Tick(Frame);
         foreach (var bill in reserve) runtime.Pool.Despawn(bill);
         Step();
     }

@@ -74,6 +74,8 @@ internal readonly record struct SolverShape(ShapeKind Kind, Vector3 Center, Quat
 {
     // Far under what a collider's size or place is given in; the same figure placed on another pose differs by about this much.
     const float SameWithin = 1e-4f;
+    // The same for the turn: a twentieth of a degree (a quaternion's dot with itself rounds to 0.99999994).
+    const float SameTurn = 1e-7f;
 
     /// <summary>The same shape up to rounding: the same kind, size and place to a ten-thousandth of a unit.</summary>
     public bool Matches(in SolverShape other) =>
@@ -81,7 +83,7 @@ internal readonly record struct SolverShape(ShapeKind Kind, Vector3 Center, Quat
         && MathF.Abs(Radius - other.Radius) <= SameWithin
         && Vector3.DistanceSquared(HalfSize, other.HalfSize) <= SameWithin * SameWithin
         && Vector3.DistanceSquared(Center, other.Center) <= SameWithin * SameWithin
-        && MathF.Abs(Quaternion.Dot(Rotation, other.Rotation)) >= 1f - SameWithin * SameWithin;
+        && MathF.Abs(Quaternion.Dot(Rotation, other.Rotation)) >= 1f - SameTurn;
 }
 
 internal enum JointKind
