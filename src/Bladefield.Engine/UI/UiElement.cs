@@ -18,14 +18,14 @@ public sealed class UiElement : Component
     bool clips;
     int revision;
 
-    public Vector2 anchorMin { get => min; set => UiLook.Set(this, ref min, value); }
-    public Vector2 anchorMax { get => max; set => UiLook.Set(this, ref max, value); }
-    public Vector2 pivot { get => pivotAt; set => UiLook.Set(this, ref pivotAt, value); }
-    public Vector2 anchoredPosition { get => position; set => UiLook.Set(this, ref position, value); }
-    public Vector2 sizeDelta { get => size; set => UiLook.Set(this, ref size, value); }
+    public Vector2 anchorMin { get => min; set => Lay(ref min, value); }
+    public Vector2 anchorMax { get => max; set => Lay(ref max, value); }
+    public Vector2 pivot { get => pivotAt; set => Lay(ref pivotAt, value); }
+    public Vector2 anchoredPosition { get => position; set => Lay(ref position, value); }
+    public Vector2 sizeDelta { get => size; set => Lay(ref size, value); }
 
     /// <summary>Children are drawn only inside this element's rectangle (a scroll view's window).</summary>
-    public bool clipChildren { get => clips; set => UiLook.Set(this, ref clips, value); }
+    public bool clipChildren { get => clips; set => Lay(ref clips, value); }
 
     /// <summary>
     /// Grows whenever something drawn by this element or by anything below it changes: a value set
@@ -35,6 +35,22 @@ public sealed class UiElement : Component
     public int Revision => revision;
 
     internal void Grow() => revision++;
+
+    /// <summary>Sets a value of the layout; the elements below are laid out inside this one, so a change reaches them too.</summary>
+    void Lay<T>(ref T field, T value)
+    {
+        if (UiLook.Set(this, ref field, value) && GameObjectOrNull is { } go) GrowBelow(go.Transform);
+    }
+
+    static void GrowBelow(Transform t)
+    {
+        var children = t.Children;
+        for (int i = 0; i < children.Count; i++)
+        {
+            children[i].GameObject.GetComponent<UiElement>()?.Grow();
+            GrowBelow(children[i]);
+        }
+    }
 
     protected internal override void OnEnabled() => UiLook.Changed(this);
 

@@ -20,7 +20,7 @@ public class UiDrawListTests
         public Screen()
         {
             var canvas = Host.Create("Canvas");
-            canvas.AddComponent<UiElement>(e => e.Stretch());
+            Canvas = canvas.AddComponent<UiElement>(e => e.Stretch());
             Card = Host.Create("Card", canvas.Transform);
             Card.AddComponent<UiElement>(e => e.Anchor(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(500, 300)));
             Face = Card.AddComponent<UiImage>(i => { i.shape = UiShape.RoundedRectangle; i.colour = new Colour(0.1f, 0.1f, 0.1f, 0.9f); });
@@ -40,6 +40,7 @@ public class UiDrawListTests
 
         public TestHost Host { get; } = new();
         public UiDrawList List { get; } = new();
+        public UiElement Canvas { get; }
         public GameObject Card { get; }
         public UiImage Face { get; }
         public UiElement CaptionElement { get; }
@@ -221,6 +222,25 @@ public class UiDrawListTests
         Assert.All(screen.List.Panels, p => Assert.Equal(PanelDraw.Live, p.Draw));
         screen.Settle();
         Assert.All(screen.List.Panels, p => Assert.Equal(PanelDraw.Cached, p.Draw));
+    }
+
+    [Theory]
+    [InlineData("inset")]
+    [InlineData("anchors")]
+    [InlineData("clipping")]
+    public void A_change_of_the_root_s_own_layout_draws_every_panel_in_it_again(string change)
+    {
+        var screen = new Screen().Settle();
+
+        switch (change)
+        {
+            case "inset": screen.Canvas.sizeDelta = new Vector2(-40f, -40f); break;
+            case "anchors": screen.Canvas.anchorMin = new Vector2(0.1f, 0f); break;
+            default: screen.Canvas.clipChildren = true; break;
+        }
+        screen.Frames(1);
+
+        Assert.All(screen.List.Panels, p => Assert.Equal(PanelDraw.Live, p.Draw));
     }
 
     [Fact]
