@@ -14,10 +14,16 @@ public sealed class AutoplayRunTests : IDisposable
     const double FirstPurchaseBy = 90;
 
     readonly string folder = Directory.CreateTempSubdirectory("bladefield-bot-").FullName;
+    GameSession? session;
 
-    public void Dispose() => Directory.Delete(folder, recursive: true);
+    public void Dispose()
+    {
+        // The saves are written on a thread of their own: the folder goes once they are all written.
+        session?.Runtime.Shutdown();
+        Directory.Delete(folder, recursive: true);
+    }
 
-    GameSession Start(ulong seed) => GameSession.StartHeadless(
+    GameSession Start(ulong seed) => session = GameSession.StartHeadless(
         new LaunchOptions { Headless = true, Autoplay = true, ReportDir = folder, Seed = seed, SaveDir = Path.Combine(folder, "save") },
         TuningLoader.LoadDefault());
 
