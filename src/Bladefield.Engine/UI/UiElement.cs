@@ -84,12 +84,10 @@ public sealed class UiElement : Component
     public UiRect ScreenRect(float screenWidth, float screenHeight) => Layout(screenWidth, screenHeight).Rect;
 
     /// <summary>
-    /// Window pixels per reference pixel inside this element: the window's scale times the local scales
-    /// of the element and its ancestors, so a panel shrunk to fit the window shrinks its texts with it.
+    /// The element's rectangle in window pixels, and the window pixels per reference pixel inside it
+    /// (its content scale): the window's scale times the local scales of the element and its
+    /// ancestors, so a panel shrunk to fit the window shrinks its texts with it.
     /// </summary>
-    public float ContentScale(float screenWidth, float screenHeight) => Placement(screenWidth, screenHeight).ContentScale;
-
-    /// <summary>The element's rectangle in window pixels and its <see cref="ContentScale"/>, worked out together.</summary>
     public (UiRect Rect, float ContentScale) Placement(float screenWidth, float screenHeight)
     {
         var (rect, own) = Layout(screenWidth, screenHeight);

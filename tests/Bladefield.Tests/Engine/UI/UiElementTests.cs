@@ -86,6 +86,26 @@ public class UiElementTests
         AssertRect(new UiRect(730f, 350f, 20f, 20f), badge.ScreenRect(1280, 720));
     }
 
+    [Theory]
+    // A panel shrunk to half (as fitting it to a small window does): its texts are drawn at half size too ...
+    [InlineData(1280, 720, 0.5f, 0.5f)]
+    // ... times the window's own scale.
+    [InlineData(1920, 1080, 0.5f, 0.75f)]
+    [InlineData(1920, 1080, 1f, 1.5f)]
+    public void The_content_scale_of_a_child_is_the_windows_scale_times_the_scales_above_it(int screenWidth, int screenHeight, float panelScale, float contentScale)
+    {
+        var host = new TestHost();
+        var panel = host.Create("Panel");
+        panel.AddComponent<UiElement>(e => e.sizeDelta = new Vector2(400f, 300f));
+        var label = host.Create("Label", panel.Transform).AddComponent<UiElement>(e => e.sizeDelta = new Vector2(200f, 40f));
+
+        panel.Transform.LocalScale = new Vector3(panelScale, panelScale, 1f);
+
+        var (rect, scale) = label.Placement(screenWidth, screenHeight);
+        Assert.Equal(contentScale, scale, 4);
+        Assert.Equal(200f * contentScale, rect.Width, 3);
+    }
+
     [Fact]
     public void An_element_is_visible_only_while_enabled_on_an_active_object()
     {
