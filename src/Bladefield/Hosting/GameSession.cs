@@ -2,6 +2,7 @@ using Bladefield.Bot;
 using Bladefield.Engine.Audio;
 using Bladefield.Engine.Core;
 using Bladefield.Engine.Input;
+using Bladefield.Engine.Physics;
 using Bladefield.Engine.Services;
 using Bladefield.Engine.Storage;
 using Bladefield.Game.Content;
@@ -24,6 +25,9 @@ public sealed class GameSession
     public EngineRuntime Runtime { get; }
     public BladefieldGame Game { get; }
     public InputState Input { get; }
+
+    // The code the warm-up compiles is the process's, so one warm-up serves every session after it.
+    static int physicsWarmed;
     public IAudioBackend Audio { get; private init; } = null!;
 
     /// <summary>The run's one bot: it plays from the start with <c>--autoplay</c>, until the player takes over; a script may start and stop it.</summary>
@@ -93,6 +97,7 @@ public sealed class GameSession
         step?.Invoke("wait for tuning, meshes, sounds");
         runtime.Services.Set(haptics(tuning, runtime.Log));
         step?.Invoke("haptics");
+        WarmPhysicsOnce();
         var game = new BladefieldGame(runtime, store, tuning, madeMeshes, madeSounds);
         step?.Invoke("scene build");
         // The process's first collection is a full one that holds every thread about 10 ms; left to
@@ -107,5 +112,18 @@ public sealed class GameSession
             Autoplay = new Autoplay(game, options.Autoplay),
             Report = options.ReportDir is null ? null : new TimelineRecorder(game, game.Tuning.Worlds.Count),
         };
+    }
+
+    /// <summary>
+    /// Plays the physics warm-up on a worker thread while the scene is built, once a process, so the
+    /// game's first physics step and first ragdolls run code already compiled instead of compiling
+    /// it in their frames.
+    /// </summary>
+    static void WarmPhysicsOnce()
+    {
+        if (Interlocked.Exchange(ref physicsWarmed, 1) != 0) return;
+        Task.Run(PhysicsWarmup.Run).ContinueWith(
+            static t => Console.Error.WriteLine($"Bladefield: the physics warm-up failed ({t.Exception!.GetBaseException().Message}); the game plays on, its first physics steps slower"),
+            CancellationToken.None, TaskContinuationOptions.OnlyOnFaulted, TaskScheduler.Default);
     }
 }

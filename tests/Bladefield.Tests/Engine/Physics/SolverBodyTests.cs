@@ -229,13 +229,15 @@ public class SolverBodyTests
     /// A broken crate: a block of touching pieces bursts outward at once, so many contacts begin in
     /// the same step. The solver's body numbers run on across worlds in a process (and its pair
     /// hashing differs from process to process), so each run here sees other numbers for the same
-    /// bodies; the result must not depend on them.
+    /// bodies; the result must not depend on them, nor on the physics warm-up stepping its own world
+    /// on another thread meanwhile (it takes numbers between the burst's).
     /// </summary>
     [Theory]
-    [InlineData(0)]
-    [InlineData(7)]
-    [InlineData(40)]
-    public void A_burst_of_touching_pieces_ends_byte_identical_whatever_bodies_came_before(int bodiesBefore)
+    [InlineData(0, false)]
+    [InlineData(7, false)]
+    [InlineData(40, false)]
+    [InlineData(0, true)]
+    public async Task A_burst_of_touching_pieces_ends_byte_identical_whatever_bodies_came_before_or_step_beside_it(int bodiesBefore, bool warmUpsBeside)
     {
         static string Burst(int before)
         {
@@ -264,7 +266,15 @@ public class SolverBodyTests
             return string.Join(";", pieces.Select(t => $"{t.Position.X:R},{t.Position.Y:R},{t.Position.Z:R},{t.Rotation.X:R},{t.Rotation.W:R}"));
         }
 
-        Assert.Equal(Burst(0), Burst(bodiesBefore));
+        string alone = Burst(0);
+        using var stop = new CancellationTokenSource();
+        var beside = warmUpsBeside
+            ? Task.Run(() => { while (!stop.IsCancellationRequested) PhysicsWarmup.Run(); })
+            : Task.CompletedTask;
+        string result = Burst(bodiesBefore);
+        stop.Cancel();
+        await beside;
+        Assert.Equal(alone, result);
     }
 
     [Fact]
