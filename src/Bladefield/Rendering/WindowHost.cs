@@ -141,9 +141,7 @@ public sealed class WindowHost : IGameWindow, IDisposable
             screenshotPath = null;
             SaveScreen(path, runtime);
         }
-        bool overlap = mayOverlap && OverlapUpdate && gpuFlush.Available && framesPresented > 0
-            && (frameBudget == 0.0 || lastWorkSeconds > frameBudget);
-        if (overlap)
+        if (mayOverlap && OverlapUpdate && gpuFlush.Available && LeavesFramePending(framesPresented, frameBudget, lastWorkSeconds))
         {
             Rlgl.DrawRenderBatchActive();
             gpuFlush.Flush();
@@ -158,6 +156,15 @@ public sealed class WindowHost : IGameWindow, IDisposable
     }
 
     long lastFrameEnd;
+
+    /// <summary>
+    /// Whether a frame's draws are left to the rasterizer while the next frame ticks: never for the
+    /// first frame (it is shown as soon as it is drawn), always when the window runs uncapped, and
+    /// under a frame cap only when the last frame's work (its wait for the cap left out) took longer
+    /// than the budget, so that a frame that fits is shown at once rather than after the next tick.
+    /// </summary>
+    public static bool LeavesFramePending(long framesPresented, double frameBudgetSeconds, double lastWorkSeconds) =>
+        framesPresented > 0 && (frameBudgetSeconds == 0.0 || lastWorkSeconds > frameBudgetSeconds);
 
     /// <summary>Puts the issued frame on screen, then holds the frame rate; returns the seconds spent holding it.</summary>
     double Present()
