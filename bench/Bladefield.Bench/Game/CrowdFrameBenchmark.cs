@@ -30,9 +30,11 @@ namespace Bladefield.Bench.Game;
 [SimpleJob(RunStrategy.Monitoring, launchCount: 1, warmupCount: 1, iterationCount: 5, invocationCount: 1)]
 public class CrowdFrameBenchmark
 {
-    const int FramesPerIteration = 300;
+    // Twenty seconds: long enough that a list of the solver's or the engine's growing once to a new
+    // largest size (a one-off of a warm game, not a cost of each frame) weighs little a frame.
+    const int FramesPerIteration = 1200;
     const int WarmUpFrames = 1200;
-    // More than the measured frames' kills drop at 4,000 zombies (about 170).
+    // Bills for the pool beyond those the warm-up left in it.
     const int ReserveBills = 400;
     const float Frame = 1f / 60f;
     // The sweep keeps this far inside the field, its lanes this far apart, and turns this near a lane's end.
