@@ -20,6 +20,9 @@ public sealed class GoToWorldOffer : Component
     /// <summary>Whether there is a world to go to: the newest unlocked one has an island.</summary>
     public bool HasWorld => levelsUnlocked.Value < islands.Length;
 
+    /// <summary>Whether unlocking one more world would open a world that has an island: not after the last.</summary>
+    public bool HasWorldToUnlock => levelsUnlocked.Value + 1 < islands.Length;
+
     /// <summary>Shows the button, labelled with the newest world, when there is one; hides it otherwise.</summary>
     public void Offer()
     {

@@ -15,6 +15,12 @@ namespace Bladefield.Game.Content.Builders;
 public static class LevelBuilder
 {
 
+    public const string LevelCompleteTitle = "Level complete!";
+    public const string LastLevelCompleteTitle = "All worlds complete!";
+    /// <summary>The label of the banner's Later button when there is no world left to unlock: it only closes the banner.</summary>
+    public const string CloseBannerLabel = "OK";
+    const float LaterX = 155f;
+
     static readonly Colour ProgressColour = new(0.95f, 0.62f, 0.2f);
     static readonly Colour UnlockColour = new(0.3f, 0.72f, 0.35f);
 
@@ -70,7 +76,7 @@ public static class LevelBuilder
         banner.AddComponent<UiImage>(i => { i.shape = UiShape.RoundedRectangle; i.colour = HudBuilder.CardColour; });
         var title = new GameObject("Level Complete Title", banner.Transform);
         title.AddComponent<UiElement>(e => e.Anchor(new Vector2(0.5f, 0), new Vector2(0, 18), new Vector2(480, 56)));
-        title.AddComponent<UiText>(t => { t.text = "Level complete!"; t.fontSize = 44; t.outline = true; t.colour = new Colour(1f, 0.85f, 0.3f); });
+        var titleText = title.AddComponent<UiText>(t => { t.text = LevelCompleteTitle; t.fontSize = 44; t.outline = true; t.colour = new Colour(1f, 0.85f, 0.3f); });
         var unlock = new GameObject(SceneNames.UnlockNextWorldLabel, banner.Transform);
         unlock.AddComponent<UiElement>(e => e.Anchor(new Vector2(0.5f, 1), new Vector2(-70, -20), new Vector2(300, 62)));
         unlock.AddComponent<UiImage>(i => { i.shape = UiShape.RoundedRectangle; i.colour = UnlockColour; });
@@ -95,10 +101,17 @@ public static class LevelBuilder
         var reminder = new GameObject(SceneNames.NextWorldLabel, hud.Canvas.Transform);
         reminder.AddComponent<UiElement>(e => e.Anchor(new Vector2(0, 0), new Vector2(24, 160), new Vector2(200, 56)));
         reminder.AddComponent<UiImage>(i => { i.shape = UiShape.RoundedRectangle; i.colour = UnlockColour; });
+        // Completing the last world opens none: the banner says so and only closes.
+        bool OpensWorld() => level.UnlocksNewWorld && offer.HasWorldToUnlock;
+        UiButton laterButton = null!;
         void Show()
         {
+            bool opens = OpensWorld();
             reminder.SetActive(false);
-            unlock.SetActive(level.UnlocksNewWorld);
+            unlock.SetActive(opens);
+            titleText.text = level.UnlocksNewWorld && !opens ? LastLevelCompleteTitle : LevelCompleteTitle;
+            laterButton.label = opens ? SceneNames.LaterLabel : CloseBannerLabel;
+            laterButton.GetComponent<UiElement>()!.anchoredPosition = new Vector2(opens ? LaterX : 0f, -20f);
             offer.Hide();
             banner.SetActive(true);
         }
@@ -109,13 +122,13 @@ public static class LevelBuilder
         });
         reminder.SetActive(false);
         var later = new GameObject(SceneNames.LaterLabel, banner.Transform);
-        later.AddComponent<UiElement>(e => e.Anchor(new Vector2(0.5f, 1), new Vector2(155, -20), new Vector2(130, 62)));
+        later.AddComponent<UiElement>(e => e.Anchor(new Vector2(0.5f, 1), new Vector2(LaterX, -20), new Vector2(130, 62)));
         later.AddComponent<UiImage>(i => { i.shape = UiShape.RoundedRectangle; i.colour = new Colour(0.35f, 0.38f, 0.45f); });
-        later.AddComponent<UiButton>(b =>
+        laterButton = later.AddComponent<UiButton>(b =>
         {
             b.label = SceneNames.LaterLabel;
             b.onClick.Add(() => banner.SetActive(false));
-            b.onClick.Add(() => reminder.SetActive(level.UnlocksNewWorld));
+            b.onClick.Add(() => reminder.SetActive(OpensWorld()));
         });
         // Listens from the canvas, which stays active while the banner is hidden.
         hud.Canvas.AddComponent<ScriptableEventListener>(l =>

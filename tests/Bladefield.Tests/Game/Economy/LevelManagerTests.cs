@@ -1,6 +1,7 @@
 using Bladefield.Engine.Core;
 using Bladefield.Engine.Services;
 using Bladefield.Engine.Storage;
+using Bladefield.Game.Content.Builders;
 using Bladefield.Game.Core;
 using Bladefield.Game.Core.SharedData;
 using Bladefield.Game.Economy;
@@ -233,24 +234,6 @@ public class LevelManagerTests
         Assert.NotNull(game.Runtime.Templates.Load(SceneNames.World(1)));
     }
 
-    [Fact]
-    public void Unlocking_after_the_last_world_offers_no_world_to_go_to()
-    {
-        var store = new MemorySettingsStore();
-        var worlds = new GameFixture().Tuning.Worlds.Count;
-        SaveKeys.LevelsUnlocked.Write(store, worlds - 1);
-        SaveKeys.CurrentLevel.Write(store, worlds - 1);
-        var game = new GameFixture(store: store).Run(0.6);
-        var manager = game.Runtime.Instances.Get<LevelManager>()!;
-        game.Assets.Int(AssetNames.KillCount).Value = manager.totalZombiesRequiredToKill;
-        game.Frames(1);
-
-        Assert.True(Bladefield.Engine.UI.UiButton.FindPressable(game.Runtime, "Unlock Next World")!.Click());
-
-        Assert.False(game.Find(SceneNames.LevelCompleteBanner).ActiveSelf);
-        Assert.Null(Bladefield.Engine.UI.UiButton.FindPressable(game.Runtime, SceneNames.GoToWorld(worlds)));
-    }
-
     static bool Pressable(GameFixture game, string label) => Bladefield.Engine.UI.UiButton.FindPressable(game.Runtime, label) is not null;
 
     /// <summary>Kills what the level asks for, on the frame after the requirement is known.</summary>
@@ -358,6 +341,29 @@ public class LevelManagerTests
         Assert.False(Pressable(game, SceneNames.NextWorldLabel));
         game.Press(SceneNames.LevelMapLabel).Frames(1);
         Assert.True(Pressable(game, SceneNames.Island(1)));
+    }
+
+    [Fact]
+    public void Completing_the_last_world_says_all_worlds_are_complete_and_offers_no_unlock()
+    {
+        var store = new MemorySettingsStore();
+        int last = Bladefield.Game.Content.Tuning.TuningLoader.LoadDefault().Worlds.Count - 1;
+        SaveKeys.LevelsUnlocked.Write(store, last);
+        SaveKeys.CurrentLevel.Write(store, last);
+        var game = Complete(new GameFixture(store: store).Run(0.6));
+
+        Assert.True(game.Find(SceneNames.LevelCompleteBanner).ActiveSelf);
+        Assert.False(Pressable(game, SceneNames.UnlockNextWorldLabel));
+        Assert.Equal(LevelBuilder.LastLevelCompleteTitle, game.Find("Level Complete Title").GetComponent<Bladefield.Engine.UI.UiText>()!.text);
+        var close = Bladefield.Engine.UI.UiButton.FindPressable(game.Runtime, SceneNames.LaterLabel)!;
+        Assert.Equal(LevelBuilder.CloseBannerLabel, close.label);
+
+        Assert.True(close.Click());
+        game.Frames(1);
+        Assert.False(game.Find(SceneNames.LevelCompleteBanner).ActiveSelf);
+        Assert.False(Pressable(game, SceneNames.NextWorldLabel));
+        Assert.False(Pressable(game, SceneNames.GoToWorld(last + 1)));
+        Assert.Equal(last, SaveKeys.LevelsUnlocked.Read(store));
     }
 
     [Fact]
