@@ -100,7 +100,7 @@ public static class Program
         if (NoDisplay(display.GetAwaiter().GetResult()) is int noDisplay) return noDisplay;
         probe.Mark("wait for the display check");
         var building = Task.Run(() => GameSession.Start(options, reading, log => new RaylibAudio(log),
-            (tuning, log) => new GamepadRumble(motors, tuning.Rumble, log), probe.Lane("building"), meshes, sounds));
+            (tuning, log) => new GamepadRumble(motors, tuning.Rumble, log), probe, meshes, sounds));
         WindowHost window;
         try
         {

@@ -69,12 +69,13 @@ public sealed class GameSession
     /// made, on other threads (at start-up in a window): the runtime, the store and the audio are
     /// made meanwhile, and the game is built once all are there.
     /// </summary>
-    /// <param name="step">Told the name of each start-up step as it ends, for the start-up probe.</param>
+    /// <param name="probe">Told each start-up step of this thread (the "building" lane) and of the physics warm-up as it ends.</param>
     /// <param name="meshes">The game's meshes being built elsewhere; else they are built with the game.</param>
     /// <param name="sounds">The game's sounds being made elsewhere; else they are made with the game.</param>
     public static GameSession Start(LaunchOptions options, Task<GameTuning> reading, Func<Engine.Diagnostics.Log, IAudioBackend> audio, Func<GameTuning, Engine.Diagnostics.Log, IHaptics> haptics,
-        Action<string>? step = null, Task<GameMeshes>? meshes = null, Task<GameClips>? sounds = null)
+        StartupProbe? probe = null, Task<GameMeshes>? meshes = null, Task<GameClips>? sounds = null)
     {
+        var step = probe?.Lane("building");
         var runtime = new EngineRuntime(options.Seed);
         // Warnings and errors reach the terminal as well as the state; the lines of play do not.
         runtime.Log.ProblemSink = line => Console.Error.WriteLine($"Bladefield: {line}");
@@ -97,7 +98,7 @@ public sealed class GameSession
         step?.Invoke("wait for tuning, meshes, sounds");
         runtime.Services.Set(haptics(tuning, runtime.Log));
         step?.Invoke("haptics");
-        WarmPhysicsOnce();
+        WarmPhysicsOnce(probe?.Lane("physics warm-up"));
         var game = new BladefieldGame(runtime, store, tuning, madeMeshes, madeSounds);
         step?.Invoke("scene build");
         // The process's first collection is a full one that holds every thread about 10 ms; left to
@@ -119,10 +120,15 @@ public sealed class GameSession
     /// game's first physics step and first ragdolls run code already compiled instead of compiling
     /// it in their frames.
     /// </summary>
-    static void WarmPhysicsOnce()
+    /// <param name="step">Told when the warm-up has been played, for the start-up probe.</param>
+    static void WarmPhysicsOnce(Action<string>? step)
     {
         if (Interlocked.Exchange(ref physicsWarmed, 1) != 0) return;
-        Task.Run(PhysicsWarmup.Run).ContinueWith(
+        Task.Run(() =>
+        {
+            PhysicsWarmup.Run();
+            step?.Invoke("played");
+        }).ContinueWith(
             static t => Console.Error.WriteLine($"Bladefield: the physics warm-up failed ({t.Exception!.GetBaseException().Message}); the game plays on, its first physics steps slower"),
             CancellationToken.None, TaskContinuationOptions.OnlyOnFaulted, TaskScheduler.Default);
     }
