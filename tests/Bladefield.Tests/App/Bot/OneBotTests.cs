@@ -8,10 +8,16 @@ namespace Bladefield.Tests.App.Bot;
 public sealed class OneBotTests : IDisposable
 {
     readonly string folder = Directory.CreateTempSubdirectory("bladefield-one-bot-").FullName;
+    GameSession? session;
 
-    public void Dispose() => Directory.Delete(folder, recursive: true);
+    public void Dispose()
+    {
+        // The saves are written on a thread of their own: the folder goes once they are all written.
+        session?.Runtime.Shutdown();
+        Directory.Delete(folder, recursive: true);
+    }
 
-    GameSession Start(bool autoplayOption) =>
+    GameSession Start(bool autoplayOption) => session =
         GameSession.StartHeadless(new LaunchOptions { Headless = true, Autoplay = autoplayOption, Seed = 2, SaveDir = folder }, TuningLoader.LoadDefault());
 
     static int Play(GameSession session, string script) =>
