@@ -76,6 +76,7 @@ public sealed class GameSession
         StartupProbe? probe = null, Task<GameMeshes>? meshes = null, Task<GameClips>? sounds = null)
     {
         var step = probe?.Lane("building");
+        WarmPhysicsOnce(probe?.Lane("physics warm-up"));
         var runtime = new EngineRuntime(options.Seed);
         // Warnings and errors reach the terminal as well as the state; the lines of play do not.
         runtime.Log.ProblemSink = line => Console.Error.WriteLine($"Bladefield: {line}");
@@ -98,7 +99,6 @@ public sealed class GameSession
         step?.Invoke("wait for tuning, meshes, sounds");
         runtime.Services.Set(haptics(tuning, runtime.Log));
         step?.Invoke("haptics");
-        WarmPhysicsOnce(probe?.Lane("physics warm-up"));
         var game = new BladefieldGame(runtime, store, tuning, madeMeshes, madeSounds);
         step?.Invoke("scene build");
         // The process's first collection is a full one that holds every thread about 10 ms; left to
