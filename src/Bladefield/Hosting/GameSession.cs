@@ -116,7 +116,7 @@ public sealed class GameSession
     }
 
     /// <summary>
-    /// Plays the physics warm-up on a worker thread while the scene is built, once a process, so the
+    /// Plays the physics warm-up on a worker thread while the game is built, once a process, so the
     /// game's first physics step and first ragdolls run code already compiled instead of compiling
     /// it in their frames.
     /// </summary>
