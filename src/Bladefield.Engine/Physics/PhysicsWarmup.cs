@@ -5,18 +5,21 @@ using Bladefield.Engine.Timing;
 namespace Bladefield.Engine.Physics;
 
 /// <summary>
-/// Plays a small throwaway physics scene in a runtime of its own: what a process's first physics
-/// steps and first ragdolls would otherwise compile in the game's frames (the solver's broad phase,
-/// contacts and islands, its joints, and the generic code over the engine's and the solver's own
-/// value types, which no ahead-of-time image holds). Meant for a worker thread while the game is
-/// built: it shares nothing with any other runtime but the solver's body numbers, which leave a
-/// world's results as they are.
+/// Plays a small throwaway physics scene in a runtime of its own, so that what a process's first
+/// physics steps and first ragdolls would compile in the game's frames is compiled here: the code
+/// the ReadyToRun images cannot hold (the solver's tree and contact methods that pass SIMD vectors
+/// or ask for full optimisation, and the framework's lists, sorts and spans over the engine's and
+/// the solver's own value types). Meant for a worker thread while the game is built: it shares
+/// nothing with any other runtime but the solver's body numbers, which leave a world's results as
+/// they are.
 /// </summary>
 public static class PhysicsWarmup
 {
     const int Frames = 90;
     const int Activation = 20;
     const int Removal = 50;
+    const int Crates = 18;
+    const int Ragdolls = 3;
 
     /// <summary>What the scene went through, so that a warm-up that warms nothing shows.</summary>
     public readonly record struct Outcome(int CollisionsEntered, int TriggersEntered, int JointsHeld, int SolverBodies);
@@ -38,10 +41,11 @@ public static class PhysicsWarmup
         return outcome;
     }
 
-    /// <summary>A ragdoll of three limbs (a limited ball socket, a limited hinge, a weld), a heap of crates and a ball, a sliding body, a trigger and a wall.</summary>
+    /// <summary>Ragdolls of four limbs (joined by a limited ball socket, a limited hinge and a weld), a heap of crates and a ball, a sliding body, a trigger and a wall.</summary>
     sealed class Stage
     {
         readonly List<Rigidbody> limbs = [];
+        readonly List<Rigidbody> torsos = [];
         readonly List<Collider> limbColliders = [];
         readonly List<Joint> joints = [];
         readonly List<Collider> found = [];
@@ -60,19 +64,28 @@ public static class PhysicsWarmup
             slider.GameObject.AddComponent<Rigidbody>(b => { b.constraints = RigidbodyConstraints.FreezeRotation; b.velocity = new Vector3(6f, 0f, 0f); b.drag = 0.1f; });
             Slider = slider.GameObject.AddComponent<ContactCounter>();
 
-            for (int i = 0; i < 6; i++)
+            // Enough touching crates, and ragdolls, that the solver's lists of contacts and
+            // constraints are sorted the way long lists are.
+            for (int i = 0; i < Crates; i++)
             {
-                var crate = Solid(runtime, $"Crate {i}", new Vector3(-3f + i % 3 * 0.55f, 0.3f + i / 3 * 0.55f, 2f), new Vector3(0.5f));
-                Solver(crate, new Vector3(i % 3 - 1, 2f, i / 3 - 0.5f) * 2f);
+                int x = i % 3, y = i / 3 % 3, z = i / 9;
+                var crate = Solid(runtime, $"Crate {i}", new Vector3(-3f + x * 0.52f, 0.26f + y * 0.52f, 2f + z * 0.52f), new Vector3(0.5f));
+                Solver(crate, new Vector3(x - 1, 2f, z - 0.5f) * 2f);
             }
             var ball = new GameObject(runtime, "Ball");
             ball.Transform.Position = new Vector3(-2.5f, 2f, 2f);
             Solver(ball.AddComponent<SphereCollider>(c => c.radius = 0.3f), Vector3.Zero);
 
-            var torso = Limb(runtime, null, "Torso", new Vector3(0f, 1.2f, -3f), new Vector3(0.5f, 0.7f, 0.3f));
-            var arm = Limb(runtime, torso, "Arm", new Vector3(0.45f, 1.3f, -3f), new Vector3(0.4f, 0.15f, 0.15f));
-            var leg = Limb(runtime, torso, "Leg", new Vector3(0f, 0.5f, -3f), new Vector3(0.2f, 0.6f, 0.2f));
-            var hat = Limb(runtime, torso, "Hat", new Vector3(0f, 1.65f, -3f), new Vector3(0.3f, 0.2f, 0.3f));
+            for (int i = 0; i < Ragdolls; i++) Ragdoll(runtime, new Vector3(i * 1.2f, 0f, -3f));
+        }
+
+        void Ragdoll(EngineRuntime runtime, Vector3 at)
+        {
+            var torso = Limb(runtime, null, "Torso", at + new Vector3(0f, 1.2f, 0f), new Vector3(0.5f, 0.7f, 0.3f));
+            var arm = Limb(runtime, torso, "Arm", at + new Vector3(0.45f, 1.3f, 0f), new Vector3(0.4f, 0.15f, 0.15f));
+            var leg = Limb(runtime, torso, "Leg", at + new Vector3(0f, 0.5f, 0f), new Vector3(0.2f, 0.6f, 0.2f));
+            var hat = Limb(runtime, torso, "Hat", at + new Vector3(0f, 1.65f, 0f), new Vector3(0.3f, 0.2f, 0.3f));
+            torsos.Add(torso);
             joints.Add(arm.GameObject.AddComponent<BallSocketJoint>(j => { j.connectedBody = torso; j.anchor = new Vector3(-0.5f, 0f, 0f); j.axis = Vector3.UnitX; }));
             joints.Add(leg.GameObject.AddComponent<HingeJoint>(j => { j.connectedBody = torso; j.anchor = new Vector3(0f, 0.5f, 0f); j.axis = Vector3.UnitX; j.minAngle = -80f; j.maxAngle = 10f; }));
             joints.Add(hat.GameObject.AddComponent<FixedJoint>(j => { j.connectedBody = torso; j.anchor = new Vector3(0f, -0.5f, 0f); }));
@@ -87,14 +100,14 @@ public static class PhysicsWarmup
                 body.interpolation = RigidbodyInterpolation.Interpolate;
             }
             foreach (var collider in limbColliders) collider.isTrigger = false;
-            limbs[0].AddForce(new Vector3(2f, 4f, 1f), ForceMode.Impulse);
+            foreach (var torso in torsos) torso.AddForce(new Vector3(2f, 4f, 1f), ForceMode.Impulse);
         }
 
         /// <summary>A crate goes and another of the same shape comes, so the solver parks a body and hands it out again.</summary>
         public void SwapPiece(EngineRuntime runtime)
         {
             piece?.Destroy();
-            var crate = Solid(runtime, "Crate 6", new Vector3(-2f, 1.5f, 2f), new Vector3(0.5f));
+            var crate = Solid(runtime, "Another Crate", new Vector3(-2f, 1.5f, 2f), new Vector3(0.5f));
             Solver(crate, new Vector3(0f, -1f, 0f));
             piece = crate.GameObject;
         }

@@ -13,7 +13,7 @@ public class PhysicsWarmupTests
 
         Assert.True(outcome.CollisionsEntered > 0, "the sliding body meets the wall");
         Assert.True(outcome.TriggersEntered > 0, "the sliding body passes the gate");
-        Assert.Equal(3, outcome.JointsHeld);
-        Assert.True(outcome.SolverBodies >= 11, $"crates, ball and limbs in the solver, {outcome.SolverBodies}");
+        Assert.Equal(9, outcome.JointsHeld);
+        Assert.Equal(18 + 1 + 12, outcome.SolverBodies);
     }
 }
