@@ -3,8 +3,10 @@ using System.Numerics;
 using Bladefield.Bot;
 using Bladefield.Engine.Core;
 using Bladefield.Engine.Input;
+using Bladefield.Engine.Storage;
 using Bladefield.Engine.UI;
 using Bladefield.Game.Content;
+using Bladefield.Game.Core;
 using Bladefield.Game.Core.SharedData;
 using Bladefield.Game.Vehicle;
 
@@ -58,6 +60,7 @@ public sealed class ScenarioRunner
     Key? heldKey;
 
     InputState Input => game.Runtime.Services.Get<InputState>();
+    ISettingsStore Store => game.Runtime.Services.Get<ISettingsStore>();
 
     MowerController Mower => game.Runtime.Instances.Require<MowerController>(nameof(ScenarioRunner));
 
@@ -159,9 +162,10 @@ public sealed class ScenarioRunner
         string v = set.Value;
         bool ok = asset switch
         {
-            IntScriptableData i when int.TryParse(v, NumberStyles.Integer, CultureInfo.InvariantCulture, out var n) => Assign(() => i.Value = n),
+            // A value the next scene start loads from the saved progress is saved too, as the game saves its own changes.
+            IntScriptableData i when int.TryParse(v, NumberStyles.Integer, CultureInfo.InvariantCulture, out var n) => Assign(() => { i.Value = n; SavedAssets.Keep(Store, set.AssetName, i.Value); }),
             FloatScriptableData f when float.TryParse(v, NumberStyles.Float, CultureInfo.InvariantCulture, out var x) => Assign(() => f.Value = x),
-            BoolScriptableData b when bool.TryParse(v, out var flag) => Assign(() => b.Value = flag),
+            BoolScriptableData b when bool.TryParse(v, out var flag) => Assign(() => { b.Value = flag; SavedAssets.Keep(Store, set.AssetName, b.Value); }),
             StringScriptableData s => Assign(() => s.Value = v),
             null => false,
             _ => false,

@@ -53,4 +53,28 @@ public class ScenarioRunnerTests
         Assert.Equal(new System.Numerics.Vector2(126f, 120f), game.Input.PointerPosition);
         Assert.True(game.Find(SceneNames.LevelMapPanel).ActiveSelf);
     }
+
+    [Fact]
+    public void Values_a_script_sets_outlast_a_level_pick_as_the_games_own_changes_do()
+    {
+        var game = new GameFixture().Frames(1);
+
+        var runner = game.Play("""
+            set "Levels Unlocked" 2
+            set "Cash In Bank" 300
+            set "Car Speed Level" 1
+            set "Sound On" false
+            press "Level Map"
+            press "Island 3"
+            wait 1
+            """);
+
+        Assert.Equal(0, runner.ExitCode);
+        Assert.NotNull(game.Runtime.Scene.Find("World 3"));
+        Assert.Equal(2, game.Assets.Int(AssetNames.LevelsUnlocked).Value);
+        Assert.Equal(300, game.Assets.Int(AssetNames.CashInBank).Value);
+        Assert.Equal(1, game.Assets.Int(AssetNames.CarSpeedLevel).Value);
+        Assert.False(game.Assets.Bool(AssetNames.SoundOn).Value);
+        Assert.Equal(2, SaveKeys.LevelsUnlocked.Read(game.Store));
+    }
 }
