@@ -11,7 +11,8 @@ namespace Bladefield.Game.Feedback;
 /// Steers a runner on a path by horizontal drags. The leader runs along the path by itself and the
 /// drag moves it sideways within bounds; the anchor trails the leader along the path and sideways;
 /// the runner's object trails the anchor; and its art leans into the drag, within limits, with a
-/// dead zone and a spring back to straight.
+/// dead zone and a spring back to straight. Drags are measured in reference pixels, so the
+/// sensitivity and the dead zone mean the same on every window size.
 /// </summary>
 public sealed class RunnerMovementController : Component
 {
@@ -39,6 +40,7 @@ public sealed class RunnerMovementController : Component
     /// <summary>The primary pointer, with the keys and the stick standing in for a drag.</summary>
     public DragPointer pointer = null!;
 
+    /// <summary>Where the drag began and where the pointer was last frame, in reference pixels (see <see cref="UiScreen"/>).</summary>
     public Vector3 initialMousePos;
     public Vector3 lastMousePos;
     public bool mouseDown;
@@ -60,7 +62,10 @@ public sealed class RunnerMovementController : Component
 
     protected override void OnFrame()
     {
-        var position = pointer.Position;
+        // In reference pixels: a drag across the same share of the window, or a key held as long,
+        // steers as far on every window size.
+        var size = UiScreen.SizeOf(Runtime);
+        var position = pointer.Position / UiScreen.Scale(size.X, size.Y);
         var p = new Vector3(position.X, position.Y, 0f);
         float dx = mouseDown ? p.X - lastMousePos.X : 0f;
         if (readyToFollow)

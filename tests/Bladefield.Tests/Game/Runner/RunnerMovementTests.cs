@@ -1,6 +1,7 @@
 using System.Numerics;
 using Bladefield.Engine.Input;
 using Bladefield.Engine.Mathematics;
+using Bladefield.Engine.UI;
 using Bladefield.Game.Feedback;
 
 namespace Bladefield.Tests.Game.Runner;
@@ -191,5 +192,26 @@ public class RunnerMovementTests
 
         rig.Frame(i => i.SetKey(Key.Left, false));
         Assert.False(rig.Controller.mouseDown);
+    }
+
+    [Theory]
+    [InlineData(1280, 720)]
+    [InlineData(640, 360)]
+    [InlineData(2560, 1440)]
+    [InlineData(1024, 768)]
+    public void Keys_and_drags_steer_as_far_on_every_window_size(int width, int height)
+    {
+        var keys = new RunnerRig(configure: c => c.horizontalInputSensitivity = 0.01f);
+        keys.Controller.pointer.keyDragSpeed = 500f;
+        keys.Frame(i => { i.SetScreenSize(width, height); i.SetKey(Key.D, true); }).Frame(i => i.SetKey(Key.D, true));
+
+        // A mouse drag of 100 reference pixels, however many window pixels that is.
+        float scale = UiScreen.Scale(width, height);
+        var drag = new RunnerRig(configure: c => c.horizontalInputSensitivity = 0.01f);
+        drag.Frame(i => i.SetScreenSize(width, height));
+        drag.Press(200f).MoveTo(200f + 100f * scale);
+
+        Assert.Equal(0.5f, keys.Leader.Offset.X, 3);
+        Assert.Equal(1f, drag.Leader.Offset.X, 3);
     }
 }
