@@ -25,12 +25,20 @@ public sealed record LaunchOptions
           --frame-log FILE  write one CSV row a frame: its times (update, scene walk, drawing), bytes
                             allocated and garbage collections
           --write-sounds DIR  write every sound as WAV and PNG (waveform, spectrogram) with a list, then stop
-          --window WxH      open the window at that size (default 1280x720, at least 320x180)
+          --window WxH      open the window at that size (default 1280x720, at least 450x360)
           --help, -h        print this and stop
         """;
 
     /// <summary>The longest run that --seconds and a script's wait take: a day of game time.</summary>
     public const float MaxSeconds = 24 * 60 * 60;
+
+    /// <summary>
+    /// The smallest window, opened or resized to: the UI's scale (see UiScreen) is then at least 0.42,
+    /// so its smallest letters (18 reference pixels) are 7.5 pixels high and the usual ones (22 to 30) 9 to
+    /// 13; at 320x180 they were 4.5 to 7.5 pixels, too small to read. 450 wide leaves a narrow
+    /// portrait window, 360 high a 640x360 landscape one.
+    /// </summary>
+    public const int MinimumWindowWidth = 450, MinimumWindowHeight = 360;
 
     public bool Headless { get; init; }
     public string? ScriptPath { get; init; }
@@ -86,9 +94,9 @@ public sealed record LaunchOptions
         if (parts.Length == 2
             && int.TryParse(parts[0], NumberStyles.None, CultureInfo.InvariantCulture, out int w)
             && int.TryParse(parts[1], NumberStyles.None, CultureInfo.InvariantCulture, out int h)
-            && w is >= 320 and <= 16384 && h is >= 180 and <= 16384)
+            && w is >= MinimumWindowWidth and <= 16384 && h is >= MinimumWindowHeight and <= 16384)
             return options with { WindowWidth = w, WindowHeight = h };
-        throw new ArgumentException($"--window takes a size like 1280x720, at least 320x180, not '{text}'");
+        throw new ArgumentException($"--window takes a size like 1280x720, at least {MinimumWindowWidth}x{MinimumWindowHeight}, not '{text}'");
     }
 
     static string Checked(string option, string path, Func<string, string?> problem) =>

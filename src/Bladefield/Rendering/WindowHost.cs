@@ -50,7 +50,7 @@ public sealed class WindowHost : IGameWindow, IDisposable
         Raylib.InitWindow(width, height, Title);
         if (!Raylib.IsWindowReady()) throw new InvalidOperationException("No window could be opened (is there a display?).");
         open = true;
-        Raylib.SetWindowMinSize(320, 180);
+        Raylib.SetWindowMinSize(Hosting.LaunchOptions.MinimumWindowWidth, Hosting.LaunchOptions.MinimumWindowHeight);
         Raylib.SetExitKey(KeyboardKey.Null);
         // The window paces itself (see WaitForNextFrame), so raylib's own limiter stays off.
         Raylib.SetTargetFPS(0);

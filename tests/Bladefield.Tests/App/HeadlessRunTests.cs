@@ -327,8 +327,9 @@ public sealed class HeadlessRunTests : IDisposable
     [Theory]
     [InlineData("--seed", "many", "--seed takes a whole number, not 'many'")]
     [InlineData("--bogus", null, "unknown option '--bogus'")]
-    [InlineData("--window", "640", "--window takes a size like 1280x720, at least 320x180, not '640'")]
-    [InlineData("--window", "100x100", "--window takes a size like 1280x720, at least 320x180, not '100x100'")]
+    [InlineData("--window", "640", "--window takes a size like 1280x720, at least 450x360, not '640'")]
+    [InlineData("--window", "100x100", "--window takes a size like 1280x720, at least 450x360, not '100x100'")]
+    [InlineData("--window", "320x180", "--window takes a size like 1280x720, at least 450x360, not '320x180'")]
     public void A_bad_option_exits_two_and_names_it(string option, string? value, string message)
     {
         var (code, _, error) = Run("wait 0.1\n", value is null ? [option] : [option, value]);
