@@ -1,4 +1,5 @@
 using Bladefield.Engine.Services;
+using Bladefield.Engine.UI;
 using Bladefield.Game.Content;
 using Bladefield.Game.Content.Meshes;
 using Bladefield.Game.Content.Tuning;
@@ -116,6 +117,8 @@ public static class Program
             var session = building.GetAwaiter().GetResult();
             probe.Mark("wait for the game build");
             session.Runtime.Services.Set<IGameWindow>(window);
+            // Boxes round a line of text take its width in the typeface the window draws with.
+            if (fontAtlas.GetAwaiter().GetResult() is { } atlas) session.Runtime.Services.Set<ITextMeasure>(new AtlasTextMeasure(atlas));
             using var audio = (RaylibAudio)session.Audio;
             var runner = script is null ? null : new ScenarioRunner(script, session.Game, Console.Out, window.RequestScreenshot, session.Autoplay);
             using var frameLog = OpenFrameLog(options);

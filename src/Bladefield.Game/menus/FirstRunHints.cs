@@ -28,7 +28,7 @@ public sealed class FirstRunHints : Component
     public const string Mow = "Mow";
     public const string Bank = "Bank";
     public const string Shop = "Shop";
-    public const string SteerText = "Steer with WASD, the arrow keys, a mouse drag or a gamepad stick";
+    public const string SteerText = "Steer with WASD, the arrows, a mouse drag or a stick";
     public const string MowText = "Mow the zombies";
     public const string BankText = "Bring the cash to the bank";
     public const string ShopText = "Spend it at the shop";

@@ -33,6 +33,8 @@ public static class MenuBuilder
     // takes its place).
     const int ToastLines = 1;
     const float ToastTop = 16f;
+    /// <summary>The widest the first-run hint gets; the longest hint is a little narrower.</summary>
+    const float HintMaxWidth = 760f;
 
     public static PauseMenu Build(Hud hud, DataAssets assets, ShopPanels shop, LevelMap map)
     {
@@ -113,11 +115,13 @@ public static class MenuBuilder
     static void Hints(Transform canvas, DataAssets assets, GameObject upgradePanel)
     {
         var panel = new GameObject(SceneNames.Hints, canvas);
-        panel.AddComponent<UiElement>(e => e.Anchor(new Vector2(0.5f, 0f), new Vector2(0, HudBuilder.HintTop), new Vector2(760, 44), new Vector2(0.5f, 0f)));
+        panel.AddComponent<UiElement>(e => e.Anchor(new Vector2(0.5f, 0f), new Vector2(0, HudBuilder.HintTop), new Vector2(HintMaxWidth, 44), new Vector2(0.5f, 0f)));
         panel.AddComponent<UiImage>(i => { i.shape = UiShape.RoundedRectangle; i.colour = HintColour; });
         var line = new GameObject("Hint Text", panel.Transform);
         line.AddComponent<UiElement>(e => e.Stretch(6));
         var text = line.AddComponent<UiText>(t => { t.fontSize = 22; t.outline = true; });
+        // As wide as its line, so a short hint is a small box and a long one clears the signs on the buildings.
+        panel.AddComponent<UiFitWidthToText>(f => { f.text = text; f.padding = 20f; f.maxWidth = HintMaxWidth; });
         canvas.GameObject.AddComponent<FirstRunHints>(h =>
         {
             h.panel = panel;
@@ -136,9 +140,11 @@ public static class MenuBuilder
         for (int i = 0; i < ToastLines; i++)
         {
             var line = new GameObject($"Toast {i + 1}", area.Transform);
-            line.AddComponent<UiElement>(e => Across(e, i * 50f, 46f, 0f));
+            line.AddComponent<UiElement>(e => e.Anchor(new Vector2(0.5f, 0f), new Vector2(0f, i * 50f), new Vector2(0f, 46f), new Vector2(0.5f, 0f)));
             line.AddComponent<UiImage>(im => { im.shape = UiShape.RoundedRectangle; im.colour = CardColour; });
-            lines[i] = line.AddComponent<UiText>(t => { t.fontSize = 30; t.colour = ToastColour; t.outline = true; });
+            var toast = lines[i] = line.AddComponent<UiText>(t => { t.fontSize = 30; t.colour = ToastColour; t.outline = true; });
+            // As wide as its notice, within the band between the balance and the switches.
+            line.AddComponent<UiFitWidthToText>(f => { f.text = toast; f.padding = 20f; });
             line.SetActive(false);
         }
         return area.AddComponent<Toasts>(t => t.lines = lines);

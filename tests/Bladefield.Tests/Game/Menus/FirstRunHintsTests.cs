@@ -23,6 +23,30 @@ public class FirstRunHintsTests
         Assert.True(mower.Y - rect.Bottom > 60f, $"hint {rect} over the mower at {mower}");
     }
 
+    [Theory]
+    [MemberData(nameof(WindowSizes.Every), MemberType = typeof(WindowSizes))]
+    public void The_hint_is_as_wide_as_its_line_and_leaves_the_buildings_signs_readable(int width, int height)
+    {
+        var game = WindowSizes.Game(width, height);
+        Assert.Equal(FirstRunHints.Steer, Hints(game).Current);
+        var hint = game.Find(SceneNames.Hints);
+        var text = hint.GetComponentInChildren<UiText>()!;
+        float scale = UiScreen.Scale(width, height);
+        var rect = hint.GetComponent<UiElement>()!.ScreenRect(width, height);
+        Assert.True(rect.Width <= (ITextMeasure.Estimate.Width(text.text, text.fontSize) + 40f) * scale + 0.5f, $"hint {rect} wider than its line at {width}x{height}");
+
+        var camera = game.Runtime.Rendering.ActiveCamera!;
+        var signs = game.Runtime.Scene.FindAll<WorldLabel>(includeInactive: false).Where(l => l.GameObject.Name == SceneNames.BuildingSign).ToList();
+        Assert.NotEmpty(signs);
+        foreach (var sign in signs)
+        {
+            if (sign.ScreenPoint(camera, width, height) is not { } at) continue;
+            var size = new Vector2(ITextMeasure.Estimate.Width(sign.text, sign.fontSize), sign.fontSize) * scale;
+            var letters = new UiRect(at.X - size.X / 2f, at.Y - size.Y / 2f, size.X, size.Y);
+            Assert.False(rect.Overlaps(letters), $"hint {rect} covers the sign '{sign.text}' at {letters} at {width}x{height}");
+        }
+    }
+
     [Fact]
     public void On_a_fresh_save_the_hints_come_in_order_each_once_and_clear_of_the_mower()
     {
