@@ -22,7 +22,8 @@ namespace Bladefield.Bench.Game;
 /// the bills that stretch left lying go back to the pool, as the vacuum would have taken them, and
 /// the pool is given a reserve of bills (with their solver bodies) for those the measured frames
 /// leave lying: bills the vacuum has not reached yet are the one thing a long stretch of mowing
-/// keeps adding.
+/// keeps adding. The sound pool gets a reserve too (now and then more sounds play at once than
+/// ever before), and the play goes on until the reserve's parked bodies have gone to sleep.
 /// The crowd is then still near its full size. Allocated bytes a frame are the measure of a warm
 /// frame: a frame of steady play, kills included, should make no garbage.
 /// </summary>
@@ -36,6 +37,11 @@ public class CrowdFrameBenchmark
     const int WarmUpFrames = 1200;
     // Bills for the pool beyond those the warm-up left in it.
     const int ReserveBills = 400;
+    // Sound copies for the pool beyond those the warm-up made.
+    const int ReserveSounds = 32;
+    // The solver puts bodies to sleep a second after they come to rest: the reserve's parked
+    // bodies all at once, which grows its list of islands changing state once.
+    const int SettleFrames = 90;
     const float Frame = 1f / 60f;
     // The sweep keeps this far inside the field, its lanes this far apart, and turns this near a lane's end.
     const float Margin = 3f, LaneWidth = 4f, TurnDistance = 2f;
@@ -70,6 +76,8 @@ public class CrowdFrameBenchmark
         for (int i = 0; i < WarmUpFrames; i++) Step();
         ReturnLyingBills();
         FillBillReserve();
+        FillSoundReserve();
+        for (int i = 0; i < SettleFrames; i++) Step();
     }
 
     [Benchmark(OperationsPerInvoke = FramesPerIteration)]
@@ -111,6 +119,14 @@ public class CrowdFrameBenchmark
         for (int i = 0; i < 3; i++) runtime.Tick(Frame);
         foreach (var bill in reserve) runtime.Pool.Despawn(bill);
         Step();
+    }
+
+    void FillSoundReserve()
+    {
+        var template = runtime.Instances.Get<SFXManager>()!.sFXGO;
+        var reserve = new List<GameObject>(ReserveSounds);
+        for (int i = 0; i < ReserveSounds; i++) reserve.Add(runtime.Pool.Spawn(template, Vector3.Zero));
+        foreach (var copy in reserve) runtime.Pool.Despawn(copy);
     }
 
     void ReturnLyingBills()

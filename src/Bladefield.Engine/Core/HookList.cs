@@ -2,20 +2,34 @@ namespace Bladefield.Engine.Core;
 
 /// <summary>
 /// The components that take one per-frame hook. Removal leaves a hole that is closed after the
-/// pass, so hooks may enable, disable or destroy anything while the list is being walked.
+/// pass, so hooks may enable, disable or destroy anything while the list is being walked. The
+/// list keeps room for every component with its hook made since the scene was loaded, so that
+/// enabling pooled copies never grows it: only a frame that makes components allocates.
 /// </summary>
 internal sealed class HookList(HookMask hook)
 {
     readonly List<Component?> items = [];
     bool hasHoles;
+    bool running;
+    int made;
 
     public HookMask Hook { get; } = hook;
     public int Count => items.Count;
+
+    /// <summary>Room for one more component with this hook, made just now.</summary>
+    public void Reserve()
+    {
+        made++;
+        items.EnsureCapacity(made);
+    }
 
     public void Add(Component c)
     {
         ref int slot = ref SlotOf(c);
         if (slot >= 0) return;
+        // A list that is not walked every frame (the paused one, in play) closes its holes here,
+        // or every switch on and off of a component with its hook would lengthen it for good.
+        if (hasHoles && !running && items.Count == items.Capacity) Compact();
         slot = items.Count;
         items.Add(c);
     }
@@ -33,16 +47,24 @@ internal sealed class HookList(HookMask hook)
     public void Run()
     {
         int count = items.Count;
-        for (int i = 0; i < count; i++)
+        running = true;
+        try
         {
-            var c = items[i];
-            if (c is null) continue;
-            switch (Hook)
+            for (int i = 0; i < count; i++)
             {
-                case HookMask.Frame or HookMask.WhilePaused: c.OnFrame(); break;
-                case HookMask.PhysicsStep: c.OnPhysicsStep(); break;
-                case HookMask.Late: c.OnLateFrame(); break;
+                var c = items[i];
+                if (c is null) continue;
+                switch (Hook)
+                {
+                    case HookMask.Frame or HookMask.WhilePaused: c.OnFrame(); break;
+                    case HookMask.PhysicsStep: c.OnPhysicsStep(); break;
+                    case HookMask.Late: c.OnLateFrame(); break;
+                }
             }
+        }
+        finally
+        {
+            running = false;
         }
         Compact();
     }
@@ -53,6 +75,7 @@ internal sealed class HookList(HookMask hook)
             if (c is not null) SlotOf(c) = -1;
         items.Clear();
         hasHoles = false;
+        made = 0;
     }
 
     void Compact()

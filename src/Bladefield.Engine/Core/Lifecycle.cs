@@ -56,6 +56,7 @@ internal sealed class Lifecycle(EngineRuntime runtime)
         if (go.ActiveInHierarchy && !c.created)
         {
             c.created = true;
+            ReserveHooks(c);
             if (c.hooks.Has(HookMask.Created)) c.OnCreated();
             // The creation hook may have switched things off again.
             if (!go.ActiveInHierarchy) return;
@@ -163,6 +164,14 @@ internal sealed class Lifecycle(EngineRuntime runtime)
         if (c.hooks.Has(HookMask.PhysicsStep)) Physics.Add(c);
         if (c.hooks.Has(HookMask.Late)) Late.Add(c);
         if (c.hooks.Has(HookMask.Frame) && c.hooks.Has(HookMask.WhilePaused)) PausedFrame.Add(c);
+    }
+
+    void ReserveHooks(Component c)
+    {
+        if (c.hooks.Has(HookMask.Frame)) Frame.Reserve();
+        if (c.hooks.Has(HookMask.PhysicsStep)) Physics.Reserve();
+        if (c.hooks.Has(HookMask.Late)) Late.Reserve();
+        if (c.hooks.Has(HookMask.Frame) && c.hooks.Has(HookMask.WhilePaused)) PausedFrame.Reserve();
     }
 
     void Unregister(Component c)

@@ -6,7 +6,8 @@ namespace Bladefield.Engine.Pooling;
 /// <summary>
 /// Reuses copies of templates: a despawned copy is deactivated and handed out again by the next
 /// spawn of the same template. A delayed despawn is dropped if the copy was despawned and reused
-/// in the meantime.
+/// in the meantime. Each template's shelf of idle copies has room for every copy made of it, so
+/// that returning copies never grows it: only a frame that makes a copy allocates.
 /// </summary>
 public sealed class ObjectPool
 {
@@ -14,7 +15,7 @@ public sealed class ObjectPool
     const double TimeTolerance = 1e-6;
 
     readonly EngineRuntime runtime;
-    readonly Dictionary<GameObject, Stack<GameObject>> idle = new(ReferenceEqualityComparer.Instance);
+    readonly Dictionary<GameObject, Shelf> idle = new(ReferenceEqualityComparer.Instance);
     readonly List<(GameObject Copy, int Generation, double Due)> delayed = [];
 
     internal ObjectPool(EngineRuntime runtime) => this.runtime = runtime;
@@ -22,7 +23,7 @@ public sealed class ObjectPool
     /// <summary>Copies handed out and not yet returned.</summary>
     public int LiveCount { get; private set; }
 
-    public int IdleCount(GameObject template) => idle.TryGetValue(template, out var s) ? s.Count : 0;
+    public int IdleCount(GameObject template) => idle.TryGetValue(template, out var s) ? s.Idle.Count : 0;
 
     public GameObject Spawn(GameObject template, Vector3 position, Quaternion rotation, Transform? parent = null)
     {
@@ -40,6 +41,9 @@ public sealed class ObjectPool
         {
             copy = runtime.Instantiate(template, position, rotation, parent, activate: false);
             copy.PoolTemplate = template;
+            var shelf = ShelfOf(template);
+            shelf.Made++;
+            shelf.Idle.EnsureCapacity(shelf.Made);
             if (!copy.ActiveSelf) copy.SetActive(true);
             else runtime.Lifecycle.RefreshActivation(copy);
         }
@@ -63,8 +67,7 @@ public sealed class ObjectPool
         copy.PoolGeneration++;
         LiveCount--;
         copy.SetActive(false);
-        if (!idle.TryGetValue(template, out var stack)) idle[template] = stack = new Stack<GameObject>();
-        stack.Push(copy);
+        ShelfOf(template).Idle.Push(copy);
     }
 
     /// <summary>Returns a copy after <paramref name="seconds"/> of game time, unless it comes back sooner.</summary>
@@ -78,10 +81,16 @@ public sealed class ObjectPool
 
     GameObject? TakeIdle(GameObject template)
     {
-        if (!idle.TryGetValue(template, out var stack)) return null;
-        while (stack.TryPop(out var copy))
+        if (!idle.TryGetValue(template, out var shelf)) return null;
+        while (shelf.Idle.TryPop(out var copy))
             if (!copy.IsDestroyed) return copy;
         return null;
+    }
+
+    Shelf ShelfOf(GameObject template)
+    {
+        if (!idle.TryGetValue(template, out var shelf)) idle[template] = shelf = new Shelf();
+        return shelf;
     }
 
     internal void ResumeDelayed()
@@ -120,4 +129,11 @@ public sealed class ObjectPool
 
     /// <summary>Every pending delayed return, for inspection.</summary>
     public int PendingReturns => delayed.Count;
+
+    /// <summary>A template's idle copies, and how many copies were ever made of it.</summary>
+    sealed class Shelf
+    {
+        public readonly Stack<GameObject> Idle = new();
+        public int Made;
+    }
 }

@@ -8,11 +8,12 @@ public sealed class DeactivatePooledObject : Component
 {
     public float timeToDeactivate;
 
-    protected override void OnEnabled() => StartRoutine(DeactivateAfterDelay());
+    // Made once per copy, so that an activation allocates nothing.
+    [NotCopied] readonly Action despawn;
 
-    IEnumerator<Wait> DeactivateAfterDelay()
-    {
-        yield return Wait.Seconds(timeToDeactivate);
-        Runtime.Pool.Despawn(GameObject);
-    }
+    public DeactivatePooledObject() => despawn = Despawn;
+
+    protected override void OnEnabled() => After(Wait.Seconds(timeToDeactivate), despawn);
+
+    void Despawn() => Runtime.Pool.Despawn(GameObject);
 }

@@ -21,7 +21,17 @@ public sealed class LooseRagdoll : Component
     [NotCopied] Transform[] limbs = [];
     [NotCopied] Vector3[] builtPositions = [];
     [NotCopied] Quaternion[] builtRotations = [];
-    [NotCopied] Routine? stay;
+    [NotCopied] Routine stay;
+    // Made once per copy, so that a throw allocates nothing.
+    [NotCopied] readonly Action settle;
+    [NotCopied] readonly Action sink;
+    [NotCopied] float sunk;
+
+    public LooseRagdoll()
+    {
+        settle = Settle;
+        sink = Sink;
+    }
 
     /// <summary>True from being set loose until it is back in the pool.</summary>
     public bool IsLoose { get; private set; }
@@ -39,7 +49,7 @@ public sealed class LooseRagdoll : Component
         ragdoll.Activate();
         ragdoll.WaitAndApplyForce();
         IsLoose = true;
-        stay = StartRoutine(LieSinkAndReturn());
+        stay = After(Wait.Seconds(lieSeconds), settle);
     }
 
     /// <summary>Back to the pool now, in its built pose.</summary>
@@ -58,13 +68,17 @@ public sealed class LooseRagdoll : Component
         Runtime.Pool.Despawn(GameObject);
     }
 
-    IEnumerator<Wait> LieSinkAndReturn()
+    void Settle()
     {
-        yield return Wait.Seconds(lieSeconds);
         foreach (var rb in ragdoll.rigidbodies) rb.isKinematic = true;
         foreach (var c in ragdoll.colls) c.isTrigger = true;
-        var sinking = SinkIntoGround.Sink(limbs, static l => l, sinkDepth, sinkSeconds, Time);
-        while (sinking.MoveNext()) yield return sinking.Current;
-        Return();
+        sunk = 0f;
+        Sink();
+    }
+
+    void Sink()
+    {
+        if (SinkIntoGround.Step(limbs, static l => l, ref sunk, sinkDepth, sinkSeconds, Time)) stay = After(Wait.NextFrame, sink);
+        else Return();
     }
 }

@@ -22,11 +22,27 @@ public sealed class ScatterDebris : Component
     public float sinkDepth = 0.6f;
 
     [NotCopied] readonly List<Rigidbody> pieces = [];
+    // Made once per copy, so that a smash allocates nothing.
+    [NotCopied] readonly Action settle;
+    [NotCopied] readonly Action sink;
+    [NotCopied] float sunk;
 
-    protected override void OnEnabled()
+    public ScatterDebris()
+    {
+        settle = Settle;
+        sink = Sink;
+    }
+
+    /// <summary>Looks up the pieces; done early (with the intact prop) so that the smash finds room for them already.</summary>
+    public void FindPieces()
     {
         pieces.Clear();
         GameObject.GetComponentsInChildren(pieces, includeInactive: true);
+    }
+
+    protected override void OnEnabled()
+    {
+        FindPieces();
         var centre = Transform.Position;
         // Spread by each piece's place in the prop rather than by the game's random draws, so a
         // smash leaves every later draw (zombies, bills) as it would have been.
@@ -41,15 +57,19 @@ public sealed class ScatterDebris : Component
             piece.velocity = outward * (burstSpeed * (0.6f + 0.6f * share)) + new Vector3(0f, upwardSpeed * (0.7f + 0.6f * (1f - share)), 0f);
             piece.angularVelocity = Vector3.Normalize(new Vector3(MathF.Sin(i * 2.4f + 0.5f), MathF.Cos(i * 1.7f), MathF.Sin(i * 3.1f + 1f))) * spin;
         }
-        StartRoutine(SettleAndClear());
+        After(Wait.Seconds(settleSeconds), settle);
     }
 
-    IEnumerator<Wait> SettleAndClear()
+    void Settle()
     {
-        yield return Wait.Seconds(settleSeconds);
         foreach (var piece in pieces) piece.isKinematic = true;
-        var sinking = SinkIntoGround.Sink(pieces, static p => p.Transform, sinkDepth, sinkSeconds, Time);
-        while (sinking.MoveNext()) yield return sinking.Current;
-        GameObject.SetActive(false);
+        sunk = 0f;
+        Sink();
+    }
+
+    void Sink()
+    {
+        if (SinkIntoGround.Step(pieces, static p => p.Transform, ref sunk, sinkDepth, sinkSeconds, Time)) After(Wait.NextFrame, sink);
+        else GameObject.SetActive(false);
     }
 }

@@ -21,6 +21,9 @@ public sealed class Smash_On_Hit : Component
     public bool enemyCanHit;
     public bool smashedAlready;
 
+    // The broken version's pieces are looked up with the scene, not in the frame of the smash.
+    protected override void OnCreated() => brokenVersion?.GetComponent<ScatterDebris>()?.FindPieces();
+
     /// <summary>Smashes the prop from outside, with the burst at the offset position.</summary>
     public void SmashNow()
     {

@@ -107,4 +107,28 @@ public class PauseTests
 
         Assert.False(host.Runtime.Paused);
     }
+
+    [Fact]
+    public void Switching_a_pause_menu_on_and_off_in_play_leaves_nothing_behind_each_time()
+    {
+        var host = new TestHost();
+        var menu = host.Create("Menu").AddComponent<MenuCounter>();
+        host.Frames(1);
+        const int Switches = 20_000;
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < Switches; i++)
+        {
+            menu.Enabled = false;
+            menu.Enabled = true;
+        }
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        // Each switch used to leave a hole in the list of what runs while paused, closed only by a paused frame.
+        Assert.Equal(0, allocated);
+        host.Runtime.Paused = true;
+        int frames = menu.frames;
+        host.Frames(1);
+        Assert.Equal(frames + 1, menu.frames);
+    }
 }
