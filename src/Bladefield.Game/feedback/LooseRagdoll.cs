@@ -21,16 +21,15 @@ public sealed class LooseRagdoll : Component
     [NotCopied] Transform[] limbs = [];
     [NotCopied] Vector3[] builtPositions = [];
     [NotCopied] Quaternion[] builtRotations = [];
-    [NotCopied] Routine stay;
+    [NotCopied] Routine lying;
     // Made once per copy, so that a throw allocates nothing.
     [NotCopied] readonly Action settle;
-    [NotCopied] readonly Action sink;
-    [NotCopied] float sunk;
+    [NotCopied] readonly SinkIntoGround<Transform> sinking;
 
     public LooseRagdoll()
     {
         settle = Settle;
-        sink = Sink;
+        sinking = new SinkIntoGround<Transform>(this, static l => l, Return);
     }
 
     /// <summary>True from being set loose until it is back in the pool.</summary>
@@ -49,7 +48,7 @@ public sealed class LooseRagdoll : Component
         ragdoll.Activate();
         ragdoll.WaitAndApplyForce();
         IsLoose = true;
-        stay = After(Wait.Seconds(lieSeconds), settle);
+        lying = After(Wait.Seconds(lieSeconds), settle);
     }
 
     /// <summary>Back to the pool now, in its built pose.</summary>
@@ -57,7 +56,8 @@ public sealed class LooseRagdoll : Component
     {
         if (!IsLoose) return;
         IsLoose = false;
-        StopRoutine(stay);
+        StopRoutine(lying);
+        StopRoutine(sinking.Next);
         ragdoll.Deactivate();
         for (int i = 0; i < limbs.Length; i++)
         {
@@ -72,13 +72,6 @@ public sealed class LooseRagdoll : Component
     {
         foreach (var rb in ragdoll.rigidbodies) rb.isKinematic = true;
         foreach (var c in ragdoll.colls) c.isTrigger = true;
-        sunk = 0f;
-        Sink();
-    }
-
-    void Sink()
-    {
-        if (SinkIntoGround.Step(limbs, static l => l, ref sunk, sinkDepth, sinkSeconds, Time)) stay = After(Wait.NextFrame, sink);
-        else Return();
+        sinking.Start(limbs, sinkDepth, sinkSeconds);
     }
 }

@@ -24,13 +24,12 @@ public sealed class ScatterDebris : Component
     [NotCopied] readonly List<Rigidbody> pieces = [];
     // Made once per copy, so that a smash allocates nothing.
     [NotCopied] readonly Action settle;
-    [NotCopied] readonly Action sink;
-    [NotCopied] float sunk;
+    [NotCopied] readonly SinkIntoGround<Rigidbody> sinking;
 
     public ScatterDebris()
     {
         settle = Settle;
-        sink = Sink;
+        sinking = new SinkIntoGround<Rigidbody>(this, static p => p.Transform, () => GameObject.SetActive(false));
     }
 
     /// <summary>Looks up the pieces; done early (with the intact prop) so that the smash finds room for them already.</summary>
@@ -63,13 +62,6 @@ public sealed class ScatterDebris : Component
     void Settle()
     {
         foreach (var piece in pieces) piece.isKinematic = true;
-        sunk = 0f;
-        Sink();
-    }
-
-    void Sink()
-    {
-        if (SinkIntoGround.Step(pieces, static p => p.Transform, ref sunk, sinkDepth, sinkSeconds, Time)) After(Wait.NextFrame, sink);
-        else GameObject.SetActive(false);
+        sinking.Start(pieces, sinkDepth, sinkSeconds);
     }
 }
