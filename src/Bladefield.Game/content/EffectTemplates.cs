@@ -29,6 +29,7 @@ public static class EffectTemplates
     static readonly Colour Grime = new(0.24f, 0.20f, 0.14f, 0.9f);
     static readonly Colour PlusOneColour = new(1.00f, 0.86f, 0.25f);
     const float RocketKillRadius = 2.2f;
+    const float UpgradeCarSparkleRadius = 1.8f;
     // The blast goes off 2 units up: this reaches the feet of zombies a little over 2 units away.
     const float FatBlastKillRadius = 3.2f;
 
@@ -37,7 +38,8 @@ public static class EffectTemplates
     /// ground decals take, and builds every template it spawns. The bill template belongs to the money
     /// pickup; the rocket explosion is sized by the boom-area level through <paramref name="boomSizesPerLevel"/>.
     /// </summary>
-    public static SpawnParticleEffects AddSpawner(GameObject host, GameObject moneyPickup, DataAssets assets, float[] boomSizesPerLevel)
+    /// <param name="upgradeSparkleTarget">Where the sparkles of a mower upgrade are drawn in (a point over the mower); without one they only rise.</param>
+    public static SpawnParticleEffects AddSpawner(GameObject host, GameObject moneyPickup, DataAssets assets, float[] boomSizesPerLevel, Transform? upgradeSparkleTarget = null)
     {
         var runtime = host.Runtime;
         var decalMesh = SplatMesh();
@@ -56,7 +58,10 @@ public static class EffectTemplates
             s.rocketShootFX = RocketFlash(runtime);
             s.stashPoof = StashPoof(runtime);
             s.upgradePartFX = Sparkles(runtime, "Upgrade Part Sparkles", 0.6f, 18);
-            s.upgradeCarFX = Sparkles(runtime, "Upgrade Car Sparkles", 1.8f, 40);
+            s.upgradeCarFX = Sparkles(runtime, "Upgrade Car Sparkles", UpgradeCarSparkleRadius, 40);
+            // They rise round the mower and are drawn into it, faster the longer they live.
+            if (upgradeSparkleTarget is not null)
+                s.upgradeCarFX.AddComponent<MakeParticleTrackToObject>(t => { t.Target = upgradeSparkleTarget; t.affectDistance = UpgradeCarSparkleRadius; });
             s.plusOnePopUp = PlusOne(runtime);
         });
     }

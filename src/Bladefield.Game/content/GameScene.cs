@@ -37,7 +37,7 @@ public static class GameScene
         var cameras = CameraRig.Build(runtime, tuning, world, hub, assets, mower.Transform, hud);
         var weaponsSign = HubBuilder.Build(hub, tuning, assets);
         LevelSectionsBuilder.Build(runtime, tuning, world);
-        var (_, travel) = LevelBuilder.Build(runtime, assets, hud);
+        var (_, travel) = LevelBuilder.Build(runtime, assets, hud, clips.Upgrade);
         var map = LevelMapBuilder.Build(hud, assets, tuning.Worlds.Count, startBonusRun);
         travel.islands = map.Islands;
         var shop = PanelBuilder.Build(hud, tuning.Upgrades, assets, mower, cameras, map.OpenButton);
@@ -50,6 +50,7 @@ public static class GameScene
         runtime.Physics.IgnoreLayerCollision(Layers.Pickup, Layers.Victim);
         runtime.Physics.IgnoreLayerCollision(Layers.Pickup, Layers.SmashObject);
         PropBuilder.HubEdge(runtime, WorldBuilder.HubCentre(world), tuning.World.HubRadius, tuning.Physics, meshes.Props);
-        EffectTemplates.AddSpawner(new GameObject(runtime, "Particle Effects"), MoneyBuilder.PickupTemplate(runtime, tuning, assets, meshes), assets, boomSizesPerLevel: [.. tuning.Weapons.BoomSizesPerLevel]);
+        EffectTemplates.AddSpawner(new GameObject(runtime, "Particle Effects"), MoneyBuilder.PickupTemplate(runtime, tuning, assets, meshes), assets, boomSizesPerLevel: [.. tuning.Weapons.BoomSizesPerLevel],
+            upgradeSparkleTarget: mower.Transform.Find(SceneNames.UpgradeSparkleTarget));
     }
 }

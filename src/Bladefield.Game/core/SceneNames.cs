@@ -79,6 +79,8 @@ public static class SceneNames
     public const string BulletSpawnPos = "Bullet Spawn Pos";
     public const string FrontDetector = "Front Detector";
     public const string SawSpin = "Saw Spin";
+    /// <summary>On the mower, over the middle of its body: where the sparkles of a mower upgrade are drawn in.</summary>
+    public const string UpgradeSparkleTarget = "Upgrade Sparkle Target";
 
     // Panels
     public const string UpgradePanel = "Upgrade Panel";

@@ -1,16 +1,18 @@
 using System.Numerics;
+using Bladefield.Engine.Audio;
 using Bladefield.Engine.Core;
 using Bladefield.Engine.Mathematics;
 using Bladefield.Engine.UI;
 using Bladefield.Game.Core;
 using Bladefield.Game.Core.SharedData;
 using Bladefield.Game.Economy;
+using Bladefield.Game.Feedback;
 
 namespace Bladefield.Game.Content.Builders;
 
 /// <summary>
 /// The level's progress: the level manager and its bindings, the progress bar under the stack bar,
-/// and the level-complete banner with its unlock button.
+/// and the level-complete banner with its unlock button and its chime.
 /// </summary>
 public static class LevelBuilder
 {
@@ -20,12 +22,14 @@ public static class LevelBuilder
     /// <summary>The label of the banner's Later button when there is no world left to unlock: it only closes the banner.</summary>
     public const string CloseBannerLabel = "OK";
     const float LaterX = 155f;
+    /// <summary>The banner's chime plays the upgrade's clip this much slower, so the two are told apart.</summary>
+    public const float BannerChimePitch = 0.8f;
 
     static readonly Colour ProgressColour = new(0.95f, 0.62f, 0.2f);
     static readonly Colour UnlockColour = new(0.3f, 0.72f, 0.35f);
 
     /// <summary>The level manager, and the banner's offer to travel, whose islands the level map hands it.</summary>
-    public static (LevelManager Level, GoToWorldOffer Travel) Build(EngineRuntime runtime, DataAssets assets, Hud hud)
+    public static (LevelManager Level, GoToWorldOffer Travel) Build(EngineRuntime runtime, DataAssets assets, Hud hud, AudioClip chime)
     {
         var killCount = assets.Int(AssetNames.KillCount);
         var manager = new GameObject(runtime, "Level Manager");
@@ -46,7 +50,7 @@ public static class LevelBuilder
         });
 
         Progress(hud, killCount);
-        var travel = Banner(hud, assets, level);
+        var travel = Banner(hud, assets, level, chime);
         return (level, travel);
     }
 
@@ -69,7 +73,7 @@ public static class LevelBuilder
     /// world, unlocks it and puts the banner away; Later puts it away, and while the world is still to
     /// unlock a HUD button beside the level map's brings it back.
     /// </summary>
-    static GoToWorldOffer Banner(Hud hud, DataAssets assets, LevelManager level)
+    static GoToWorldOffer Banner(Hud hud, DataAssets assets, LevelManager level, AudioClip chime)
     {
         var banner = new GameObject(SceneNames.LevelCompleteBanner, hud.Canvas.Transform);
         banner.AddComponent<UiElement>(e => e.Anchor(new Vector2(0.5f, 1f), new Vector2(0, -HudBuilder.BannerBottom), new Vector2(520, 170)));
@@ -137,6 +141,9 @@ public static class LevelBuilder
             l.OnInvoked.Add(Show);
         });
         banner.SetActive(false);
+        // A chime each time the banner comes up, unless sound is off: the upgrade's arpeggio, a little lower.
+        var chimeSource = banner.AddComponent<AudioSource>(a => { a.clip = chime; a.pitch = BannerChimePitch; });
+        banner.AddComponent<PlayIfSoundEnabled>(p => { p.audio = chimeSource; p.soundEnabled = assets.Bool(AssetNames.SoundOn); });
         return offer;
     }
 }

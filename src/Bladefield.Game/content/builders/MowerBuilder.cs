@@ -102,6 +102,7 @@ public static class MowerBuilder
         WeaponBuilder.Build(gun, launcher, tuning.Weapons, assets);
 
         var detection = mower.Transform.AddPoint("Detection Target", new Vector3(0, 0.5f, 1.6f));
+        mower.Transform.AddPoint(SceneNames.UpgradeSparkleTarget, new Vector3(0f, 1.2f, 0f));
         // Bills fly to a point just above the stack; the vacuum stands apart and follows the mower.
         var moneyTarget = mower.Transform.AddPoint("Money Target", MowerMeshes.StackBase + new Vector3(0f, 0.6f, 0f));
         var vacuum = new GameObject("Vacuum", mower.Transform);

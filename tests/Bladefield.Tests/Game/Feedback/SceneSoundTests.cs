@@ -132,4 +132,30 @@ public class SceneSoundTests
         Assert.Equal(0, Sound(game).zombieSoundsPlaying);
         Assert.DoesNotContain(game.Runtime.Audio.LastStarted, Sound(game).zombieSounds.Select(c => c.Name).Contains);
     }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void The_level_complete_banner_chimes_each_time_it_comes_up_while_the_sound_is_on(bool soundOn)
+    {
+        var game = new GameFixture().Frames(1);
+        game.Assets.Bool(AssetNames.SoundOn).Value = soundOn;
+        var banner = game.Find(SceneNames.LevelCompleteBanner);
+        var chime = banner.GetComponent<AudioSource>()!;
+        Assert.Same(Sound(game).upgradeCarSound, chime.clip);
+        game.Frames(30);
+        Assert.False(chime.isPlaying);
+
+        game.Assets.Event(AssetNames.LevelComplete).Invoke();
+        game.Frames(1);
+        Assert.True(banner.ActiveSelf);
+        Assert.Equal(soundOn, chime.isPlaying);
+
+        // Later puts it away; the button beside the level map's brings it back, with its chime.
+        game.Press(SceneNames.LaterLabel).Frames(60);
+        Assert.False(chime.isPlaying);
+        game.Press(SceneNames.NextWorldLabel).Frames(1);
+        Assert.True(banner.ActiveSelf);
+        Assert.Equal(soundOn, chime.isPlaying);
+    }
 }
