@@ -19,7 +19,6 @@ public sealed class SceneRenderer : IDisposable
 {
     const long UnusedFramesBeforeUnload = 600;
     const float ShadowLift = 0.03f;
-    const float ShadowFadeHeight = 8f;
 
     /// <summary>Meshes with at most this many corners (and no walking limbs) are merged rather than instanced.</summary>
     public const int MergedVertexLimit = 1024;
@@ -328,14 +327,9 @@ public sealed class SceneRenderer : IDisposable
 
     void AddShadow(Vector3 centre, MeshBounds bounds, float scale)
     {
-        var size = bounds.Size;
-        // Past the footprint, so that the soft edge shows around the caster.
-        float radius = 0.7f * MathF.Max(size.X, size.Z) * scale;
-        float height = MathF.Max(centre.Y - bounds.Size.Y * 0.5f * scale, 0f);
-        float strength = 1f - Math.Clamp(height / ShadowFadeHeight, 0f, 1f);
-        if (radius <= 0f || strength <= 0f) return;
-        var placement = Matrix4x4.CreateScale(radius, 1f, radius) * Matrix4x4.CreateTranslation(centre.X, ShadowLift, centre.Z);
-        var colour = new Colour(1f, 1f, 1f, strength);
+        if (BlobShadow.Under(centre, bounds, scale) is not { } shadow) return;
+        var placement = Matrix4x4.CreateScale(shadow.Radius, 1f, shadow.Radius) * Matrix4x4.CreateTranslation(shadow.Centre.X, ShadowLift, shadow.Centre.Y);
+        var colour = new Colour(1f, 1f, 1f, shadow.Strength);
         if (MergeSmallMeshes) mergedShadows.Add(shadowDisc, 0, placement, colour, 1f, cameraPosition);
         else shadows.Add(InstancePacking.Pack(placement, colour, 1f, 0f, 0f));
     }
@@ -369,7 +363,8 @@ public sealed class SceneRenderer : IDisposable
 
     static Colour Scaled(Colour c, float factor) => new(c.R * factor, c.G * factor, c.B * factor, c.A);
 
-    static float MaxScale(in Matrix4x4 m) => MathF.Sqrt(MathF.Max(
+    /// <summary>The largest stretch of a placement along any of its axes.</summary>
+    public static float MaxScale(in Matrix4x4 m) => MathF.Sqrt(MathF.Max(
         new Vector3(m.M11, m.M12, m.M13).LengthSquared(),
         MathF.Max(new Vector3(m.M21, m.M22, m.M23).LengthSquared(), new Vector3(m.M31, m.M32, m.M33).LengthSquared())));
 
