@@ -25,7 +25,7 @@ public sealed class UiRenderer : IDisposable
 
     // Blend factors and equation of OpenGL, for drawing into the cache.
     const int GlOne = 1, GlSrcAlpha = 0x0302, GlOneMinusSrcAlpha = 0x0303, GlFuncAdd = 0x8006;
-    /// <summary>Pixels kept round what a panel draws, and between panels in the cache.</summary>
+    /// <summary>Pixels kept between panels in the cache (and round what a panel draws, when <see cref="TightPanelCopies"/> is off).</summary>
     const int Margin = 2;
 
     readonly UiDrawList list = new();
@@ -42,6 +42,13 @@ public sealed class UiRenderer : IDisposable
     /// outline as eight shifted copies under the text, as the game once did, to compare in one run.
     /// </summary>
     public bool BakedOutlines { get; set; } = true;
+
+    /// <summary>
+    /// Copies from the cache only the pixels a panel's shapes and letters can reach (on by default);
+    /// off copies a margin of <see cref="Margin"/> pixels round them too, as the game once did, to
+    /// compare in one run. The margin holds nothing, yet a software rasterizer blends every pixel copied.
+    /// </summary>
+    public bool TightPanelCopies { get; set; } = true;
 
     /// <summary>Whether the UI is walked and drawn at all (on by default); off measures what the whole UI costs a frame.</summary>
     public bool Visible { get; set; } = true;
@@ -68,7 +75,7 @@ public sealed class UiRenderer : IDisposable
     /// <summary>Finds what to draw in a window of that size, and which panels the cache can give.</summary>
     public void Collect(EngineRuntime runtime, int width, int height)
     {
-        if (Visible) list.Collect(runtime, width, height, BakedOutlines ? 1 : 0);
+        if (Visible) list.Collect(runtime, width, height, (BakedOutlines ? 1 : 0) | (TightPanelCopies ? 2 : 0));
     }
 
     /// <summary>
@@ -193,7 +200,7 @@ public sealed class UiRenderer : IDisposable
         else Raylib.EndBlendMode();
     }
 
-    /// <summary>The whole pixels a panel draws on, with a margin, within the window.</summary>
+    /// <summary>The whole pixels a panel draws on (with a margin when <see cref="TightPanelCopies"/> is off), within the window.</summary>
     UiPanelPlaces.Area Bounds(UiPanel panel, int width, int height)
     {
         float minX = float.MaxValue, minY = float.MaxValue, maxX = float.MinValue, maxY = float.MinValue;
@@ -217,15 +224,20 @@ public sealed class UiRenderer : IDisposable
             var (rect, scale) = element.Placement(width, height);
             UiRect? clip = element.ClippedBy is { } by ? by.ScreenRect(width, height) : null;
             var button = go.GetComponent<UiButton>();
-            if (go.GetComponent<UiImage>() is { IsActiveAndEnabled: true } || button is { IsActiveAndEnabled: true }) Add(rect, clip);
+            // An image is drawn instead of its button's face; a wholly see-through one without an icon draws nothing.
+            bool painted = go.GetComponent<UiImage>() is { IsActiveAndEnabled: true } image
+                ? image.icon != UiIcon.None || SceneRenderer.ToRaylib(image.colour).A > 0
+                : button is { IsActiveAndEnabled: true };
+            if (painted) Add(rect, clip);
             if (button is { IsActiveAndEnabled: true } && button.label.Length > 0)
                 Add(TextBox(button.label, rect, UiTextAlignment.Center, button.labelFontSize * scale, 0f), clip);
             if (go.GetComponent<UiText>() is { IsActiveAndEnabled: true } text && text.Letters.Length > 0)
                 Add(TextBox(text.Letters, rect, text.alignment, text.fontSize * scale, text.outline ? text.outlineWidth * scale : 0f), clip);
         }
         if (minX > maxX) return default;
-        int left = Math.Max(0, (int)MathF.Floor(minX) - Margin), top = Math.Max(0, (int)MathF.Floor(minY) - Margin);
-        int right = Math.Min(width, (int)MathF.Ceiling(maxX) + Margin), bottom = Math.Min(height, (int)MathF.Ceiling(maxY) + Margin);
+        int margin = TightPanelCopies ? 0 : Margin;
+        int left = Math.Max(0, (int)MathF.Floor(minX) - margin), top = Math.Max(0, (int)MathF.Floor(minY) - margin);
+        int right = Math.Min(width, (int)MathF.Ceiling(maxX) + margin), bottom = Math.Min(height, (int)MathF.Ceiling(maxY) + margin);
         return right <= left || bottom <= top ? default : new UiPanelPlaces.Area(left, top, right - left, bottom - top);
     }
 
@@ -274,6 +286,13 @@ public sealed class UiRenderer : IDisposable
         var colour = SceneRenderer.ToRaylib(image.colour);
         float fill = image.filled ? image.fillAmount : 1f;
         if (fill <= 0f) return;
+        // A wholly see-through image (one that only carries an icon) would blend every pixel it covers and change none.
+        if (colour.A > 0) DrawShape(image, rect, colour, fill);
+        if (image.icon != UiIcon.None) UiIcons.Draw(image.icon, rect, SceneRenderer.ToRaylib(image.iconColour), transform.EulerAngles.Z);
+    }
+
+    void DrawShape(UiImage image, UiRect rect, Color colour, float fill)
+    {
         var area = ToRect(rect);
         if (image.filled && image.fillMethod == UiFillMethod.Radial && fill < 1f)
         {
@@ -281,26 +300,23 @@ public sealed class UiRenderer : IDisposable
             float reach = image.shape == UiShape.Circle ? MathF.Min(rect.Width, rect.Height) * 0.5f : rect.Size.Length();
             Raylib.DrawCircleSector(rect.Center, reach, -90f, -90f + 360f * fill, 48, colour);
             Unclip();
+            return;
         }
-        else
+        if (image.filled && fill < 1f) area.Width *= fill;
+        switch (image.shape)
         {
-            if (image.filled && fill < 1f) area.Width *= fill;
-            switch (image.shape)
-            {
-                case UiShape.Circle:
-                    if (fill < 1f) Clip(new UiRect(area.X, area.Y, area.Width, area.Height));
-                    Raylib.DrawCircleV(rect.Center, MathF.Min(rect.Width, rect.Height) * 0.5f, colour);
-                    if (fill < 1f) Unclip();
-                    break;
-                case UiShape.RoundedRectangle:
-                    Raylib.DrawRectangleRounded(area, 0.35f, 8, colour);
-                    break;
-                default:
-                    Raylib.DrawRectangleRec(area, colour);
-                    break;
-            }
+            case UiShape.Circle:
+                if (fill < 1f) Clip(new UiRect(area.X, area.Y, area.Width, area.Height));
+                Raylib.DrawCircleV(rect.Center, MathF.Min(rect.Width, rect.Height) * 0.5f, colour);
+                if (fill < 1f) Unclip();
+                break;
+            case UiShape.RoundedRectangle:
+                Raylib.DrawRectangleRounded(area, 0.35f, 8, colour);
+                break;
+            default:
+                Raylib.DrawRectangleRec(area, colour);
+                break;
         }
-        if (image.icon != UiIcon.None) UiIcons.Draw(image.icon, rect, SceneRenderer.ToRaylib(image.iconColour), transform.EulerAngles.Z);
     }
 
     void DrawText(TextLabel label, UiRect rect, UiTextAlignment alignment, float scale) =>
