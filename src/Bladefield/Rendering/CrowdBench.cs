@@ -61,7 +61,7 @@ public static class CrowdBench
                 ("far zombies without their eyes", on => host.Renderer.FarMeshes = on),
                 ("outlined text drawn once", on => host.Ui.BakedOutlines = on),
                 ("steady UI panels cached", on => host.Ui.CachePanels = on),
-                ("UI panels copied without margins", on => host.Ui.TightPanelCopies = on),
+                ("UI leaves out what draws nothing", on => host.Ui.LeaveOutUnseen = on),
             };
             foreach (var (name, set) in changes) Compare(output, name, seconds, set, frame);
             Compare(output, "all of these", seconds, on => { foreach (var (_, set) in changes) set(on); }, frame);

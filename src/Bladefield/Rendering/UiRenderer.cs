@@ -25,13 +25,14 @@ public sealed class UiRenderer : IDisposable
 
     // Blend factors and equation of OpenGL, for drawing into the cache.
     const int GlOne = 1, GlSrcAlpha = 0x0302, GlOneMinusSrcAlpha = 0x0303, GlFuncAdd = 0x8006;
-    /// <summary>Pixels kept between panels in the cache (and round what a panel draws, when <see cref="TightPanelCopies"/> is off).</summary>
+    /// <summary>Pixels kept between panels in the cache (and round what a panel draws, when <see cref="LeaveOutUnseen"/> is off).</summary>
     const int Margin = 2;
 
     readonly UiDrawList list = new();
     readonly UiFont font;
     readonly UiPanelAtlas atlas = new();
     readonly RaylibText letters = new();
+    readonly UiPanelCover.TextReach textReach;
     (int X, int Y, int Width, int Height) drawnArea;
     Vector2 offset;
     bool intoCache;
@@ -44,11 +45,12 @@ public sealed class UiRenderer : IDisposable
     public bool BakedOutlines { get; set; } = true;
 
     /// <summary>
-    /// Copies from the cache only the pixels a panel's shapes and letters can reach (on by default);
-    /// off copies a margin of <see cref="Margin"/> pixels round them too, as the game once did, to
-    /// compare in one run. The margin holds nothing, yet a software rasterizer blends every pixel copied.
+    /// Leaves out what would blend pixels and change none (on by default): the fill of a wholly
+    /// see-through image, the margin round a panel copied from the cache, the labels that hang in the
+    /// world wholly off the window. Off draws them, as the game once did, to compare in one run: a
+    /// software rasterizer pays for every pixel blended, changed or not.
     /// </summary>
-    public bool TightPanelCopies { get; set; } = true;
+    public bool LeaveOutUnseen { get; set; } = true;
 
     /// <summary>Whether the UI is walked and drawn at all (on by default); off measures what the whole UI costs a frame.</summary>
     public bool Visible { get; set; } = true;
@@ -64,6 +66,7 @@ public sealed class UiRenderer : IDisposable
     public UiRenderer(FontAtlas? atlas)
     {
         font = UiFont.Load(atlas);
+        textReach = TextBox;
         // Shapes drawn from the atlas's white patch share the text's texture: panels, buttons and
         // strings then reach the GPU in one batch instead of one per change of texture.
         if (font.ShapesSource is { } source) Raylib.SetShapesTexture(font.Plain.Texture, source);
@@ -75,7 +78,7 @@ public sealed class UiRenderer : IDisposable
     /// <summary>Finds what to draw in a window of that size, and which panels the cache can give.</summary>
     public void Collect(EngineRuntime runtime, int width, int height)
     {
-        if (Visible) list.Collect(runtime, width, height, (BakedOutlines ? 1 : 0) | (TightPanelCopies ? 2 : 0));
+        if (Visible) list.Collect(runtime, width, height, (BakedOutlines ? 1 : 0) | (LeaveOutUnseen ? 2 : 0));
     }
 
     /// <summary>
@@ -92,7 +95,7 @@ public sealed class UiRenderer : IDisposable
         {
             var panel = panels[p];
             if (panel.Draw != PanelDraw.Refresh) continue;
-            var area = Bounds(panel, width, height);
+            var area = UiPanelCover.Of(list, panel, width, height, LeaveOutUnseen ? 0 : Margin, textReach);
             if (!begun)
             {
                 if (atlas.Fit(width, height)) list.ForgetAll();
@@ -143,8 +146,13 @@ public sealed class UiRenderer : IDisposable
         // The labels that hang in the world first: the screen's panels and menus go over them.
         var labels = list.WorldLabels;
         for (int l = 0; camera is not null && l < labels.Count; l++)
-            if (labels[l].ScreenPoint(camera, width, height) is { } point)
-                DrawText(labels[l], new UiRect(point.X - 400f, point.Y - 40f, 800f, 80f), UiTextAlignment.Center, scale);
+        {
+            if (labels[l].ScreenPoint(camera, width, height) is not { } point) continue;
+            var box = new UiRect(point.X - 400f, point.Y - 40f, 800f, 80f);
+            // Letters taller than the box reach past it; a label wholly off the window would still send every letter.
+            float reach = labels[l].fontSize * scale;
+            if (!LeaveOutUnseen || box.Overlaps(new UiRect(-reach, -reach, width + 2f * reach, height + 2f * reach))) DrawText(labels[l], box, UiTextAlignment.Center, scale);
+        }
         var elements = list.Elements;
         var panels = list.Panels;
         int next = 0;
@@ -200,47 +208,6 @@ public sealed class UiRenderer : IDisposable
         else Raylib.EndBlendMode();
     }
 
-    /// <summary>The whole pixels a panel draws on (with a margin when <see cref="TightPanelCopies"/> is off), within the window.</summary>
-    UiPanelPlaces.Area Bounds(UiPanel panel, int width, int height)
-    {
-        float minX = float.MaxValue, minY = float.MaxValue, maxX = float.MinValue, maxY = float.MinValue;
-        void Add(UiRect r, UiRect? clip)
-        {
-            if (clip is { } c)
-            {
-                float x0 = MathF.Max(r.X, c.X), y0 = MathF.Max(r.Y, c.Y), x1 = MathF.Min(r.Right, c.Right), y1 = MathF.Min(r.Bottom, c.Bottom);
-                if (x1 <= x0 || y1 <= y0) return;
-                r = new UiRect(x0, y0, x1 - x0, y1 - y0);
-            }
-            minX = MathF.Min(minX, r.X);
-            minY = MathF.Min(minY, r.Y);
-            maxX = MathF.Max(maxX, r.Right);
-            maxY = MathF.Max(maxY, r.Bottom);
-        }
-        var elements = list.Elements;
-        for (int i = panel.First; i < panel.First + panel.Count; i++)
-        {
-            var (go, element) = elements[i];
-            var (rect, scale) = element.Placement(width, height);
-            UiRect? clip = element.ClippedBy is { } by ? by.ScreenRect(width, height) : null;
-            var button = go.GetComponent<UiButton>();
-            // An image is drawn instead of its button's face; a wholly see-through one without an icon draws nothing.
-            bool painted = go.GetComponent<UiImage>() is { IsActiveAndEnabled: true } image
-                ? image.icon != UiIcon.None || SceneRenderer.ToRaylib(image.colour).A > 0
-                : button is { IsActiveAndEnabled: true };
-            if (painted) Add(rect, clip);
-            if (button is { IsActiveAndEnabled: true } && button.label.Length > 0)
-                Add(TextBox(button.label, rect, UiTextAlignment.Center, button.labelFontSize * scale, 0f), clip);
-            if (go.GetComponent<UiText>() is { IsActiveAndEnabled: true } text && text.Letters.Length > 0)
-                Add(TextBox(text.Letters, rect, text.alignment, text.fontSize * scale, text.outline ? text.outlineWidth * scale : 0f), clip);
-        }
-        if (minX > maxX) return default;
-        int margin = TightPanelCopies ? 0 : Margin;
-        int left = Math.Max(0, (int)MathF.Floor(minX) - margin), top = Math.Max(0, (int)MathF.Floor(minY) - margin);
-        int right = Math.Min(width, (int)MathF.Ceiling(maxX) + margin), bottom = Math.Min(height, (int)MathF.Ceiling(maxY) + margin);
-        return right <= left || bottom <= top ? default : new UiPanelPlaces.Area(left, top, right - left, bottom - top);
-    }
-
     /// <summary>Where a string's letters and their outline can reach.</summary>
     UiRect TextBox(ReadOnlySpan<char> text, UiRect rect, UiTextAlignment alignment, float size, float outlineWidth)
     {
@@ -287,7 +254,7 @@ public sealed class UiRenderer : IDisposable
         float fill = image.filled ? image.fillAmount : 1f;
         if (fill <= 0f) return;
         // A wholly see-through image (one that only carries an icon) would blend every pixel it covers and change none.
-        if (colour.A > 0) DrawShape(image, rect, colour, fill);
+        if (colour.A > 0 || !LeaveOutUnseen) DrawShape(image, rect, colour, fill);
         if (image.icon != UiIcon.None) UiIcons.Draw(image.icon, rect, SceneRenderer.ToRaylib(image.iconColour), transform.EulerAngles.Z);
     }
 
