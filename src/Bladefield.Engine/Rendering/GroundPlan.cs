@@ -35,10 +35,19 @@ public sealed class GroundPlan
     }
 
     /// <summary>Builds the pieces at height <paramref name="y"/>, each split into tiles of at most <paramref name="maxTile"/> a side.</summary>
-    public Mesh Build(string name, float maxTile, float y = 0f)
+    public Mesh Build(string name, float maxTile, float y = 0f) => BuildParts(name, maxTile, float.PositiveInfinity, y)[0];
+
+    /// <summary>
+    /// Builds the ground as <see cref="Build"/> does, in several meshes: the tiles whose centres lie
+    /// in one square of <paramref name="partSize"/> on a grid from the origin go into one mesh, so
+    /// that a camera that sees only some of the ground is sent only the parts it can see. Every
+    /// mesh is named <paramref name="name"/>; an empty plan builds one empty mesh.
+    /// </summary>
+    public IReadOnlyList<Mesh> BuildParts(string name, float maxTile, float partSize, float y = 0f)
     {
         if (!(maxTile > 0f)) throw new ArgumentOutOfRangeException(nameof(maxTile), maxTile, "Tiles need a size above 0.");
-        var builder = new MeshBuilder();
+        if (!(partSize > 0f)) throw new ArgumentOutOfRangeException(nameof(partSize), partSize, "Parts need a size above 0.");
+        var parts = new SortedDictionary<(int Row, int Column), MeshBuilder>();
         foreach (var (area, colour) in pieces)
         {
             int across = Math.Max(1, (int)MathF.Ceiling(area.Width / maxTile - 1e-4f));
@@ -46,9 +55,14 @@ public sealed class GroundPlan
             float w = area.Width / across, d = area.Depth / along;
             for (int i = 0; i < across; i++)
                 for (int j = 0; j < along; j++)
-                    builder.Quad(new Vector3(area.MinX + (i + 0.5f) * w, y, area.MinZ + (j + 0.5f) * d), new Vector2(w, d), colour);
+                {
+                    var centre = new Vector3(area.MinX + (i + 0.5f) * w, y, area.MinZ + (j + 0.5f) * d);
+                    var cell = float.IsPositiveInfinity(partSize) ? (0, 0) : ((int)MathF.Floor(centre.Z / partSize), (int)MathF.Floor(centre.X / partSize));
+                    if (!parts.TryGetValue(cell, out var builder)) parts.Add(cell, builder = new MeshBuilder());
+                    builder.Quad(centre, new Vector2(w, d), colour);
+                }
         }
-        return builder.Build(name);
+        return parts.Count == 0 ? [new MeshBuilder().Build(name)] : [.. parts.Values.Select(b => b.Build(name))];
     }
 
     /// <summary>Takes <paramref name="hole"/> out of every piece, keeping what is left of each as up to four rectangles.</summary>

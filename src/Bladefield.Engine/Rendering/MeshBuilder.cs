@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.InteropServices;
 using Bladefield.Engine.Mathematics;
 
 namespace Bladefield.Engine.Rendering;
@@ -17,6 +18,11 @@ public sealed class MeshBuilder
     readonly List<int> indices = [];
     readonly List<SubMesh> subMeshes = [];
     readonly Vector3[] corners = new Vector3[8];
+    // Every flat face as it was added, and the closed convex shapes that can hide another's, each a
+    // run of planes (outward normal, distance from the origin) with the shape inside all of them.
+    readonly List<FaceRun> faces = [];
+    readonly List<Vector4> planes = [];
+    readonly List<(int FirstPlane, int PlaneCount)> solids = [];
     int subMeshFirstVertex, subMeshFirstIndex;
     LimbBinding limb = LimbBinding.None;
 
@@ -54,9 +60,21 @@ public sealed class MeshBuilder
         }
         // Back (-z), front (+z), bottom (-y), top (+y), left (-x), right (+x), in the order of BoxFaces.
         ReadOnlySpan<int> quads = [0, 1, 3, 2, 4, 5, 7, 6, 0, 1, 5, 4, 2, 3, 7, 6, 0, 2, 6, 4, 1, 3, 7, 5];
+        int first = this.faces.Count;
         for (int f = 0; f < 6; f++)
             if (((int)faces & (1 << f)) != 0)
                 Face(corners[quads[f * 4]], corners[quads[f * 4 + 1]], corners[quads[f * 4 + 2]], corners[quads[f * 4 + 3]], centre, colour);
+        // The box is solid even where a face is left out: that face is known never to be seen.
+        int firstPlane = planes.Count;
+        for (int axis = 0; axis < 3; axis++)
+        {
+            var unit = axis == 0 ? Vector3.UnitX : axis == 1 ? Vector3.UnitY : Vector3.UnitZ;
+            var n = Vector3.Transform(unit, q);
+            float half = Vector3.Dot(h, unit), at = Vector3.Dot(n, centre);
+            planes.Add(new Vector4(n, at + half));
+            planes.Add(new Vector4(-n, -at + half));
+        }
+        Solid(first, firstPlane);
         return this;
     }
 
@@ -72,11 +90,13 @@ public sealed class MeshBuilder
         Vector3 lbb = P(-h.X, -h.Y, -h.Z), rbb = P(h.X, -h.Y, -h.Z), lbf = P(-h.X, -h.Y, h.Z), rbf = P(h.X, -h.Y, h.Z);
         Vector3 ltb = P(-h.X, h.Y, -h.Z), rtb = P(h.X, h.Y, -h.Z);
         var inside = centre + Vector3.Transform(new Vector3(0, -h.Y * 0.5f, -h.Z * 0.5f), q);
+        int first = faces.Count;
         Face(lbb, rbb, rbf, lbf, inside, colour);
         Face(lbb, rbb, rtb, ltb, inside, colour);
         Face(ltb, rtb, rbf, lbf, inside, colour);
         Triangle(lbb, ltb, lbf, inside, colour);
         Triangle(rbb, rtb, rbf, inside, colour);
+        Solid(first);
         return this;
     }
 
@@ -104,6 +124,7 @@ public sealed class MeshBuilder
         }
         // A point low on the axis is inside for any slope of the sides, even a three-sided cone's.
         var inside = centre - axis * hh * 0.5f;
+        int first = faces.Count;
         for (int i = 0; i < segments; i++)
         {
             Vector3 b0 = Rim(i, bottomRadius, -hh), b1 = Rim(i + 1, bottomRadius, -hh);
@@ -112,6 +133,7 @@ public sealed class MeshBuilder
         }
         Cap(bottomCentre, -axis, i => Rim(i, bottomRadius, -hh), segments, colour, colour);
         if (topRadius > 0f) Cap(topCentre, axis, i => Rim(i, topRadius, hh), segments, colour, colour);
+        Solid(first);
         return this;
     }
 
@@ -168,6 +190,7 @@ public sealed class MeshBuilder
             var unit = new Vector3(MathF.Sin(polar) * MathF.Sin(a), MathF.Cos(polar), MathF.Sin(polar) * MathF.Cos(a));
             return centre + Vector3.Transform(unit * radii, q);
         }
+        int first = faces.Count;
         for (int r = 0; r < rings; r++)
             for (int s = 0; s < segments; s++)
             {
@@ -176,6 +199,7 @@ public sealed class MeshBuilder
                 else if (r == rings - 1) Triangle(a, b, d, centre, colour);
                 else Face(a, b, c, d, centre, colour);
             }
+        Solid(first);
         return this;
     }
 
@@ -210,21 +234,156 @@ public sealed class MeshBuilder
         return this;
     }
 
-    /// <summary>The mesh built so far; the builder then starts empty again.</summary>
-    public Mesh Build(string name)
+    /// <summary>
+    /// The mesh built so far, without the faces in <paramref name="leaveOut"/>; the builder then
+    /// starts empty again. Faces merged in with <see cref="Add"/> are always kept, and a sub-mesh
+    /// keeps all its faces rather than none.
+    /// </summary>
+    public Mesh Build(string name, HiddenFaces leaveOut = HiddenFaces.None)
     {
         CloseSubMesh();
-        var mesh = new Mesh(name, [.. positions], [.. normals], [.. colours], [.. limbs], [.. indices], [.. subMeshes]);
+        var mesh = leaveOut == HiddenFaces.None
+            ? new Mesh(name, [.. positions], [.. normals], [.. colours], [.. limbs], [.. indices], [.. subMeshes])
+            : Without(name, Hidden(leaveOut));
         positions.Clear();
         normals.Clear();
         colours.Clear();
         limbs.Clear();
         indices.Clear();
         subMeshes.Clear();
+        faces.Clear();
+        planes.Clear();
+        solids.Clear();
         subMeshFirstVertex = subMeshFirstIndex = 0;
         limb = LimbBinding.None;
         return mesh;
     }
+
+    // How far apart two points may lie and still count as touching: a tenth of a millimetre.
+    const float Touching = 1e-4f;
+
+    /// <summary>Which of the faces added are never seen, by the rules in <paramref name="leaveOut"/>.</summary>
+    bool[] Hidden(HiddenFaces leaveOut)
+    {
+        var hidden = new bool[faces.Count];
+        float lowest = float.PositiveInfinity;
+        foreach (var p in positions) lowest = MathF.Min(lowest, p.Y);
+        for (int f = 0; f < faces.Count; f++)
+        {
+            var face = faces[f];
+            var vertices = CollectionsMarshal.AsSpan(positions).Slice(face.FirstVertex, face.VertexCount);
+            if ((leaveOut & HiddenFaces.Undersides) != 0 && face.Normal.Y < -0.999f && AllBelow(vertices, lowest + Touching))
+                hidden[f] = true;
+            else if ((leaveOut & HiddenFaces.Inside) != 0)
+                for (int s = 0; s < solids.Count && !hidden[f]; s++)
+                    hidden[f] = s != face.Solid && Buries(solids[s], vertices, face.Normal);
+        }
+        return hidden;
+
+        static bool AllBelow(ReadOnlySpan<Vector3> points, float y)
+        {
+            foreach (var p in points)
+                if (p.Y > y) return false;
+            return true;
+        }
+    }
+
+    /// <summary>
+    /// True when the face through <paramref name="vertices"/> lies within the closed convex shape
+    /// <paramref name="solid"/> (on its surface or inside it) and turns its front into it: every
+    /// view of its front then passes through the shape's own faces first.
+    /// </summary>
+    bool Buries((int FirstPlane, int PlaneCount) solid, ReadOnlySpan<Vector3> vertices, Vector3 normal)
+    {
+        var middle = Vector3.Zero;
+        foreach (var v in vertices) middle += v;
+        var inFront = middle / vertices.Length + normal * (10f * Touching);
+        for (int i = solid.FirstPlane; i < solid.FirstPlane + solid.PlaneCount; i++)
+        {
+            var plane = planes[i];
+            var n = new Vector3(plane.X, plane.Y, plane.Z);
+            if (Vector3.Dot(n, inFront) - plane.W > -Touching) return false;
+            foreach (var v in vertices)
+                if (Vector3.Dot(n, v) - plane.W > Touching) return false;
+        }
+        return true;
+    }
+
+    /// <summary>The mesh built so far less the faces marked in <paramref name="hidden"/>.</summary>
+    Mesh Without(string name, bool[] hidden)
+    {
+        var dropped = new bool[positions.Count];
+        var droppedIndex = new bool[indices.Count];
+        foreach (var sub in subMeshes)
+        {
+            int kept = sub.IndexCount;
+            for (int f = 0; f < faces.Count; f++)
+            {
+                var face = faces[f];
+                if (hidden[f] && face.FirstIndex >= sub.FirstIndex && face.FirstIndex < sub.FirstIndex + sub.IndexCount) kept -= face.IndexCount;
+            }
+            if (kept == 0) continue;
+            for (int f = 0; f < faces.Count; f++)
+            {
+                var face = faces[f];
+                if (!hidden[f] || face.FirstIndex < sub.FirstIndex || face.FirstIndex >= sub.FirstIndex + sub.IndexCount) continue;
+                Array.Fill(dropped, true, face.FirstVertex, face.VertexCount);
+                Array.Fill(droppedIndex, true, face.FirstIndex, face.IndexCount);
+            }
+        }
+        var moved = new int[positions.Count];
+        var p = new List<Vector3>(positions.Count);
+        var n = new List<Vector3>(positions.Count);
+        var c = new List<Colour>(positions.Count);
+        var l = new List<LimbBinding>(positions.Count);
+        for (int v = 0; v < positions.Count; v++)
+        {
+            if (dropped[v]) continue;
+            moved[v] = p.Count;
+            p.Add(positions[v]);
+            n.Add(normals[v]);
+            c.Add(colours[v]);
+            l.Add(limbs[v]);
+        }
+        var keptIndices = new List<int>(indices.Count);
+        var keptSubMeshes = new List<SubMesh>(subMeshes.Count);
+        foreach (var sub in subMeshes)
+        {
+            int firstVertex = p.Count, firstIndex = keptIndices.Count;
+            for (int v = sub.FirstVertex; v < sub.FirstVertex + sub.VertexCount; v++)
+                if (!dropped[v]) { firstVertex = moved[v]; break; }
+            int lastVertex = firstVertex;
+            for (int v = sub.FirstVertex; v < sub.FirstVertex + sub.VertexCount; v++)
+                if (!dropped[v]) lastVertex = moved[v] + 1;
+            for (int i = sub.FirstIndex; i < sub.FirstIndex + sub.IndexCount; i++)
+                if (!droppedIndex[i]) keptIndices.Add(moved[indices[i]]);
+            keptSubMeshes.Add(new SubMesh(firstVertex, lastVertex - firstVertex, firstIndex, keptIndices.Count - firstIndex));
+        }
+        return new Mesh(name, [.. p], [.. n], [.. c], [.. l], [.. keptIndices], [.. keptSubMeshes]);
+    }
+
+    /// <summary>
+    /// Marks the faces added since face <paramref name="firstFace"/> as one closed convex shape
+    /// bounded by the planes added since <paramref name="firstPlane"/>, or, with none added, by
+    /// the planes of those faces.
+    /// </summary>
+    void Solid(int firstFace, int firstPlane = -1)
+    {
+        if (firstPlane < 0)
+        {
+            firstPlane = planes.Count;
+            for (int f = firstFace; f < faces.Count; f++)
+                planes.Add(new Vector4(faces[f].Normal, Vector3.Dot(faces[f].Normal, positions[faces[f].FirstVertex])));
+        }
+        int solid = solids.Count;
+        // Fewer than four planes enclose nothing: a shape that flat hides nothing.
+        if (planes.Count - firstPlane < 4) return;
+        solids.Add((firstPlane, planes.Count - firstPlane));
+        for (int f = firstFace; f < faces.Count; f++) faces[f] = faces[f] with { Solid = solid };
+    }
+
+    /// <summary>A flat face's run of vertices and indices, its normal, and the closed shape it bounds (-1 for none).</summary>
+    readonly record struct FaceRun(int FirstVertex, int VertexCount, int FirstIndex, int IndexCount, Vector3 Normal, int Solid = -1);
 
     void CloseSubMesh()
     {
@@ -250,6 +409,7 @@ public sealed class MeshBuilder
         AddVertex(b, n, colour);
         AddVertex(c, n, colour);
         AddVertex(d, n, colour);
+        faces.Add(new FaceRun(first, 4, indices.Count, 6, n));
         indices.AddRange([first, first + 1, first + 2, first, first + 2, first + 3]);
     }
 
@@ -266,6 +426,7 @@ public sealed class MeshBuilder
         int first = AddVertex(a, n, colour);
         AddVertex(b, n, colour);
         AddVertex(c, n, colour);
+        faces.Add(new FaceRun(first, 3, indices.Count, 3, n));
         indices.AddRange([first, first + 1, first + 2]);
     }
 
@@ -275,6 +436,7 @@ public sealed class MeshBuilder
         var n = Vector3.Normalize(facing);
         int hub = AddVertex(centre, n, centreColour);
         for (int i = 0; i <= segments; i++) AddVertex(rim(i), n, rimColour);
+        faces.Add(new FaceRun(hub, segments + 2, indices.Count, segments * 3, n));
         for (int i = 0; i < segments; i++)
         {
             int a = hub + 1 + i, b = hub + 2 + i;

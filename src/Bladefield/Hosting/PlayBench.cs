@@ -1,5 +1,6 @@
 using System.Globalization;
 using Bladefield.Engine.Services;
+using Bladefield.Game.Vehicle;
 using Bladefield.Game.Content.Tuning;
 using Bladefield.Rendering;
 using Bladefield.Scripting;
@@ -60,6 +61,8 @@ public static class PlayBench
             var timings = new FrameTimings[ways.Length];
             for (int w = 0; w < ways.Length; w++) timings[w] = new FrameTimings(capacity: 100_000);
             using var frameLog = frameLogPath is null ? null : new FrameLog(frameLogPath);
+            var corners = new CornerTally();
+            var mower = session.Runtime.Instances.Require<MowerController>(nameof(PlayBench)).Transform;
             long allocated = 0, frames = 0, warmAllocated = 0, warmFrames = 0;
             while (!runner.Finished && !window.CloseRequested)
             {
@@ -78,6 +81,8 @@ public static class PlayBench
                 }
                 // The frames just after a switch still pay for the one before.
                 if ((frames - 1) % SwitchFrames >= SettleFrames) timings[way].Add(window.Timings.Last);
+                // Counted on the first frame of a turn, which is not timed, nor is the next.
+                else if ((frames - 1) % SwitchFrames == 0) corners.Add(session.Runtime, window.Renderer, window.Width, window.Height, CornerTally.PartOf, Stage(tuning, mower.Position));
                 frameLog?.Add(session.Runtime, window.Timings.Last);
             }
             session.Runtime.Shutdown();
@@ -90,6 +95,8 @@ public static class PlayBench
                 output.WriteLine(string.Create(CultureInfo.InvariantCulture,
                     $"  {ways[w].Name,-28} {s.Frames,5} frames  {s.Frame.Median,6:F2} {s.Frame.P95,6:F2} {s.Frame.P99,6:F2}     {s.Drawing.Median,6:F2} {s.Drawing.P95,6:F2} {s.Drawing.P99,6:F2}"));
             }
+            output.WriteLine($"corners sent a frame by part and mesh, counted once every {SwitchFrames} frames (rims, shadows and particles left out):");
+            corners.Report(output, meshesPerPart: 5);
             ways[0].Set();
             return 0;
         }
@@ -98,6 +105,10 @@ public static class PlayBench
             Directory.Delete(folder, recursive: true);
         }
     }
+
+    /// <summary>Where the mower is: in one of the first world's fields, or in the hub and between the fields.</summary>
+    static string Stage(GameTuning tuning, System.Numerics.Vector3 at) =>
+        tuning.Worlds[0].Fields.Any(f => at.X >= f.MinX && at.X <= f.MaxX && at.Z >= f.MinZ && at.Z <= f.MaxZ) ? "in a field" : "in the hub and between";
 
     const int SwitchFrames = 30;
     const int SettleFrames = 3;

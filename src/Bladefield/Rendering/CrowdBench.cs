@@ -2,7 +2,6 @@ using System.Diagnostics;
 using System.Numerics;
 using Bladefield.Engine.Core;
 using Bladefield.Engine.Mathematics;
-using Bladefield.Engine.Physics;
 using Bladefield.Engine.Rendering;
 using Bladefield.Engine.Services;
 using Bladefield.Engine.Storage;
@@ -49,7 +48,10 @@ public static class CrowdBench
             Report(output, "game scene draw", scene, bare);
             Report(output, "whole game frame", game, bare);
             host.Draw(runtime);
-            output.WriteLine($"the scene: {host.Renderer.DrawCalls} draw calls, {host.Renderer.DrawnInstances} objects, {host.Renderer.SentVertices} corners sent a frame");
+            output.WriteLine($"the scene: {host.Renderer.DrawCalls} draw calls, {host.Renderer.DrawnInstances} objects, {host.Renderer.SentVertices} corners sent a frame, by part and mesh (rims, shadows and particles left out):");
+            var tally = new CornerTally();
+            tally.Add(runtime, host.Renderer, host.Width, host.Height, CornerTally.PartOf);
+            tally.Report(output, meshesPerPart: 6);
             output.WriteLine($"each change switched off and on every {SwitchFrames} frames of whole game frames in this run:");
             var changes = new (string Name, Action<bool> Set)[]
             {
@@ -66,7 +68,7 @@ public static class CrowdBench
             foreach (var (name, set) in changes) Compare(output, name, seconds, set, frame);
             Compare(output, "all of these", seconds, on => { foreach (var (_, set) in changes) set(on); }, frame);
             output.WriteLine($"each part of the scene switched off and on every {SwitchFrames} frames of scene draws in this run:");
-            var parts = Parts(runtime, zombies, mower: runtime.Instances.Require<MowerController>(nameof(CrowdBench)).Transform)
+            var parts = Parts(runtime)
                 .Select(p => (p.Part, Set: (Action<bool>)(on => p.Renderers.ForEach(r => r.Enabled = on))))
                 .Append(("blob shadows", on => host.Renderer.Shadows = on))
                 .Append(("particles and trails", on => host.Renderer.Sparks = on))
@@ -99,20 +101,12 @@ public static class CrowdBench
     }
 
     /// <summary>The scene's renderers other than the crowd's, by the part of the scene they draw.</summary>
-    static List<(string Part, List<MeshRenderer> Renderers)> Parts(EngineRuntime runtime, List<ZombieController> zombies, Bladefield.Engine.Core.Transform mower)
+    static List<(string Part, List<MeshRenderer> Renderers)> Parts(EngineRuntime runtime)
     {
-        var crowd = new HashSet<MeshRenderer>();
-        foreach (var zombie in zombies) crowd.UnionWith(zombie.GameObject.GetComponentsInChildren<MeshRenderer>());
-        var onMower = mower.GameObject.GetComponentsInChildren<MeshRenderer>().ToHashSet();
-        var parts = new List<(string, List<MeshRenderer>)> { ("ground and floors", []), ("ragdolls and debris", []), ("the mower", []), ("buildings and props", []) };
+        var parts = new List<(string Part, List<MeshRenderer> Renderers)> { (CornerTally.Ground, []), (CornerTally.Loose, []), (CornerTally.Mower, []), (CornerTally.Props, []) };
         foreach (var renderer in runtime.Scene.FindAll<MeshRenderer>(includeInactive: false))
-        {
-            if (crowd.Contains(renderer) || renderer.mesh is not { } mesh) continue;
-            int part = mesh.Bounds.Size.Y < 1e-3f ? 0
-                : renderer.GetComponent<Rigidbody>() is { fullDynamics: true } ? 1
-                : onMower.Contains(renderer) ? 2 : 3;
-            parts[part].Item2.Add(renderer);
-        }
+            if (renderer.mesh is not null && parts.FindIndex(p => p.Part == CornerTally.PartOf(renderer)) is var part and >= 0)
+                parts[part].Renderers.Add(renderer);
         return parts;
     }
 

@@ -36,11 +36,14 @@ public static class FieldBuilder
         var go = new GameObject(SceneNames.Field(number), parent);
         go.Transform.Position = new Vector3((field.MinX + field.MaxX) * 0.5f, 0f, (field.MinZ + field.MaxZ) * 0.5f);
 
-        var ground = new GameObject("Field Ground", go.Transform);
-        ground.Transform.LocalPosition = new Vector3(0f, GroundLift, 0f);
-        ground.Transform.LocalScale = new Vector3(width, 1f, depth);
-        ground.AddComponent<MeshRenderer>(r => r.mesh = meshes.Ground);
-        themes.Dress(ground, themes.Field);
+        foreach (var part in meshes.Ground)
+        {
+            var ground = new GameObject("Field Ground", go.Transform);
+            ground.Transform.LocalPosition = new Vector3(0f, GroundLift, 0f);
+            ground.Transform.LocalScale = new Vector3(width, 1f, depth);
+            ground.AddComponent<MeshRenderer>(r => r.mesh = part);
+            themes.Dress(ground, themes.Field);
+        }
         Border(go.Transform, width, depth, meshes);
         return Crowd(go, new Vector2(width, depth), field.PopulationDensity, zombie, fatZombie, assets);
     }

@@ -55,6 +55,8 @@ public static class WorldBuilder
 
     /// <summary>Ground tiles no larger than this, so that fog worked out at their corners reads smoothly.</summary>
     const float GroundTile = 8f;
+    /// <summary>The grass is built in parts of this size a side, so that the camera is sent only the parts it sees.</summary>
+    const float GroundPart = 24f;
     const float FieldOverlap = 0.1f;
 
     /// <summary>
@@ -73,9 +75,12 @@ public static class WorldBuilder
         // The field's ground lies a little higher; the grass reaches a hair under its edge, so no
         // crack opens along it where the camera looks under the raised edge.
         foreach (var field in world.Fields) plan.Cut(field.MinX + FieldOverlap, field.MinZ + FieldOverlap, field.MaxX - FieldOverlap, field.MaxZ - FieldOverlap);
-        var ground = new GameObject("Ground", root);
-        ground.AddComponent<MeshRenderer>(r => r.mesh = plan.Build("Ground", GroundTile));
-        themes.Dress(ground, themes.Ground);
+        foreach (var part in plan.BuildParts("Ground", GroundTile, GroundPart))
+        {
+            var ground = new GameObject("Ground", root);
+            ground.AddComponent<MeshRenderer>(r => r.mesh = part);
+            themes.Dress(ground, themes.Ground);
+        }
 
         var floor = new GameObject("Hub Floor", root);
         var floorPlan = new GroundPlan().Paint(new Vector2(centre.X, centre.Z), new Vector2(hubSize.X, hubSize.Z), Colour.White);

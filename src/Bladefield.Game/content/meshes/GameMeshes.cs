@@ -1,11 +1,17 @@
+using Bladefield.Engine.Rendering;
+
 namespace Bladefield.Game.Content.Meshes;
 
 /// <summary>Every mesh of the game, built once per process and shared by every scene build.</summary>
-public sealed class GameMeshes
+/// <param name="leaveOut">
+/// The faces nobody sees that the mower, the hub, the fields' posts and the props are built without
+/// (all of them by default; none only to compare the two). The zombies are built as they are.
+/// </param>
+public sealed class GameMeshes(HiddenFaces leaveOut = HiddenFaces.All)
 {
-    public MowerMeshes Mower { get; } = new();
-    public HubMeshes Hub { get; } = new();
+    public MowerMeshes Mower { get; } = new(leaveOut);
+    public HubMeshes Hub { get; } = new(leaveOut);
     public ZombieMeshes Zombies { get; } = new();
-    public FieldMeshes Fields { get; } = new();
-    public PropMeshes Props { get; } = new();
+    public FieldMeshes Fields { get; } = new(leaveOut);
+    public PropMeshes Props { get; } = new(leaveOut);
 }

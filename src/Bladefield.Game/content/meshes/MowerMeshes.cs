@@ -26,8 +26,14 @@ public sealed class MowerMeshes
 
     public static readonly Vector3 BillSize = new(0.78f, 0.07f, 0.4f);
 
-    public MowerMeshes()
+    /// <param name="leaveOut">
+    /// The faces nobody sees that the mower's parts are built without; only those inside another
+    /// part, as the mower does not stand on its undersides. The saw blade keeps all its faces: its
+    /// outline is drawn from the mesh's far faces.
+    /// </param>
+    public MowerMeshes(HiddenFaces leaveOut = HiddenFaces.All)
     {
+        leaveOut &= HiddenFaces.Inside;
         var b = new MeshBuilder();
         // Paint.
         b.Box(new Vector3(0, 0.62f, 0.05f), new Vector3(1.8f, 0.42f, 2.7f), Palette.White);
@@ -51,25 +57,25 @@ public sealed class MowerMeshes
         b.Cylinder(new Vector3(0, 1.42f, 0.56f), 0.22f, 0.05f, 10, Palette.Tyre, Rotations.FromEuler(-35, 0, 0));
         b.Box(new Vector3(0, 0.96f, -1.1f), new Vector3(1.85f, 0.08f, 1.1f), Palette.Rack);
         b.Cylinder(new Vector3(0.7f, 1.35f, 0.95f), 0.07f, 0.5f, 6, Palette.DarkSteel);
-        Body = b.Build("Mower Body");
+        Body = b.Build("Mower Body", leaveOut);
 
         b.Cylinder(Vector3.Zero, FrontWheelRadius, 0.3f, 10, Palette.Tyre, axis);
         b.Cylinder(new Vector3(0.13f, 0, 0), FrontWheelRadius * 0.45f, 0.06f, 8, Palette.Hub, axis);
-        FrontWheel = b.Build("Front Wheel");
+        FrontWheel = b.Build("Front Wheel", leaveOut);
 
         b.Box(Vector3.Zero, BillSize, Palette.White);
         b.NextSubMesh();
         b.Box(Vector3.Zero, new Vector3(BillSize.X * 0.22f, BillSize.Y * 1.1f, BillSize.Z * 1.04f), Palette.White);
-        Bill = b.Build("Bill");
+        Bill = b.Build("Bill", leaveOut);
 
-        Driver = BuildDriver(b);
+        Driver = BuildDriver(b, leaveOut);
         SawBlade = BuildSawBlade(b);
 
         // A mast with a pennant streaming back from its top; its origin is the foot of the mast.
         b.Cylinder(new Vector3(0, 1.1f, 0), 0.05f, 2.2f, 6, Palette.DarkSteel);
         b.Wedge(new Vector3(0, 1.88f, -0.5f), new Vector3(0.05f, 0.56f, 0.96f), Palette.Cap, Rotations.FromEuler(0, 180, 0));
         b.Sphere(new Vector3(0, 2.24f, 0), 0.09f, 3, 5, Palette.Hub);
-        Flag = b.Build("Mower Flag");
+        Flag = b.Build("Mower Flag", leaveOut);
     }
 
     /// <summary>The foot of the flag's mast, at the mower's back right corner.</summary>
@@ -87,7 +93,7 @@ public sealed class MowerMeshes
     public Mesh SawBlade { get; }
     public Mesh Flag { get; }
 
-    static Mesh BuildDriver(MeshBuilder b)
+    static Mesh BuildDriver(MeshBuilder b, HiddenFaces leaveOut)
     {
         // Seated: thighs forward, hands on the wheel.
         b.Box(new Vector3(0, 0.42f, 0), new Vector3(0.5f, 0.56f, 0.3f), Palette.Shirt);
@@ -98,7 +104,7 @@ public sealed class MowerMeshes
         b.Sphere(new Vector3(0, 0.92f, 0), 0.22f, 4, 7, Palette.Skin);
         b.Frustum(new Vector3(0, 1.1f, 0), 0.24f, 0.2f, 0.12f, 8, Palette.Cap);
         b.Box(new Vector3(0, 1.06f, 0.22f), new Vector3(0.3f, 0.04f, 0.2f), Palette.Cap);
-        return b.Build("Driver");
+        return b.Build("Driver", leaveOut);
     }
 
     static Mesh BuildSawBlade(MeshBuilder b)

@@ -4,8 +4,12 @@ using Bladefield.Engine.Rendering;
 
 namespace Bladefield.Game.Content.Meshes;
 
-/// <summary>One piece of a breakable prop: a box at its place in the prop, and its colour.</summary>
-public readonly record struct PropPiece(Vector3 Centre, Vector3 Size, Colour Colour);
+/// <summary>
+/// One piece of a breakable prop: a box at its place in the prop, its colour, and the faces the
+/// intact prop shows of it (a face turned into the prop's closed inside is never seen; a flying
+/// piece shows all of them).
+/// </summary>
+public readonly record struct PropPiece(Vector3 Centre, Vector3 Size, Colour Colour, BoxFaces Shown = BoxFaces.All);
 
 /// <summary>
 /// The breakable props (a wooden crate, a piece of picket fence, a gravestone), each an intact mesh
@@ -21,16 +25,18 @@ public sealed class PropMeshes
     static readonly Colour Stone = new(0.62f, 0.63f, 0.66f);
     static readonly Colour DarkStone = new(0.46f, 0.47f, 0.50f);
 
-    public PropMeshes()
+    /// <param name="leaveOut">The faces nobody sees that the intact props are built without.</param>
+    public PropMeshes(HiddenFaces leaveOut = HiddenFaces.All)
     {
+        // The crate is closed: the faces of its boards turned into it are never seen.
         CratePieces =
         [
-            new(new Vector3(0f, 0.06f, 0f), new Vector3(1.0f, 0.12f, 1.0f), DarkWood),
-            new(new Vector3(-0.44f, 0.55f, 0f), new Vector3(0.12f, 0.86f, 1.0f), Wood),
-            new(new Vector3(0.44f, 0.55f, 0f), new Vector3(0.12f, 0.86f, 1.0f), Wood),
-            new(new Vector3(0f, 0.55f, -0.44f), new Vector3(0.76f, 0.86f, 0.12f), DarkWood),
-            new(new Vector3(0f, 0.55f, 0.44f), new Vector3(0.76f, 0.86f, 0.12f), DarkWood),
-            new(new Vector3(0f, 1.04f, 0f), new Vector3(1.0f, 0.12f, 1.0f), Wood),
+            new(new Vector3(0f, 0.06f, 0f), new Vector3(1.0f, 0.12f, 1.0f), DarkWood, BoxFaces.All & ~BoxFaces.Top),
+            new(new Vector3(-0.44f, 0.55f, 0f), new Vector3(0.12f, 0.86f, 1.0f), Wood, BoxFaces.All & ~BoxFaces.Right),
+            new(new Vector3(0.44f, 0.55f, 0f), new Vector3(0.12f, 0.86f, 1.0f), Wood, BoxFaces.All & ~BoxFaces.Left),
+            new(new Vector3(0f, 0.55f, -0.44f), new Vector3(0.76f, 0.86f, 0.12f), DarkWood, BoxFaces.All & ~BoxFaces.Front),
+            new(new Vector3(0f, 0.55f, 0.44f), new Vector3(0.76f, 0.86f, 0.12f), DarkWood, BoxFaces.All & ~BoxFaces.Back),
+            new(new Vector3(0f, 1.04f, 0f), new Vector3(1.0f, 0.12f, 1.0f), Wood, BoxFaces.All & ~BoxFaces.Bottom),
         ];
         FencePieces =
         [
@@ -47,9 +53,9 @@ public sealed class PropMeshes
             new(new Vector3(0f, 0.5f, 0f), new Vector3(0.7f, 0.6f, 0.22f), Stone),
             new(new Vector3(0f, 0.98f, 0f), new Vector3(0.56f, 0.36f, 0.22f), Stone),
         ];
-        Crate = Whole("Crate", CratePieces);
-        Fence = Whole("Fence Piece", FencePieces);
-        Gravestone = Whole("Gravestone", GravestonePieces);
+        Crate = Whole("Crate", CratePieces, leaveOut);
+        Fence = Whole("Fence Piece", FencePieces, leaveOut);
+        Gravestone = Whole("Gravestone", GravestonePieces, leaveOut);
     }
 
     public PropPiece[] CratePieces { get; }
@@ -62,10 +68,10 @@ public sealed class PropMeshes
     /// <summary>A white unit box centred on its origin: every piece and limb, scaled to its size.</summary>
     public Mesh Cube { get; } = new MeshBuilder().Box(Vector3.Zero, Vector3.One, Colour.White).Build("Unit Cube");
 
-    static Mesh Whole(string name, PropPiece[] pieces)
+    static Mesh Whole(string name, PropPiece[] pieces, HiddenFaces leaveOut)
     {
         var b = new MeshBuilder();
-        foreach (var p in pieces) b.Box(p.Centre, p.Size, p.Colour);
-        return b.Build(name);
+        foreach (var p in pieces) b.Box(p.Centre, p.Size, p.Colour, faces: leaveOut == HiddenFaces.None ? BoxFaces.All : p.Shown);
+        return b.Build(name, leaveOut);
     }
 }

@@ -83,4 +83,47 @@ public class GroundPlanTests
             Assert.True(Vector3.Cross(b - a, c - a).Y > 0f, "faces up");
         }
     }
+
+    [Theory]
+    [InlineData(6f)]
+    [InlineData(7.5f)]
+    [InlineData(100f)]
+    public void Built_in_parts_the_ground_is_the_same_tiles_each_part_holding_those_centred_in_its_square(float partSize)
+    {
+        var plan = new GroundPlan()
+            .Paint(-10f, -10f, 10f, 10f, Grass)
+            .Paint(-2f, -2f, 2f, 2f, Sand)
+            .Cut(-3f, 5f, 3f, 7f);
+        var whole = plan.Build("Ground", maxTile: 3f);
+
+        var parts = plan.BuildParts("Ground", maxTile: 3f, partSize);
+
+        // The squares run from the origin: the ground reaches into as many on each side of it.
+        Assert.Equal((int)Math.Pow(Math.Ceiling(10f / partSize) * 2, 2), parts.Count);
+        Assert.All(parts, part => Assert.Equal("Ground", part.Name));
+        Assert.Equal(whole.VertexCount, parts.Sum(part => part.VertexCount));
+        Assert.Equal(Area(whole), parts.Sum(Area), 2);
+        foreach (var (x, z) in new[] { (-8f, -8f), (0.5f, 0.3f), (2.1f, 0.3f), (0f, 6f), (9.3f, 4.1f) })
+            Assert.Equal(ColoursAt(whole, x, z), parts.SelectMany(part => ColoursAt(part, x, z)));
+        foreach (var part in parts)
+        {
+            var first = (part.Positions[0] + part.Positions[2]) / 2f;
+            var cell = (MathF.Floor(first.X / partSize), MathF.Floor(first.Z / partSize));
+            for (int t = 0; t < part.TriangleCount; t += 2)
+            {
+                // Each tile is two triangles of four corners: its middle is the mean of those.
+                var middle = Vector3.Zero;
+                for (int k = 0; k < 4; k++) middle += part.Positions[t * 2 + k] / 4f;
+                Assert.Equal(cell, (MathF.Floor(middle.X / partSize), MathF.Floor(middle.Z / partSize)));
+            }
+        }
+    }
+
+    [Fact]
+    public void Nothing_painted_builds_one_empty_mesh()
+    {
+        var parts = new GroundPlan().Cut(0f, 0f, 1f, 1f).BuildParts("Ground", maxTile: 3f, partSize: 10f);
+
+        Assert.Equal(0, Assert.Single(parts).VertexCount);
+    }
 }
