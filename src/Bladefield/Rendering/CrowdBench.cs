@@ -6,6 +6,7 @@ using Bladefield.Engine.Rendering;
 using Bladefield.Engine.Services;
 using Bladefield.Engine.Storage;
 using Bladefield.Game.Content;
+using Bladefield.Game.Content.Meshes;
 using Bladefield.Game.Content.Tuning;
 using Bladefield.Game.Vehicle;
 using Bladefield.Game.Zombies;
@@ -28,7 +29,7 @@ public static class CrowdBench
     public static void Run(int count, double seconds, GameTuning tuning, TextWriter output)
     {
         using var host = new WindowHost(targetFps: 0);
-        var runtime = CrowdedGame(count, tuning);
+        var (runtime, meshes) = CrowdedGame(count, tuning);
         // Let every zombie take its first frame and start walking, then set ragdolls and debris
         // loose among them and let them land, so they are drawn with the crowd.
         var stepper = new Stepper(runtime, 1f / 60f);
@@ -61,6 +62,8 @@ public static class CrowdBench
                 ("light and fog per vertex", on => host.Renderer.PerPixelLighting = !on),
                 ("ground drawn after the solids", on => host.Renderer.GroundLast = on),
                 ("far zombies without their eyes", on => host.Renderer.FarMeshes = on),
+                ("meshes without the faces nobody sees", LeanMeshes(runtime, meshes)),
+                ("ground built in parts", GroundInParts(runtime)),
                 ("outlined text drawn once", on => host.Ui.BakedOutlines = on),
                 ("steady UI panels cached", on => host.Ui.CachePanels = on),
                 ("UI leaves out what draws nothing", on => host.Ui.LeaveOutUnseen = on),
@@ -81,12 +84,12 @@ public static class CrowdBench
         }
     }
 
-    static EngineRuntime CrowdedGame(int count, GameTuning tuning)
+    static (EngineRuntime, GameMeshes) CrowdedGame(int count, GameTuning tuning)
     {
         var runtime = new EngineRuntime(seed: 7);
         HeadlessServices.Install(runtime);
         var first = tuning.Worlds[0].Fields[0];
-        _ = new BladefieldGame(runtime, new MemorySettingsStore(), tuning.CrowdedFirstField(count).WithLastingBodies());
+        var game = new BladefieldGame(runtime, new MemorySettingsStore(), tuning.CrowdedFirstField(count).WithLastingBodies());
         // Park the mower at the field's near edge and lift the camera until the whole field is in view.
         var mower = runtime.Instances.Require<MowerController>(nameof(CrowdBench));
         mower.Transform.Position = new Vector3(0, 0, first.MinZ - 4);
@@ -97,15 +100,57 @@ public static class CrowdBench
             follow.lookOffset = new Vector3(0, 0, (first.MaxZ - first.MinZ) * 0.5f + 4f);
             follow.SnapToTarget();
         }
-        return runtime;
+        return (runtime, game.Meshes);
     }
 
-    /// <summary>The scene's renderers other than the crowd's, by the part of the scene they draw.</summary>
+    /// <summary>Off, every renderer of a mesh built lean draws the same mesh built whole instead, as the game once did.</summary>
+    static Action<bool> LeanMeshes(EngineRuntime runtime, GameMeshes meshes)
+    {
+        var whole = new GameMeshes(HiddenFaces.None).Lean;
+        var twins = meshes.Lean.Select((mesh, i) => (mesh, i)).ToDictionary(p => p.mesh, p => whole[p.i]);
+        var lean = twins.ToDictionary(p => p.Value, p => p.Key);
+        var renderers = runtime.Scene.FindAll<MeshRenderer>(includeInactive: true);
+        return on =>
+        {
+            foreach (var r in renderers)
+                if (r.mesh is { } mesh && (on ? lean : twins).TryGetValue(mesh, out var other)) r.mesh = other;
+        };
+    }
+
+    /// <summary>
+    /// Off, the ground of the world and of each field is drawn as one mesh in place of its parts,
+    /// as the game once built it.
+    /// </summary>
+    static Action<bool> GroundInParts(EngineRuntime runtime)
+    {
+        var parts = runtime.Scene.FindAll<MeshRenderer>(includeInactive: false)
+            .Where(r => r.mesh is { } mesh && (mesh.Name == "Ground" || mesh.Name == "Field Ground"))
+            .GroupBy(r => r.Transform.Parent!).ToList();
+        var wholes = new List<MeshRenderer>();
+        foreach (var group in parts)
+        {
+            var first = group.First();
+            var builder = new MeshBuilder();
+            foreach (var part in group) builder.Add(part.mesh!, Vector3.Zero, Quaternion.Identity, Vector3.One);
+            var whole = new GameObject(first.GameObject.Name, group.Key);
+            whole.Transform.LocalPosition = first.Transform.LocalPosition;
+            whole.Transform.LocalScale = first.Transform.LocalScale;
+            wholes.Add(whole.AddComponent<MeshRenderer>(r => { r.mesh = builder.Build(first.mesh!.Name); r.sharedMaterials = first.sharedMaterials; r.Enabled = false; }));
+        }
+        return on =>
+        {
+            foreach (var group in parts)
+                foreach (var part in group) part.Enabled = on;
+            foreach (var whole in wholes) whole.Enabled = !on;
+        };
+    }
+
+    /// <summary>The scene's enabled renderers other than the crowd's, by the part of the scene they draw.</summary>
     static List<(string Part, List<MeshRenderer> Renderers)> Parts(EngineRuntime runtime)
     {
         var parts = new List<(string Part, List<MeshRenderer> Renderers)> { (CornerTally.Ground, []), (CornerTally.Loose, []), (CornerTally.Mower, []), (CornerTally.Props, []) };
         foreach (var renderer in runtime.Scene.FindAll<MeshRenderer>(includeInactive: false))
-            if (renderer.mesh is not null && parts.FindIndex(p => p.Part == CornerTally.PartOf(renderer)) is var part and >= 0)
+            if (renderer is { Enabled: true, mesh: not null } && parts.FindIndex(p => p.Part == CornerTally.PartOf(renderer)) is var part and >= 0)
                 parts[part].Renderers.Add(renderer);
         return parts;
     }

@@ -14,4 +14,16 @@ public sealed class GameMeshes(HiddenFaces leaveOut = HiddenFaces.All)
     public ZombieMeshes Zombies { get; } = new();
     public FieldMeshes Fields { get; } = new(leaveOut);
     public PropMeshes Props { get; } = new(leaveOut);
+
+    /// <summary>
+    /// Every mesh that faces nobody sees may be left out of, in a fixed order, so that the same mesh
+    /// of two builds stands at the same place in both.
+    /// </summary>
+    public IReadOnlyList<Mesh> Lean =>
+    [
+        Mower.Body, Mower.FrontWheel, Mower.Bill, Mower.Driver, Mower.SawBlade, Mower.Flag,
+        Hub.Bank, Hub.WeaponsShop, Hub.Garage, Hub.Pad, Hub.Tree, Hub.Rock, Hub.FenceSegment,
+        Fields.RailPiece, Fields.PostPiece,
+        Props.Crate, Props.Fence, Props.Gravestone, Props.Cube,
+    ];
 }

@@ -10,30 +10,9 @@ public class HiddenFacesOfGameMeshesTests
     static readonly GameMeshes Lean = new();
     static readonly GameMeshes Whole = new(HiddenFaces.None);
 
-    public static TheoryData<string> Meshes => [.. Named(Lean).Keys];
+    public static TheoryData<string> Meshes => [.. Lean.Lean.Select(mesh => mesh.Name)];
 
-    static Dictionary<string, Mesh> Named(GameMeshes m) => new()
-    {
-        ["Mower Body"] = m.Mower.Body,
-        ["Front Wheel"] = m.Mower.FrontWheel,
-        ["Bill"] = m.Mower.Bill,
-        ["Driver"] = m.Mower.Driver,
-        ["Saw Blade"] = m.Mower.SawBlade,
-        ["Mower Flag"] = m.Mower.Flag,
-        ["Bank"] = m.Hub.Bank,
-        ["Weapons Shop"] = m.Hub.WeaponsShop,
-        ["Garage"] = m.Hub.Garage,
-        ["Drive-in Pad"] = m.Hub.Pad,
-        ["Tree"] = m.Hub.Tree,
-        ["Rock"] = m.Hub.Rock,
-        ["Fence Segment"] = m.Hub.FenceSegment,
-        ["Field Rail"] = m.Fields.RailPiece,
-        ["Field Post"] = m.Fields.PostPiece,
-        ["Crate"] = m.Props.Crate,
-        ["Fence Piece"] = m.Props.Fence,
-        ["Gravestone"] = m.Props.Gravestone,
-        ["Unit Cube"] = m.Props.Cube,
-    };
+    static Mesh Named(GameMeshes meshes, string name) => meshes.Lean.Single(mesh => mesh.Name == name);
 
     /// <summary>
     /// Which points of a grid over the mesh's footprint some triangle covers seen from straight
@@ -85,8 +64,8 @@ public class HiddenFacesOfGameMeshesTests
     [MemberData(nameof(Meshes))]
     public void Every_mesh_keeps_its_outline_and_its_top_seen_from_above(string name)
     {
-        var lean = Named(Lean)[name];
-        var whole = Named(Whole)[name];
+        var lean = Named(Lean, name);
+        var whole = Named(Whole, name);
 
         Assert.True(lean.VertexCount <= whole.VertexCount, $"{name} gained corners");
         Assert.Equal(whole.SubMeshCount, lean.SubMeshCount);
@@ -102,8 +81,8 @@ public class HiddenFacesOfGameMeshesTests
     [InlineData("Mower Body", 100)]
     public void Meshes_with_faces_nobody_sees_are_built_without_them(string name, int atLeastFewer)
     {
-        var lean = Named(Lean)[name];
-        var whole = Named(Whole)[name];
+        var lean = Named(Lean, name);
+        var whole = Named(Whole, name);
 
         Assert.True(whole.VertexCount - lean.VertexCount >= atLeastFewer, $"{name}: {whole.VertexCount} corners whole, {lean.VertexCount} lean");
     }
