@@ -15,14 +15,13 @@ public class HiddenFacesTests
         var faces = new List<(float, char)>();
         var p = mesh.Positions;
         var idx = mesh.Indices;
-        // Each face has its own corners: group the triangles by the first corner of their face.
         var seen = new HashSet<(int, int, int, int)>();
         for (int t = 0; t < idx.Length; t += 3)
         {
             var n = mesh.Normals[idx[t]];
             var middle = (p[idx[t]] + p[idx[t + 1]] + p[idx[t + 2]]) / 3f;
             char facing = MathF.Abs(n.X) > 0.9f ? (n.X > 0 ? 'X' : 'x') : MathF.Abs(n.Y) > 0.9f ? (n.Y > 0 ? 'Y' : 'y') : MathF.Abs(n.Z) > 0.9f ? (n.Z > 0 ? 'Z' : 'z') : '?';
-            // Two triangles of a quad share its plane: count the plane once.
+            // The two triangles of a quad share its plane: count each plane once (no two faces here share one).
             var plane = ((int)MathF.Round(n.X * 10), (int)MathF.Round(n.Y * 10), (int)MathF.Round(n.Z * 10), (int)MathF.Round(Vector3.Dot(n, middle) * 1000));
             if (seen.Add(plane)) faces.Add((MathF.Round(middle.Y, 2), facing));
         }
