@@ -47,7 +47,8 @@ public sealed class GroundPlan
     {
         if (!(maxTile > 0f)) throw new ArgumentOutOfRangeException(nameof(maxTile), maxTile, "Tiles need a size above 0.");
         if (!(partSize > 0f)) throw new ArgumentOutOfRangeException(nameof(partSize), partSize, "Parts need a size above 0.");
-        var parts = new SortedDictionary<(int Row, int Column), MeshBuilder>();
+        // By square, in the order first met: the same plan always builds the same parts.
+        var parts = new Dictionary<long, MeshBuilder>();
         foreach (var (area, colour) in pieces)
         {
             int across = Math.Max(1, (int)MathF.Ceiling(area.Width / maxTile - 1e-4f));
@@ -57,7 +58,7 @@ public sealed class GroundPlan
                 for (int j = 0; j < along; j++)
                 {
                     var centre = new Vector3(area.MinX + (i + 0.5f) * w, y, area.MinZ + (j + 0.5f) * d);
-                    var cell = float.IsPositiveInfinity(partSize) ? (0, 0) : ((int)MathF.Floor(centre.Z / partSize), (int)MathF.Floor(centre.X / partSize));
+                    long cell = float.IsPositiveInfinity(partSize) ? 0 : (long)MathF.Floor(centre.Z / partSize) << 32 | (uint)(int)MathF.Floor(centre.X / partSize);
                     if (!parts.TryGetValue(cell, out var builder)) parts.Add(cell, builder = new MeshBuilder());
                     builder.Quad(centre, new Vector2(w, d), colour);
                 }
