@@ -60,6 +60,7 @@ public static class CrowdBench
                 ("opaque meshes drawn unblended", on => host.Renderer.OpaqueUnblended = on),
                 ("small meshes merged, backs left out", on => host.Renderer.MergeSmallMeshes = on),
                 ("light and fog per vertex", on => host.Renderer.PerPixelLighting = !on),
+                ("merged corners lit on the CPU", on => host.Renderer.PrelitMerged = on),
                 ("ground drawn after the solids", on => host.Renderer.GroundLast = on),
                 ("far zombies without their eyes", on => host.Renderer.FarMeshes = on),
                 ("meshes without the faces nobody sees", LeanMeshes(runtime, meshes)),
@@ -182,7 +183,7 @@ public static class CrowdBench
         }
         Raylib.BeginDrawing();
         Raylib.ClearBackground(Color.SkyBlue);
-        shader.SetFrame(viewProjection, camera.Transform.Position, new Vector3(0.3f, -1f, 0.5f), Colour.White, new Colour(0.4f, 0.4f, 0.45f), FogSettings.Off);
+        shader.SetFrame(viewProjection, FrameShading.Of(camera.Transform.Position, new Vector3(0.3f, -1f, 0.5f), Colour.White, new Colour(0.4f, 0.4f, 0.45f), FogSettings.Off));
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableDepthTest();
         Rlgl.SetCullFace(0);

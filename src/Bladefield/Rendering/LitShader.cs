@@ -1,6 +1,4 @@
 using System.Numerics;
-using Bladefield.Engine.Mathematics;
-using Bladefield.Engine.Rendering;
 using Raylib_cs;
 using Material = Raylib_cs.Material;
 
@@ -124,7 +122,7 @@ public sealed unsafe class LitShader : IDisposable
         #endif
         """;
 
-    /// <summary>Light and fog of a surface colour, in whichever stage does them.</summary>
+    /// <summary>Light and fog of a surface colour, in whichever stage does them; <see cref="FrameShading.Shade"/> is the same on the CPU.</summary>
     const string ShadeSource = """
         vec3 Shade(vec3 colour, vec3 normal, float emission, float distanceToCamera)
         {
@@ -165,22 +163,20 @@ public sealed unsafe class LitShader : IDisposable
     /// <summary>The raylib material that carries the shader into instanced draws.</summary>
     public Material Material { get; }
 
-    /// <summary>Sets what stays the same for every draw of a frame.</summary>
-    public void SetFrame(in Matrix4x4 viewProjection, Vector3 cameraPosition, Vector3 lightDirection, Colour lightColour, Colour ambient, FogSettings fog)
+    /// <summary>Sets what stays the same for every draw of a frame: the view, and the light and fog as they are.</summary>
+    public void SetFrame(in Matrix4x4 viewProjection, in FrameShading shading)
     {
         Raylib.SetShaderValueMatrix(Shader, viewProjectionLoc, Matrix4x4.Transpose(viewProjection));
-        Raylib.SetShaderValue(Shader, cameraPositionLoc, cameraPosition, ShaderUniformDataType.Vec3);
-        Raylib.SetShaderValue(Shader, lightDirectionLoc, Vector3.Normalize(lightDirection), ShaderUniformDataType.Vec3);
-        Raylib.SetShaderValue(Shader, lightColourLoc, Rgb(lightColour), ShaderUniformDataType.Vec3);
-        Raylib.SetShaderValue(Shader, ambientColourLoc, Rgb(ambient), ShaderUniformDataType.Vec3);
-        Raylib.SetShaderValue(Shader, fogColourLoc, new Vector4(fog.Colour.R, fog.Colour.G, fog.Colour.B, fog.Amount), ShaderUniformDataType.Vec4);
-        Raylib.SetShaderValue(Shader, fogRangeLoc, new Vector2(fog.Start, fog.End), ShaderUniformDataType.Vec2);
+        Raylib.SetShaderValue(Shader, cameraPositionLoc, shading.Camera, ShaderUniformDataType.Vec3);
+        Raylib.SetShaderValue(Shader, lightDirectionLoc, shading.LightDirection, ShaderUniformDataType.Vec3);
+        Raylib.SetShaderValue(Shader, lightColourLoc, shading.LightColour, ShaderUniformDataType.Vec3);
+        Raylib.SetShaderValue(Shader, ambientColourLoc, shading.Ambient, ShaderUniformDataType.Vec3);
+        Raylib.SetShaderValue(Shader, fogColourLoc, shading.Fog, ShaderUniformDataType.Vec4);
+        Raylib.SetShaderValue(Shader, fogRangeLoc, shading.FogRange, ShaderUniformDataType.Vec2);
     }
 
     /// <summary>Unloads the material and, with it, the shader.</summary>
     public void Dispose() => Raylib.UnloadMaterial(Material);
-
-    static Vector3 Rgb(Colour c) => new(c.R, c.G, c.B);
 
     /// <summary>One stage's source: the version line, the form's switch, and the shading function where that stage shades.</summary>
     static string Source(string body, bool perPixel, bool shadeHere)

@@ -9,7 +9,8 @@ namespace Bladefield.Rendering;
 /// <summary>
 /// Small meshes merged on the CPU each frame (see <see cref="MeshMerger"/>) and drawn as one copy
 /// of one GPU mesh per 65,536 corners. The GPU meshes are kept and only grow, and each frame only
-/// the corners used are sent, so a steady scene draws without allocating.
+/// the corners used are sent, so a steady scene draws without allocating. Corners lit on the CPU
+/// (see <see cref="Clear"/>) send only their positions and colours, and draw with the prelit shader.
 /// </summary>
 public sealed unsafe class MergedBatch : IDisposable
 {
@@ -18,6 +19,7 @@ public sealed unsafe class MergedBatch : IDisposable
 
     readonly List<Chunk> chunks = [new()];
     int filled;
+    FrameShading? shading;
 
     /// <summary>Copies added since the last <see cref="Clear"/>.</summary>
     public int Count { get; private set; }
@@ -36,9 +38,11 @@ public sealed unsafe class MergedBatch : IDisposable
     /// <summary>Draw calls the next <see cref="Draw"/> makes.</summary>
     public int DrawCalls => Count == 0 ? 0 : filled + 1;
 
-    public void Clear()
+    /// <summary>Empties the batch; the copies added next are lit with <paramref name="shading"/> on the CPU, or, without it, by the lit shader.</summary>
+    public void Clear(FrameShading? shading = null)
     {
-        foreach (var chunk in chunks) chunk.Merger.Clear();
+        this.shading = shading;
+        foreach (var chunk in chunks) chunk.Merger.Clear(shading);
         filled = 0;
         Count = 0;
     }
@@ -47,14 +51,19 @@ public sealed unsafe class MergedBatch : IDisposable
     public void Add(EngineMesh mesh, int subMesh, in Matrix4x4 localToWorld, Colour colour, float emission, Vector3 camera)
     {
         while (!chunks[filled].Merger.TryAdd(mesh, subMesh, localToWorld, colour, emission, camera))
-            if (++filled == chunks.Count) chunks.Add(new());
+            if (++filled == chunks.Count)
+            {
+                chunks.Add(new());
+                chunks[filled].Merger.Clear(shading);
+            }
         Count++;
     }
 
-    public void Draw(LitShader shader)
+    /// <summary>Draws the corners lit on the CPU with <paramref name="prelit"/>, the others with <paramref name="shader"/>.</summary>
+    public void Draw(LitShader shader, PrelitShader prelit)
     {
         if (Count == 0) return;
-        for (int i = 0; i <= filled; i++) chunks[i].Draw(shader);
+        for (int i = 0; i <= filled; i++) chunks[i].Draw(shader, prelit);
     }
 
     public void Dispose()
@@ -70,18 +79,23 @@ public sealed unsafe class MergedBatch : IDisposable
         int vertexCapacity, indexCapacity;
         readonly Matrix4x4[] one = [AsTheyAre];
 
-        public void Draw(LitShader shader)
+        public void Draw(LitShader shader, PrelitShader prelit)
         {
             var m = Merger;
             if (m.IndexCount == 0) return;
             if (!uploaded || m.VertexCount > vertexCapacity || m.IndexCount > indexCapacity) Allocate(m.VertexCount, m.IndexCount);
             Send(0, m.Positions);
-            Send(2, m.Normals);
             Send(3, m.Colours);
-            Send(4, m.Extras);
             Send(6, m.Indices);
             var drawn = gpu;
             drawn.TriangleCount = m.IndexCount / 3;
+            if (m.Shading.HasValue)
+            {
+                Raylib.DrawMesh(drawn, prelit.Material, Matrix4x4.Identity);
+                return;
+            }
+            Send(2, m.Normals);
+            Send(4, m.Extras);
             Raylib.DrawMeshInstanced(drawn, shader.Material, one, 1);
         }
 

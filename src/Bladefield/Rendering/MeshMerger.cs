@@ -11,8 +11,10 @@ namespace Bladefield.Rendering;
 /// rasterizer shades every corner it is sent on one thread, before it culls anything, and the
 /// faceted boxes most props are made of turn half their faces away. Each corner kept keeps what the lit shader would have worked out from the copy: its world position,
 /// its normal turned the shader's way, the mesh colour times the copy's colour, and the copy's
-/// emission (in the fourth tangent component, which no limb uses). The lists only grow, so a
-/// steady scene merges without allocating.
+/// emission (in the fourth tangent component, which no limb uses). Merged for a frame's light and
+/// fog (<see cref="Clear"/>), a corner is lit and fogged here instead, as the lit shader would,
+/// and keeps only its world position and the colour the shader would have written. The lists only
+/// grow, so a steady scene merges without allocating.
 /// </summary>
 public sealed class MeshMerger
 {
@@ -31,16 +33,28 @@ public sealed class MeshMerger
     public int VertexCount { get; private set; }
     public int IndexCount { get; private set; }
 
+    /// <summary>The light and fog the corners are lit with here; null when the lit shader lights them.</summary>
+    public FrameShading? Shading { get; private set; }
+
     public ReadOnlySpan<Vector3> Positions => positions.AsSpan(0, VertexCount);
+
+    /// <summary>Per corner: the normal the lit shader lights it by (not kept when the corners are lit here).</summary>
     public ReadOnlySpan<Vector3> Normals => normals.AsSpan(0, VertexCount);
+
+    /// <summary>Per corner: the colour the lit shader starts from, or, lit here, the colour it would have written.</summary>
     public ReadOnlySpan<Color> Colours => colours.AsSpan(0, VertexCount);
 
-    /// <summary>Per corner: x, y, z 0 (no limb swing), w the copy's emission.</summary>
+    /// <summary>Per corner: x, y, z 0 (no limb swing), w the copy's emission (not kept when the corners are lit here).</summary>
     public ReadOnlySpan<Vector4> Extras => extras.AsSpan(0, VertexCount);
 
     public ReadOnlySpan<ushort> Indices => indices.AsSpan(0, IndexCount);
 
-    public void Clear() => VertexCount = IndexCount = 0;
+    /// <summary>Empties the lists; the copies added next have their corners lit with <paramref name="shading"/>, or, without it, by the lit shader.</summary>
+    public void Clear(FrameShading? shading = null)
+    {
+        VertexCount = IndexCount = 0;
+        Shading = shading;
+    }
 
     /// <summary>
     /// Appends sub-mesh <paramref name="subMesh"/> of <paramref name="mesh"/> placed by
@@ -73,6 +87,8 @@ public sealed class MeshMerger
             m.M21 / y, m.M22 / y, m.M23 / y, 0f,
             m.M31 / z, m.M32 / z, m.M33 / z, 0f,
             0f, 0f, 0f, 1f);
+        bool shadeHere = Shading.HasValue;
+        var shading = Shading.GetValueOrDefault();
         var sourceIndices = mesh.Indices;
         for (int t = 0; t < range.IndexCount; t += 3)
         {
@@ -94,10 +110,16 @@ public sealed class MeshMerger
                 int at = VertexCount++;
                 int v = range.FirstVertex + local;
                 positions[at] = world[local];
-                normals[at] = Vector3.TransformNormal(mesh.Normals[v], normalTransform);
+                var normal = Vector3.TransformNormal(mesh.Normals[v], normalTransform);
                 var source = mesh.Colours[v];
-                colours[at] = new Color(Byte(source.R * colour.R), Byte(source.G * colour.G), Byte(source.B * colour.B), Byte(source.A * colour.A));
-                extras[at] = new Vector4(0f, 0f, 0f, emission);
+                var tinted = new Color(Byte(source.R * colour.R), Byte(source.G * colour.G), Byte(source.B * colour.B), Byte(source.A * colour.A));
+                if (shadeHere) colours[at] = shading.ShadeCorner(tinted, world[local], normal, emission);
+                else
+                {
+                    normals[at] = normal;
+                    colours[at] = tinted;
+                    extras[at] = new Vector4(0f, 0f, 0f, emission);
+                }
                 merged[local] = at;
             }
             return (ushort)merged[local];

@@ -27,6 +27,7 @@ public sealed class SceneRenderer : IDisposable
 
     readonly LitShader shader = new();
     LitShader? perPixelShader;
+    readonly PrelitShader prelitShader = new();
     readonly Dictionary<(ulong Key, int SubMesh), InstanceBatch> batches = [];
     readonly List<InstanceBatch> drawing = [];
     // Outline rims are the same meshes drawn again, so they need batches of their own.
@@ -47,9 +48,8 @@ public sealed class SceneRenderer : IDisposable
     bool prepared;
     Color background;
     Matrix4x4 viewProjection;
-    Vector3 cameraPosition, lightDirection;
-    Colour lightColour, ambient;
-    FogSettings fog;
+    Vector3 cameraPosition;
+    FrameShading shading;
 
     public SceneRenderer()
     {
@@ -95,6 +95,13 @@ public sealed class SceneRenderer : IDisposable
     /// <summary>Lights and fogs every pixel instead, as the game once did; kept to compare the two in one run.</summary>
     public bool PerPixelLighting { get; set; }
 
+    /// <summary>
+    /// Lights and fogs the corners of merged meshes on the CPU as they are merged, and draws them with
+    /// the prelit shader (on by default, with light and fog per vertex); off leaves them to the lit
+    /// shader, to compare the two in one run.
+    /// </summary>
+    public bool PrelitMerged { get; set; } = true;
+
     /// <summary>Clears the screen and draws the scene; without an active camera only the background shows.</summary>
     public void Draw(EngineRuntime runtime, int width, int height)
     {
@@ -118,16 +125,18 @@ public sealed class SceneRenderer : IDisposable
 
         viewProjection = camera!.ViewProjection(width / (float)height);
         cameraPosition = camera.Transform.Position;
-        var frustum = new ViewFrustum(viewProjection);
-        Collect(world.Renderers, frustum, runtime.Clock.StepFraction);
-        CollectRims(world.Outlines, frustum);
-        CollectSparks(runtime);
-
         var light = world.ActiveLight;
-        lightDirection = light?.Direction ?? Vector3.Normalize(new Vector3(0.3f, -1f, 0.5f));
-        lightColour = light is null ? new Colour(0.75f, 0.72f, 0.66f) : Scaled(light.colour, light.intensity);
-        ambient = light?.ambient ?? new Colour(0.48f, 0.50f, 0.56f);
-        fog = world.Fog;
+        shading = FrameShading.Of(cameraPosition,
+            light?.Direction ?? new Vector3(0.3f, -1f, 0.5f),
+            light is null ? new Colour(0.75f, 0.72f, 0.66f) : Scaled(light.colour, light.intensity),
+            light?.ambient ?? new Colour(0.48f, 0.50f, 0.56f),
+            world.Fog);
+        // Per-pixel lighting needs every corner's normal, so it leaves the merged corners to the shader too.
+        FrameShading? mergedShading = PrelitMerged && !PerPixelLighting ? shading : null;
+        var frustum = new ViewFrustum(viewProjection);
+        Collect(world.Renderers, frustum, runtime.Clock.StepFraction, mergedShading);
+        CollectRims(world.Outlines, frustum);
+        CollectSparks(runtime, mergedShading);
     }
 
     /// <summary>Clears the screen and draws what <see cref="Prepare"/> found.</summary>
@@ -136,7 +145,8 @@ public sealed class SceneRenderer : IDisposable
         Raylib.ClearBackground(background);
         if (!prepared) return;
         var shader = PerPixelLighting ? perPixelShader ??= new LitShader(perPixel: true) : this.shader;
-        shader.SetFrame(viewProjection, cameraPosition, lightDirection, lightColour, ambient, fog);
+        shader.SetFrame(viewProjection, shading);
+        prelitShader.SetFrame(viewProjection);
 
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableDepthTest();
@@ -207,19 +217,20 @@ public sealed class SceneRenderer : IDisposable
     {
         DrawCalls += batch.DrawCalls;
         SentVertices += batch.VertexCount;
-        batch.Draw(shader);
+        batch.Draw(shader, prelitShader);
     }
 
     /// <summary>Solver bodies are drawn between their last two steps by <paramref name="stepFraction"/>, so 50 Hz steps do not judder at 60 fps.</summary>
-    void Collect(IReadOnlyList<MeshRenderer> renderers, in ViewFrustum frustum, float stepFraction)
+    /// <param name="mergedShading">The light and fog merged corners are lit with on the CPU; null leaves them to the shader.</param>
+    void Collect(IReadOnlyList<MeshRenderer> renderers, in ViewFrustum frustum, float stepFraction, FrameShading? mergedShading)
     {
         foreach (var batch in drawing) batch.Clear();
         drawing.Clear();
         shadows.Clear();
-        mergedShadows.Clear();
-        mergedSolids.Clear();
-        mergedFlat.Clear();
-        mergedSeeThrough.Clear();
+        mergedShadows.Clear(mergedShading);
+        mergedSolids.Clear(mergedShading);
+        mergedFlat.Clear(mergedShading);
+        mergedSeeThrough.Clear(mergedShading);
         for (int i = 0; i < renderers.Count; i++)
         {
             var renderer = renderers[i];
@@ -284,10 +295,10 @@ public sealed class SceneRenderer : IDisposable
     }
 
     /// <summary>Live particles of every enabled emitter, and the fading samples of every trail.</summary>
-    void CollectSparks(EngineRuntime runtime)
+    void CollectSparks(EngineRuntime runtime, FrameShading? mergedShading)
     {
         sparks.Clear();
-        mergedSparks.Clear();
+        mergedSparks.Clear(mergedShading);
         var emitters = runtime.Particles.Emitters;
         for (int e = 0; e < emitters.Count; e++)
         {
@@ -387,5 +398,6 @@ public sealed class SceneRenderer : IDisposable
         mergedSparks.Dispose();
         shader.Dispose();
         perPixelShader?.Dispose();
+        prelitShader.Dispose();
     }
 }

@@ -86,6 +86,39 @@ public class MeshMergerTests
         }
     }
 
+    [Theory]
+    // Light straight down at half strength over a quarter of ambient: the top takes 0.75 of (255, 153, 51), a side 0.25.
+    [InlineData(0f, 0f, 191, 115, 38, 64, 38, 13)]
+    // Unlit: the colour as it is.
+    [InlineData(1f, 0f, 255, 153, 51, 255, 153, 51)]
+    // Every corner lies past the end of a full haze: the haze colour alone.
+    [InlineData(0f, 1f, 51, 204, 102, 51, 204, 102)]
+    public void Merged_for_a_frame_each_corner_carries_the_colour_the_shader_would_have_written(float emission, float haze, int topR, int topG, int topB, int sideR, int sideG, int sideB)
+    {
+        var camera = new Vector3(0, 50, -50);
+        var shading = FrameShading.Of(camera, -Vector3.UnitY, new Colour(0.5f, 0.5f, 0.5f), new Colour(0.25f, 0.25f, 0.25f),
+            new FogSettings(new Colour(0.2f, 0.8f, 0.4f), 0f, 1f, haze));
+        var merger = new MeshMerger();
+        merger.Clear(shading);
+
+        merger.TryAdd(UnitBox(Colour.White), 0, Matrix4x4.Identity, new Colour(1f, 0.6f, 0.2f, 0.5f), emission, camera);
+
+        // From above and in front the top and the -z side are kept, each face with corners of its own.
+        Assert.Equal(12, merger.IndexCount);
+        Assert.Equal(8, merger.VertexCount);
+        for (int i = 0; i < merger.IndexCount; i += 3)
+        {
+            var corners = merger.Indices.Slice(i, 3).ToArray();
+            bool top = corners.All(v => merger.Positions[v].Y == 0.5f);
+            Assert.True(top || corners.All(v => merger.Positions[v].Z == -0.5f), "kept a face the camera does not see");
+            foreach (var v in corners)
+            {
+                var c = merger.Colours[v];
+                Assert.Equal(top ? (topR, topG, topB, 128) : (sideR, sideG, sideB, 128), (c.R, c.G, c.B, c.A));
+            }
+        }
+    }
+
     [Fact]
     public void A_second_copy_is_drawn_from_its_own_corners_and_a_cleared_merger_starts_empty()
     {

@@ -1,0 +1,55 @@
+using System.Numerics;
+using Bladefield.Engine.Mathematics;
+using Bladefield.Engine.Rendering;
+using Raylib_cs;
+
+namespace Bladefield.Rendering;
+
+/// <summary>
+/// A frame's light and fog in the form the lit shader's uniforms take them (<see cref="LitShader.SetFrame"/>
+/// sends these fields as they are), and the lit shader's shading of a corner worked out on the CPU
+/// from the same fields, for corners lit before they are sent (<see cref="MeshMerger"/>).
+/// <see cref="Shade"/> is the shader's <c>Shade</c> function step for step, in the same float arithmetic.
+/// </summary>
+/// <param name="Camera">Where the camera stands: fog grows with the distance from it.</param>
+/// <param name="LightDirection">The direction the light travels in, of length 1.</param>
+/// <param name="Fog">rgb: the haze colour; w: how much of it the farthest surfaces take.</param>
+/// <param name="FogRange">x: where the haze starts; y: where it is at its thickest.</param>
+public readonly record struct FrameShading(Vector3 Camera, Vector3 LightDirection, Vector3 LightColour, Vector3 Ambient, Vector4 Fog, Vector2 FogRange)
+{
+    /// <summary>The shading of a frame lit by <paramref name="light"/> along <paramref name="lightDirection"/> (any length), over <paramref name="ambient"/>, seen through <paramref name="fog"/>.</summary>
+    public static FrameShading Of(Vector3 camera, Vector3 lightDirection, Colour light, Colour ambient, FogSettings fog) => new(
+        camera, Vector3.Normalize(lightDirection), Rgb(light), Rgb(ambient),
+        new Vector4(fog.Colour.R, fog.Colour.G, fog.Colour.B, fog.Amount), new Vector2(fog.Start, fog.End));
+
+    /// <summary>
+    /// A surface colour lit along <paramref name="normal"/> (any length), brought back toward its own
+    /// colour by <paramref name="emission"/> (1: unlit), then hazed by its distance from the camera.
+    /// </summary>
+    public Vector3 Shade(Vector3 colour, Vector3 normal, float emission, float distanceToCamera)
+    {
+        float lambert = MathF.Max(Vector3.Dot(Vector3.Normalize(normal), -LightDirection), 0f);
+        var lit = colour * (Ambient + LightColour * lambert);
+        var shaded = Mix(lit, colour, emission);
+        float fog = Math.Clamp((distanceToCamera - FogRange.X) / MathF.Max(FogRange.Y - FogRange.X, 0.001f), 0f, 1f) * Fog.W;
+        return Mix(shaded, new Vector3(Fog.X, Fog.Y, Fog.Z), fog);
+    }
+
+    /// <summary>
+    /// The colour the lit shader writes for a corner at <paramref name="position"/> (world space) of
+    /// colour <paramref name="colour"/> (as the GPU reads it: each byte over 255): its alpha kept, its
+    /// light and fog worked out and rounded to bytes as the GPU stores them.
+    /// </summary>
+    public Color ShadeCorner(Color colour, Vector3 position, Vector3 normal, float emission)
+    {
+        var shaded = Shade(new Vector3(colour.R, colour.G, colour.B) / 255f, normal, emission, Vector3.Distance(position, Camera));
+        return new Color(Byte(shaded.X), Byte(shaded.Y), Byte(shaded.Z), colour.A);
+    }
+
+    /// <summary>GLSL's mix: <paramref name="x"/> times 1 - <paramref name="a"/> plus <paramref name="y"/> times <paramref name="a"/>.</summary>
+    static Vector3 Mix(Vector3 x, Vector3 y, float a) => x * (1f - a) + y * a;
+
+    static Vector3 Rgb(Colour c) => new(c.R, c.G, c.B);
+
+    static byte Byte(float unit) => (byte)MathF.Round(Math.Clamp(unit, 0f, 1f) * 255f);
+}
