@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.Intrinsics;
 using Bladefield.Engine.Mathematics;
 using Bladefield.Engine.Rendering;
 using Raylib_cs;
@@ -26,30 +27,41 @@ public readonly record struct FrameShading(Vector3 Camera, Vector3 LightDirectio
     /// A surface colour lit along <paramref name="normal"/> (any length), brought back toward its own
     /// colour by <paramref name="emission"/> (1: unlit), then hazed by its distance from the camera.
     /// </summary>
-    public Vector3 Shade(Vector3 colour, Vector3 normal, float emission, float distanceToCamera)
+    public Vector3 Shade(Vector3 colour, Vector3 normal, float emission, float distanceToCamera) =>
+        ShadeLit(colour, Light(normal), emission, distanceToCamera);
+
+    /// <summary>What a surface along <paramref name="normal"/> (any length) takes of the light: ambient plus its share of the light.</summary>
+    public Vector3 Light(Vector3 normal)
     {
         float lambert = MathF.Max(Vector3.Dot(Vector3.Normalize(normal), -LightDirection), 0f);
-        var lit = colour * (Ambient + LightColour * lambert);
-        var shaded = Mix(lit, colour, emission);
-        float fog = Math.Clamp((distanceToCamera - FogRange.X) / MathF.Max(FogRange.Y - FogRange.X, 0.001f), 0f, 1f) * Fog.W;
-        return Mix(shaded, new Vector3(Fog.X, Fog.Y, Fog.Z), fog);
+        return Ambient + LightColour * lambert;
     }
 
     /// <summary>
     /// The colour the lit shader writes for a corner at <paramref name="position"/> (world space) of
-    /// colour <paramref name="colour"/> (as the GPU reads it: each byte over 255): its alpha kept, its
-    /// light and fog worked out and rounded to bytes as the GPU stores them.
+    /// colour <paramref name="colour"/> (as the GPU reads it: each byte over 255) that takes
+    /// <paramref name="light"/> (see <see cref="Light"/>, the same for every corner of a face): its
+    /// alpha kept, its light and fog worked out and rounded to bytes as the GPU stores them.
     /// </summary>
-    public Color ShadeCorner(Color colour, Vector3 position, Vector3 normal, float emission)
+    public Color ShadeCorner(Color colour, Vector3 position, Vector3 light, float emission)
     {
-        var shaded = Shade(new Vector3(colour.R, colour.G, colour.B) / 255f, normal, emission, Vector3.Distance(position, Camera));
-        return new Color(Byte(shaded.X), Byte(shaded.Y), Byte(shaded.Z), colour.A);
+        var shaded = ShadeLit(new Vector3(colour.R, colour.G, colour.B) / 255f, light, emission, Vector3.Distance(position, Camera));
+        // Each channel clamped to 0..1, times 255, rounded to the nearest byte, the three at once.
+        var bytes = Vector128.ConvertToInt32(Vector128.Round((Vector3.Clamp(shaded, Vector3.Zero, Vector3.One) * 255f).AsVector128()));
+        return new Color((byte)bytes.GetElement(0), (byte)bytes.GetElement(1), (byte)bytes.GetElement(2), colour.A);
+    }
+
+    /// <summary>The rest of <see cref="Shade"/> once the light is known.</summary>
+    Vector3 ShadeLit(Vector3 colour, Vector3 light, float emission, float distanceToCamera)
+    {
+        var lit = colour * light;
+        var shaded = Mix(lit, colour, emission);
+        float fog = Math.Clamp((distanceToCamera - FogRange.X) / MathF.Max(FogRange.Y - FogRange.X, 0.001f), 0f, 1f) * Fog.W;
+        return Mix(shaded, new Vector3(Fog.X, Fog.Y, Fog.Z), fog);
     }
 
     /// <summary>GLSL's mix: <paramref name="x"/> times 1 - <paramref name="a"/> plus <paramref name="y"/> times <paramref name="a"/>.</summary>
     static Vector3 Mix(Vector3 x, Vector3 y, float a) => x * (1f - a) + y * a;
 
     static Vector3 Rgb(Colour c) => new(c.R, c.G, c.B);
-
-    static byte Byte(float unit) => (byte)MathF.Round(Math.Clamp(unit, 0f, 1f) * 255f);
 }

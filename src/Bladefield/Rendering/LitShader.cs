@@ -5,7 +5,7 @@ using Material = Raylib_cs.Material;
 namespace Bladefield.Rendering;
 
 /// <summary>
-/// The one shader every mesh is drawn with: per-vertex colour times the copy's colour, a directional
+/// The shader every instanced mesh is drawn with: per-vertex colour times the copy's colour, a directional
 /// Lambert light plus ambient, a mild distance fog, and limbs swung about their pivots for walking
 /// figures. Every draw is instanced; see <see cref="InstancePacking"/> for what each copy carries.
 /// Every surface of the game is faceted (each face has corners of its own with the face's normal),
@@ -13,7 +13,8 @@ namespace Bladefield.Rendering;
 /// enough that fog worked out at the corners reads the same as fog worked out per pixel. So by
 /// default the vertex stage does all of it and the fragment stage only writes the colour it is
 /// handed, which halves what a software rasterizer spends per pixel. The per-pixel form is kept
-/// for comparing the two in one run.
+/// for comparing the two in one run. Merged small meshes are lit on the CPU with the same function
+/// and the same frame values (<see cref="FrameShading"/>) and drawn with <see cref="PrelitShader"/>.
 /// </summary>
 public sealed unsafe class LitShader : IDisposable
 {

@@ -13,8 +13,8 @@ namespace Bladefield.Rendering;
 /// its normal turned the shader's way, the mesh colour times the copy's colour, and the copy's
 /// emission (in the fourth tangent component, which no limb uses). Merged for a frame's light and
 /// fog (<see cref="Clear"/>), a corner is lit and fogged here instead, as the lit shader would,
-/// and keeps only its world position and the colour the shader would have written. The lists only
-/// grow, so a steady scene merges without allocating.
+/// and its colour is the one the shader would have written: only its position and colour need
+/// sending. The lists only grow, so a steady scene merges without allocating.
 /// </summary>
 public sealed class MeshMerger
 {
@@ -38,7 +38,7 @@ public sealed class MeshMerger
 
     public ReadOnlySpan<Vector3> Positions => positions.AsSpan(0, VertexCount);
 
-    /// <summary>Per corner: the normal the lit shader lights it by (not kept when the corners are lit here).</summary>
+    /// <summary>Per corner: the normal it is lit by.</summary>
     public ReadOnlySpan<Vector3> Normals => normals.AsSpan(0, VertexCount);
 
     /// <summary>Per corner: the colour the lit shader starts from, or, lit here, the colour it would have written.</summary>
@@ -87,8 +87,7 @@ public sealed class MeshMerger
             m.M21 / y, m.M22 / y, m.M23 / y, 0f,
             m.M31 / z, m.M32 / z, m.M33 / z, 0f,
             0f, 0f, 0f, 1f);
-        bool shadeHere = Shading.HasValue;
-        var shading = Shading.GetValueOrDefault();
+        int first = VertexCount;
         var sourceIndices = mesh.Indices;
         for (int t = 0; t < range.IndexCount; t += 3)
         {
@@ -101,6 +100,8 @@ public sealed class MeshMerger
             indices[IndexCount++] = Corner(b);
             indices[IndexCount++] = Corner(c);
         }
+        if (Shading is { } shading) Shade(first, shading, emission);
+        else extras.AsSpan(first, VertexCount - first).Fill(new Vector4(0f, 0f, 0f, emission));
         return true;
 
         ushort Corner(int local)
@@ -110,19 +111,29 @@ public sealed class MeshMerger
                 int at = VertexCount++;
                 int v = range.FirstVertex + local;
                 positions[at] = world[local];
-                var normal = Vector3.TransformNormal(mesh.Normals[v], normalTransform);
                 var source = mesh.Colours[v];
-                var tinted = new Color(Byte(source.R * colour.R), Byte(source.G * colour.G), Byte(source.B * colour.B), Byte(source.A * colour.A));
-                if (shadeHere) colours[at] = shading.ShadeCorner(tinted, world[local], normal, emission);
-                else
-                {
-                    normals[at] = normal;
-                    colours[at] = tinted;
-                    extras[at] = new Vector4(0f, 0f, 0f, emission);
-                }
+                normals[at] = Vector3.TransformNormal(mesh.Normals[v], normalTransform);
+                colours[at] = new Color(Byte(source.R * colour.R), Byte(source.G * colour.G), Byte(source.B * colour.B), Byte(source.A * colour.A));
                 merged[local] = at;
             }
             return (ushort)merged[local];
+        }
+    }
+
+    /// <summary>Lights and fogs the corners from <paramref name="first"/> on, replacing each colour with the one the lit shader would write.</summary>
+    void Shade(int first, in FrameShading shading, float emission)
+    {
+        // The corners of a face share its normal, and so its light: worked out once for each run of them.
+        var litNormal = new Vector3(float.NaN);
+        var light = Vector3.Zero;
+        for (int at = first; at < VertexCount; at++)
+        {
+            if (normals[at] != litNormal)
+            {
+                litNormal = normals[at];
+                light = shading.Light(litNormal);
+            }
+            colours[at] = shading.ShadeCorner(colours[at], positions[at], light, emission);
         }
     }
 

@@ -70,7 +70,7 @@ public class FrameShadingTests
     [InlineData(12f, 0f, 16f, 207, 29, 32)]
     public void A_corner_is_shaded_by_its_distance_from_the_camera_and_rounded_to_bytes_keeping_its_alpha(float x, float y, float z, int r, int g, int b)
     {
-        var corner = Frame.ShadeCorner(new Color(255, 51, 0, 128), new Vector3(x, y, z), Vector3.UnitY, 0f);
+        var corner = Frame.ShadeCorner(new Color(255, 51, 0, 128), new Vector3(x, y, z), Frame.Light(Vector3.UnitY), 0f);
 
         Assert.Equal((r, g, b, 128), (corner.R, corner.G, corner.B, corner.A));
     }
