@@ -25,6 +25,8 @@ public static class HudBuilder
     public const float TopRowBottom = 116f;
     /// <summary>The width of the top row's sides (the balance on the left, the switches on the right): what lies between them is the stack bar's band.</summary>
     public const float TopRowSide = 290f;
+    /// <summary>The width of the stack bar in the middle of the top row.</summary>
+    public const float StackBarWidth = 360f;
     /// <summary>Where the column of buttons under the balance ends (the level map, the next world).</summary>
     public const float ButtonColumnBottom = 216f;
     /// <summary>The top of the first-run hint, below the button column.</summary>
@@ -60,7 +62,7 @@ public static class HudBuilder
             l.label = text;
         });
 
-        var stack = Panel(canvas.Transform, "Stack", new Vector2(0.5f, 0), new Vector2(0, 20), new Vector2(360, 54));
+        var stack = Panel(canvas.Transform, "Stack", new Vector2(0.5f, 0), new Vector2(0, 20), new Vector2(StackBarWidth, 54));
         var track = new GameObject("Stack Track", stack.Transform);
         track.AddComponent<UiElement>(e => e.Stretch(8));
         track.AddComponent<UiImage>(i => { i.shape = UiShape.RoundedRectangle; i.colour = new Colour(1, 1, 1, 0.15f); });

@@ -143,8 +143,9 @@ public static class MenuBuilder
             line.AddComponent<UiElement>(e => e.Anchor(new Vector2(0.5f, 0f), new Vector2(0f, i * 50f), new Vector2(0f, 46f), new Vector2(0.5f, 0f)));
             line.AddComponent<UiImage>(im => { im.shape = UiShape.RoundedRectangle; im.colour = CardColour; });
             var toast = lines[i] = line.AddComponent<UiText>(t => { t.fontSize = 30; t.colour = ToastColour; t.outline = true; });
-            // As wide as its notice, within the band between the balance and the switches.
-            line.AddComponent<UiFitWidthToText>(f => { f.text = toast; f.padding = 20f; });
+            // As wide as its notice, within the band between the balance and the switches, and never
+            // narrower than the stack bar it hides for a moment.
+            line.AddComponent<UiFitWidthToText>(f => { f.text = toast; f.padding = 20f; f.minWidth = HudBuilder.StackBarWidth + 40f; });
             line.SetActive(false);
         }
         return area.AddComponent<Toasts>(t => t.lines = lines);

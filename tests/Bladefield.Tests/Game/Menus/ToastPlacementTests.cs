@@ -2,6 +2,7 @@ using Bladefield.Engine.Core;
 using Bladefield.Engine.UI;
 using Bladefield.Game.Content.Builders;
 using Bladefield.Game.Core;
+using Bladefield.Game.Menus;
 using Bladefield.Tests.Support;
 
 namespace Bladefield.Tests.Game.Menus;
@@ -78,5 +79,31 @@ public class ToastPlacementTests
             game.Frames(1);
             AssertNoticesCoverNothingOf(game, SceneNames.LevelMapPanel, width, height, LevelMapBuilder.LockedIslandNotice);
         }
+    }
+
+    [Theory]
+    [MemberData(nameof(WindowSizes.Every), MemberType = typeof(WindowSizes))]
+    public void A_notice_is_a_box_as_wide_as_its_line_that_hides_the_whole_stack_bar(int width, int height)
+    {
+        var game = WindowSizes.Game(width, height);
+        var toasts = game.Find(SceneNames.Toasts);
+        var band = toasts.GetComponent<UiElement>()!.ScreenRect(width, height);
+        var stack = game.Find("Stack").GetComponent<UiElement>()!.ScreenRect(width, height);
+        var box = toasts.GetComponentsInChildren<UiElement>(includeInactive: true).First(e => e.GetComponent<UiText>() is not null);
+        var shown = toasts.GetComponent<Toasts>()!;
+
+        shown.Show(MenuBuilder.NotEnoughCashToast);
+        game.Frames(1);
+        var small = box.ScreenRect(width, height);
+        Assert.True(small.X <= stack.X && small.Right >= stack.Right, $"'{MenuBuilder.NotEnoughCashToast}' at {small} leaves the stack bar at {stack} showing at {width}x{height}");
+
+        shown.Show(LevelMapBuilder.LockedIslandNotice);
+        game.Frames(1);
+        var large = box.ScreenRect(width, height);
+        // A long line takes the room it needs, as far as the band between the balance and the switches allows.
+        bool fillsBand = large.Width >= band.Width - 1f;
+        float line = ITextMeasure.Estimate.Width(LevelMapBuilder.LockedIslandNotice, 30f) * UiScreen.Scale(width, height);
+        Assert.True(fillsBand || (large.Width > small.Width && large.Width >= line), $"notice {large} narrower than its line ({line}) at {width}x{height}");
+        Assert.True(large.X >= band.X - 0.5f && large.Right <= band.Right + 0.5f, $"notice {large} outside its band {band} at {width}x{height}");
     }
 }
