@@ -57,6 +57,7 @@ public static class CrowdBench
             var changes = new (string Name, Action<bool> Set)[]
             {
                 ("tick overlapped with rasterizing", on => host.OverlapUpdate = on),
+                ("freed heap memory kept", on => host.KeepFreedMemory = on),
                 ("opaque meshes drawn unblended", on => host.Renderer.OpaqueUnblended = on),
                 ("small meshes merged, backs left out", on => host.Renderer.MergeSmallMeshes = on),
                 ("light and fog per vertex", on => host.Renderer.PerPixelLighting = !on),

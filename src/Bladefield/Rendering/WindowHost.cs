@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using Bladefield.Engine.Core;
 using Bladefield.Engine.Services;
+using Bladefield.Platform;
 using Raylib_cs;
 
 namespace Bladefield.Rendering;
@@ -27,6 +28,7 @@ public sealed class WindowHost : IGameWindow, IDisposable
 
     readonly List<Action<EngineRuntime, int, int>> overlays = [];
     readonly GpuFlush gpuFlush = new();
+    readonly NativeHeap heap = new();
     // A frame whose draws are issued but which is not yet presented.
     bool framePending;
     long framesPresented;
@@ -43,6 +45,7 @@ public sealed class WindowHost : IGameWindow, IDisposable
     /// <param name="fontAtlas">The UI font's atlas being read on another thread; else it is read here.</param>
     public WindowHost(int width = DefaultWidth, int height = DefaultHeight, bool antialiasing = false, int targetFps = 60, Action<string>? step = null, Task<FontAtlas?>? fontAtlas = null)
     {
+        heap.KeepFreedMemory(true);
         var flags = ConfigFlags.ResizableWindow;
         if (antialiasing) flags |= ConfigFlags.Msaa4xHint;
         Raylib.SetConfigFlags(flags);
@@ -73,6 +76,17 @@ public sealed class WindowHost : IGameWindow, IDisposable
     /// is presented at once, so input is not shown a frame later than it need be.
     /// </summary>
     public bool OverlapUpdate { get; set; } = true;
+
+    /// <summary>
+    /// Keeps the memory the rasterizer frees after each frame for the next one (on by default where
+    /// the C library allows, see <see cref="NativeHeap"/>); off hands it back at once, to compare
+    /// the two in one run.
+    /// </summary>
+    public bool KeepFreedMemory
+    {
+        get => heap.KeepsFreedMemory;
+        set => heap.KeepFreedMemory(value);
+    }
     public UiRenderer Ui { get; }
     public int Width => Raylib.GetScreenWidth();
     public int Height => Raylib.GetScreenHeight();

@@ -1,0 +1,53 @@
+using System.Runtime.InteropServices;
+using Bladefield.Platform;
+
+namespace Bladefield.Tests.App.Platform;
+
+public class NativeHeapTests
+{
+    const int Block = 16 << 20;
+
+    [Fact]
+    public void A_freed_block_stays_with_the_process_while_the_heap_keeps_freed_memory_and_goes_back_when_it_does_not()
+    {
+        var heap = new NativeHeap();
+        Assert.Equal(OperatingSystem.IsLinux(), heap.Available);
+        if (!heap.Available) return;
+        try
+        {
+            Assert.True(heap.KeepFreedMemory(true));
+            Assert.True(heap.KeepsFreedMemory);
+            Assert.InRange(FreeAfterAllocatingAndFreeing(), Block / 4 * 3, long.MaxValue);
+
+            Assert.True(heap.KeepFreedMemory(false));
+            Assert.False(heap.KeepsFreedMemory);
+            Assert.InRange(FreeAfterAllocatingAndFreeing(), long.MinValue, Block / 4);
+        }
+        finally
+        {
+            heap.KeepFreedMemory(true);
+        }
+    }
+
+    /// <summary>How much the heap's free memory grew over allocating and freeing one block.</summary>
+    static long FreeAfterAllocatingAndFreeing()
+    {
+        long before = (long)Info().fordblks;
+        var block = Marshal.AllocHGlobal(Block);
+        // Touch every page, as the rasterizer's writes do.
+        for (int i = 0; i < Block; i += 4096) Marshal.WriteByte(block, i, 1);
+        Marshal.FreeHGlobal(block);
+        return (long)Info().fordblks - before;
+    }
+
+    [DllImport("libc.so.6")]
+    static extern MallocInfo mallinfo2();
+
+    static MallocInfo Info() => mallinfo2();
+
+    [StructLayout(LayoutKind.Sequential)]
+    struct MallocInfo
+    {
+        public nuint arena, ordblks, smblks, hblks, hblkhd, usmblks, fsmblks, uordblks, fordblks, keepcost;
+    }
+}
