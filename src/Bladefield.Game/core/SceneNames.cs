@@ -25,6 +25,8 @@ public static class SceneNames
     public const string PriceSign = "Price Sign";
     public const string PriceFill = "Fill";
     public const string Pad = "Pad";
+    /// <summary>Where a buy area's unlockable will stand, its see-through preview until it is bought.</summary>
+    public const string UnlockPreview = "Unlock Preview";
     public const string Fountain = "Fountain";
     public const string Statue = "Statue";
     public const string LevelSections = "Level Sections";

@@ -9,6 +9,7 @@ using Bladefield.Game.Content.Tuning;
 using Bladefield.Game.Core;
 using Bladefield.Game.Core.SharedData;
 using Bladefield.Game.Economy;
+using Bladefield.Game.Feedback;
 
 namespace Bladefield.Game.Content.Builders;
 
@@ -32,6 +33,8 @@ public static class BuyAreaBuilder
     static readonly Colour Stone = new(0.78f, 0.76f, 0.72f);
     static readonly Colour Water = new(0.40f, 0.72f, 0.98f);
     static readonly Colour Bronze = new(0.80f, 0.55f, 0.25f);
+    /// <summary>The preview of what an area unlocks: the pad's blue, mostly see-through.</summary>
+    static readonly Colour PreviewColour = new(0.45f, 0.75f, 1f, 0.4f);
 
     /// <summary>What an area can unlock, by the name a world file gives it: the object's name, look and footprint.</summary>
     static readonly Dictionary<string, (string Name, Func<Mesh> Look, Vector3 Footprint)> Unlockables = new(StringComparer.Ordinal)
@@ -61,14 +64,15 @@ public static class BuyAreaBuilder
             var place = world.BuyAreas[i];
             var pad = new Vector3(place.X, 0f, place.Z);
             var (name, look, footprint) = Unlockables[place.Unlocks];
-            Area(root.Transform, i + 1, place.Price, pad, Unlocked(root.Transform, name, pad, look(), footprint), bank, spent, burst, payParticle);
+            var (unlocked, preview) = Unlocked(root.Transform, name, pad, look(), footprint);
+            Area(root.Transform, i + 1, place.Price, pad, unlocked, preview, bank, spent, burst, payParticle);
         }
 
         var manager = new GameObject(runtime, SceneNames.IdleArcadeManager).AddComponent<IdleArcadeManager>(m => { m.cashCollected = bank; m.firstIdentifier = firstIdentifier; });
         manager.AddIdentifiersToAllBuySections();
     }
 
-    static void Area(Transform root, int number, int price, Vector3 at, GameObject unlockObject, IntScriptableData bank, IntScriptableData spent, GameObject burst, GameObject payParticle)
+    static void Area(Transform root, int number, int price, Vector3 at, GameObject unlockObject, GameObject preview, IntScriptableData bank, IntScriptableData spent, GameObject burst, GameObject payParticle)
     {
         var area = new GameObject(SceneNames.BuyArea(number), root);
         area.Transform.Position = at;
@@ -110,20 +114,31 @@ public static class BuyAreaBuilder
             t.buyParticles = burst;
             t.payParticle = payParticle;
             t.fillImage = image;
-            // A bought area leaves no pad behind, only what it unlocked.
-            t.deactivateOnUnlock = [padLook];
+            // A bought area leaves no pad behind, only what it unlocked, where its preview stood.
+            t.deactivateOnUnlock = [padLook, preview];
         });
         area.AddComponent<PayWhileStanding>(p => p.tile = tile);
     }
 
-    static GameObject Unlocked(Transform root, string name, Vector3 pad, Mesh look, Vector3 footprint)
+    /// <summary>
+    /// What an area unlocks, hidden until it is bought, and its preview where it will stand: a copy of
+    /// its look, every part dressed in one see-through colour, with nothing to bump into.
+    /// </summary>
+    static (GameObject Unlocked, GameObject Preview) Unlocked(Transform root, string name, Vector3 pad, Mesh look, Vector3 footprint)
     {
         var go = new GameObject(name, root);
         go.Transform.Position = pad + new Vector3(0f, 0f, -UnlockDistance);
         go.AddComponent<MeshRenderer>(r => { r.mesh = look; r.sharedMaterials = [new Material(name, Colour.White)]; r.castShadow = true; });
+
+        var preview = go.Runtime.Instantiate(go, root);
+        preview.Name = SceneNames.UnlockPreview;
+        preview.Transform.Position = go.Transform.Position;
+        foreach (var part in preview.GetComponentsInChildren<MeshRenderer>(includeInactive: true)) part.castShadow = false;
+        preview.AddComponent<AutomaticallyChangeMaterials>(c => c.desiredMaterial = new Material("Buy Area Preview", PreviewColour)).ChangeMaterial();
+
         go.AddComponent<BoxCollider>(b => { b.center = new Vector3(0f, footprint.Y * 0.5f, 0f); b.size = footprint; });
         go.SetActive(false);
-        return go;
+        return (go, preview);
     }
 
     static Mesh PadMesh() => new MeshBuilder()

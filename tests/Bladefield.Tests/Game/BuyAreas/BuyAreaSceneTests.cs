@@ -1,7 +1,10 @@
+using Bladefield.Engine.Physics;
+using Bladefield.Engine.Rendering;
 using Bladefield.Engine.Storage;
 using Bladefield.Engine.UI;
 using Bladefield.Game.Core;
 using Bladefield.Game.Economy;
+using Bladefield.Game.Feedback;
 using Bladefield.Tests.Game.Hub;
 using Bladefield.Tests.Support;
 
@@ -51,6 +54,35 @@ public sealed class BuyAreaSceneTests
             Assert.Equal(prices[i].ToString(System.Globalization.CultureInfo.InvariantCulture), tile.GetComponentInChildren<WorldLabel>()!.text);
             Assert.False(tile.unlockObject.ActiveSelf);
         }
+    }
+
+    [Fact]
+    public void Until_it_is_bought_a_see_through_preview_stands_where_the_unlockable_will_and_then_gives_way_to_it()
+    {
+        var store = new MemorySettingsStore();
+        var game = Start(store);
+        var previews = game.Runtime.Scene.FindAll<AutomaticallyChangeMaterials>(includeInactive: true);
+        Assert.Equal(game.Tuning.Worlds[0].BuyAreas.Count, previews.Count);
+        var tile = Tile(game);
+        var preview = previews.Single(p => p.Transform.Position == tile.unlockObject.Transform.Position).GameObject;
+
+        Assert.Equal(SceneNames.UnlockPreview, preview.Name);
+        Assert.True(preview.ActiveInHierarchy);
+        var unlockedLook = tile.unlockObject.GetComponent<MeshRenderer>()!;
+        var look = preview.GetComponent<MeshRenderer>()!;
+        Assert.Same(unlockedLook.mesh, look.mesh);
+        Assert.All(look.sharedMaterials, m => Assert.True(m.Colour.A < 1f, $"{m.Name} is not see-through"));
+        Assert.DoesNotContain(unlockedLook.sharedMaterials[0], look.sharedMaterials);
+        Assert.Empty(preview.GetComponentsInChildren<Collider>(includeInactive: true));
+
+        HubDriving.DriveTo(game, FirstArea);
+        game.Until(() => tile.alreadyPurchased, maxSeconds: 10);
+        Assert.False(preview.ActiveInHierarchy);
+        Assert.True(tile.unlockObject.ActiveInHierarchy);
+
+        var again = Start(store).Frames(1);
+        Assert.False(again.Runtime.Scene.FindAll<AutomaticallyChangeMaterials>(includeInactive: true)
+            .Single(p => p.Transform.Position == Tile(again).unlockObject.Transform.Position).GameObject.ActiveInHierarchy);
     }
 
     [Fact]
