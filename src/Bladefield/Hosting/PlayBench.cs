@@ -14,8 +14,9 @@ namespace Bladefield.Hosting;
 /// gun and the launcher, mowing the first field with both firing, the level map, back to the bank.
 /// Prints the median, p95 and p99 of the whole frame and of its parts (update, scene walk,
 /// drawing), the numbers the F3 overlay shows, and the bytes allocated a frame. The UI is switched
-/// every <see cref="SwitchFrames"/> frames between the ways it can be drawn, so each way sees the
-/// same play and the same load on the machine; the main figures are those of the game's own way.
+/// every <see cref="SwitchFrames"/> frames between the ways it can be drawn, and the meshes between
+/// the game's and those it once built, so each way sees the same play and the same load on the
+/// machine; the main figures are those of the game's own way.
 /// </summary>
 public static class PlayBench
 {
@@ -57,17 +58,19 @@ public static class PlayBench
             using var audio = (RaylibAudio)session.Audio;
             var runner = new ScenarioRunner(ScenarioScript.Parse(Script), session.Game, output, autoplay: session.Autoplay);
             session.Runtime.PhysicsTimer = TimeProvider.System;
-            var ways = UiWays(window.Ui);
+            var ways = Ways(window.Ui, MeshVersions.LeanMeshes(session.Runtime, session.Game.Meshes), MeshVersions.GroundInParts(session.Runtime));
             var timings = new FrameTimings[ways.Length];
             for (int w = 0; w < ways.Length; w++) timings[w] = new FrameTimings(capacity: 100_000);
             using var frameLog = frameLogPath is null ? null : new FrameLog(frameLogPath);
             var corners = new CornerTally();
             var mower = session.Runtime.Instances.Require<MowerController>(nameof(PlayBench)).Transform;
             long allocated = 0, frames = 0, warmAllocated = 0, warmFrames = 0;
+            int lastWay = -1;
             while (!runner.Finished && !window.CloseRequested)
             {
                 int way = (int)(frames / SwitchFrames % ways.Length);
-                ways[way].Set();
+                // Switched on the first frame of a turn only, which is not timed.
+                if (way != lastWay) ways[lastWay = way].Set();
                 runner.BeforeFrame();
                 session.BeforeTick();
                 long before = GC.GetAllocatedBytesForCurrentThread();
@@ -82,18 +85,18 @@ public static class PlayBench
                 // The frames just after a switch still pay for the one before.
                 if ((frames - 1) % SwitchFrames >= SettleFrames) timings[way].Add(window.Timings.Last);
                 // Counted on the first frame of a turn, which is not timed, nor is the next.
-                else if ((frames - 1) % SwitchFrames == 0) corners.Add(session.Runtime, window.Renderer, window.Width, window.Height, CornerTally.PartOf, Stage(tuning, mower.Position));
+                else if ((frames - 1) % SwitchFrames == 0) corners.Add(session.Runtime, window.Renderer, window.Width, window.Height, CornerTally.PartOf, Stage(tuning, mower.Position) + (way == WholeMeshes ? ", meshes built whole" : ""));
                 frameLog?.Add(session.Runtime, window.Timings.Last);
             }
             session.Runtime.Shutdown();
             if (runner.ExitCode != 0) return runner.ExitCode;
             Report(output, timings[0].Summary(), window.Width, window.Height, allocated / (double)Math.Max(1, frames), warmAllocated / (double)Math.Max(1, warmFrames));
-            output.WriteLine($"the UI's ways taken in turns of {SwitchFrames} frames:   whole frame median / p95 / p99     drawing median / p95 / p99   ms");
+            output.WriteLine($"the ways taken in turns of {SwitchFrames} frames:           whole frame median / p95 / p99     drawing median / p95 / p99   ms");
             for (int w = 0; w < ways.Length; w++)
             {
                 var s = timings[w].Summary();
                 output.WriteLine(string.Create(CultureInfo.InvariantCulture,
-                    $"  {ways[w].Name,-28} {s.Frames,5} frames  {s.Frame.Median,6:F2} {s.Frame.P95,6:F2} {s.Frame.P99,6:F2}     {s.Drawing.Median,6:F2} {s.Drawing.P95,6:F2} {s.Drawing.P99,6:F2}"));
+                    $"  {ways[w].Name,-38} {s.Frames,5} frames  {s.Frame.Median,6:F2} {s.Frame.P95,6:F2} {s.Frame.P99,6:F2}     {s.Drawing.Median,6:F2} {s.Drawing.P95,6:F2} {s.Drawing.P99,6:F2}"));
             }
             output.WriteLine($"corners sent a frame by part and mesh, counted once every {SwitchFrames} frames (rims, shadows and particles left out):");
             corners.Report(output, meshesPerPart: 5);
@@ -113,13 +116,29 @@ public static class PlayBench
     const int SwitchFrames = 30;
     const int SettleFrames = 3;
 
-    /// <summary>The ways the UI can be drawn, the game's own first.</summary>
-    static (string Name, Action Set)[] UiWays(UiRenderer ui) =>
-    [
-        ("UI, steady panels cached", () => (ui.Visible, ui.CachePanels) = (true, true)),
-        ("UI drawn element by element", () => (ui.Visible, ui.CachePanels) = (true, false)),
-        ("no UI", () => ui.Visible = false),
-    ];
+    /// <summary>
+    /// The ways the UI can be drawn, the game's own first, with the game's meshes; then the game's
+    /// UI over the meshes built whole and the ground in one piece, as the game once built them.
+    /// </summary>
+    static (string Name, Action Set)[] Ways(UiRenderer ui, Action<bool> leanMeshes, Action<bool> groundInParts)
+    {
+        void Set(bool visible, bool cached, bool lean)
+        {
+            (ui.Visible, ui.CachePanels) = (visible, cached);
+            leanMeshes(lean);
+            groundInParts(lean);
+        }
+        return
+        [
+            ("UI, steady panels cached", () => Set(true, true, true)),
+            ("UI drawn element by element", () => Set(true, false, true)),
+            ("no UI", () => Set(false, true, true)),
+            ("meshes and ground built whole, UI cached", () => Set(true, true, false)),
+        ];
+    }
+
+    /// <summary>Which of the ways draws the meshes built whole.</summary>
+    const int WholeMeshes = 3;
 
     /// <summary>The first frames fill the pools (effects, bills, sounds) and compile code; steady play comes after.</summary>
     const int WarmUpFrames = 600;

@@ -64,8 +64,8 @@ public static class CrowdBench
                 ("merged corners lit on the CPU", on => host.Renderer.PrelitMerged = on),
                 ("ground drawn after the solids", on => host.Renderer.GroundLast = on),
                 ("far zombies without their eyes", on => host.Renderer.FarMeshes = on),
-                ("meshes without the faces nobody sees", LeanMeshes(runtime, meshes)),
-                ("ground built in parts", GroundInParts(runtime)),
+                ("meshes without the faces nobody sees", MeshVersions.LeanMeshes(runtime, meshes)),
+                ("ground built in parts", MeshVersions.GroundInParts(runtime)),
                 ("outlined text drawn once", on => host.Ui.BakedOutlines = on),
                 ("steady UI panels cached", on => host.Ui.CachePanels = on),
                 ("UI leaves out what draws nothing", on => host.Ui.LeaveOutUnseen = on),
@@ -103,48 +103,6 @@ public static class CrowdBench
             follow.SnapToTarget();
         }
         return (runtime, game.Meshes);
-    }
-
-    /// <summary>Off, every renderer of a mesh built lean draws the same mesh built whole instead, as the game once did.</summary>
-    static Action<bool> LeanMeshes(EngineRuntime runtime, GameMeshes meshes)
-    {
-        var whole = new GameMeshes(HiddenFaces.None).Lean;
-        var twins = meshes.Lean.Select((mesh, i) => (mesh, i)).ToDictionary(p => p.mesh, p => whole[p.i]);
-        var lean = twins.ToDictionary(p => p.Value, p => p.Key);
-        var renderers = runtime.Scene.FindAll<MeshRenderer>(includeInactive: true);
-        return on =>
-        {
-            foreach (var r in renderers)
-                if (r.mesh is { } mesh && (on ? lean : twins).TryGetValue(mesh, out var other)) r.mesh = other;
-        };
-    }
-
-    /// <summary>
-    /// Off, the ground of the world and of each field is drawn as one mesh in place of its parts,
-    /// as the game once built it.
-    /// </summary>
-    static Action<bool> GroundInParts(EngineRuntime runtime)
-    {
-        var parts = runtime.Scene.FindAll<MeshRenderer>(includeInactive: false)
-            .Where(r => r.mesh is { } mesh && (mesh.Name == "Ground" || mesh.Name == "Field Ground"))
-            .GroupBy(r => r.Transform.Parent!).ToList();
-        var wholes = new List<MeshRenderer>();
-        foreach (var group in parts)
-        {
-            var first = group.First();
-            var builder = new MeshBuilder();
-            foreach (var part in group) builder.Add(part.mesh!, Vector3.Zero, Quaternion.Identity, Vector3.One);
-            var whole = new GameObject(first.GameObject.Name, group.Key);
-            whole.Transform.LocalPosition = first.Transform.LocalPosition;
-            whole.Transform.LocalScale = first.Transform.LocalScale;
-            wholes.Add(whole.AddComponent<MeshRenderer>(r => { r.mesh = builder.Build(first.mesh!.Name); r.sharedMaterials = first.sharedMaterials; r.Enabled = false; }));
-        }
-        return on =>
-        {
-            foreach (var group in parts)
-                foreach (var part in group) part.Enabled = on;
-            foreach (var whole in wholes) whole.Enabled = !on;
-        };
     }
 
     /// <summary>The scene's enabled renderers other than the crowd's, by the part of the scene they draw.</summary>
