@@ -19,6 +19,7 @@ public sealed class Transform
     Quaternion worldRotation = Quaternion.Identity;
     Vector3 lossyScale = Vector3.One;
     int version;
+    int lineageVersion;
 
     internal Transform(GameObject owner) => GameObject = owner;
 
@@ -32,6 +33,13 @@ public sealed class Transform
     {
         get { if (worldDirty) Recompute(); return version; }
     }
+
+    /// <summary>
+    /// Grows every time this transform or one of its ancestors gets a new parent: what is looked up
+    /// along the parent chain (the body that moves an object) is looked up again only then, not
+    /// every time the object moves.
+    /// </summary>
+    public int LineageVersion => lineageVersion;
 
     public Vector3 LocalPosition
     {
@@ -140,6 +148,7 @@ public sealed class Transform
             localPosition = parent is null ? position : parent.InverseTransformPoint(position);
         }
         MarkDirty();
+        NewLineage();
         GameObject.OnParentChanged();
     }
 
@@ -179,6 +188,13 @@ public sealed class Transform
     {
         Parent?.children.Remove(this);
         Parent = null;
+        NewLineage();
+    }
+
+    void NewLineage()
+    {
+        lineageVersion++;
+        foreach (var child in children) child.NewLineage();
     }
 
     void MarkDirty()

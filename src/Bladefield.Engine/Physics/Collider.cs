@@ -32,7 +32,7 @@ public abstract class Collider : Component, ISlotted
     [NotCopied] internal bool staticDirty;
 
     [NotCopied] Rigidbody? resolvedBody;
-    [NotCopied] int resolvedAtTransformVersion = -1;
+    [NotCopied] int resolvedAtLineageVersion = -1;
     [NotCopied] int resolvedAtBodyVersion = -1;
 
     private protected Collider() { }
@@ -42,12 +42,12 @@ public abstract class Collider : Component, ISlotted
     {
         get
         {
-            // A new parent changes the transform's version, a body coming or going the world's.
-            int transformVersion = Transform.Version, bodyVersion = Runtime.Physics.BodyVersion;
-            if (transformVersion != resolvedAtTransformVersion || bodyVersion != resolvedAtBodyVersion)
+            // A new parent above changes the transform's lineage, a body coming or going the world's.
+            int lineageVersion = Transform.LineageVersion, bodyVersion = Runtime.Physics.BodyVersion;
+            if (lineageVersion != resolvedAtLineageVersion || bodyVersion != resolvedAtBodyVersion)
             {
                 resolvedBody = FindBody();
-                resolvedAtTransformVersion = transformVersion;
+                resolvedAtLineageVersion = lineageVersion;
                 resolvedAtBodyVersion = bodyVersion;
             }
             return resolvedBody;

@@ -32,7 +32,7 @@ public sealed class MeshRenderer : Component, ISlotted
     [NotCopied] Matrix4x4 localToWorld;
     [NotCopied] int slot = -1;
     [NotCopied] Rigidbody? drawnBody;
-    [NotCopied] int drawnBodyTransformVersion = -1, drawnBodyVersion = -1;
+    [NotCopied] int drawnBodyLineageVersion = -1, drawnBodyVersion = -1;
 
     ref int ISlotted.Slot => ref slot;
 
@@ -113,12 +113,12 @@ public sealed class MeshRenderer : Component, ISlotted
     /// <summary>The rigid body on this object or its nearest ancestor with one, looked up again only when either may have changed.</summary>
     Rigidbody? DrawnBody()
     {
-        int transformVersion = Transform.Version, bodyVersion = Runtime.Physics.BodyVersion;
-        if (transformVersion != drawnBodyTransformVersion || bodyVersion != drawnBodyVersion)
+        int lineageVersion = Transform.LineageVersion, bodyVersion = Runtime.Physics.BodyVersion;
+        if (lineageVersion != drawnBodyLineageVersion || bodyVersion != drawnBodyVersion)
         {
             drawnBody = null;
             for (var t = Transform; t is not null && drawnBody is null; t = t.Parent) drawnBody = t.GameObject.GetComponent<Rigidbody>();
-            drawnBodyTransformVersion = transformVersion;
+            drawnBodyLineageVersion = lineageVersion;
             drawnBodyVersion = bodyVersion;
         }
         return drawnBody;

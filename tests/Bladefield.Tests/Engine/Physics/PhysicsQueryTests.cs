@@ -93,6 +93,30 @@ public class PhysicsQueryTests
         Assert.Null(saw.attachedRigidbody);
     }
 
+    [Fact]
+    public void A_part_takes_the_body_of_its_new_ancestors_when_a_parent_above_it_moves_under_another_body()
+    {
+        var host = Host();
+        var mowerBody = host.Create("Mower").AddComponent<Rigidbody>();
+        var crate = host.Create("Crate");
+        var crateBody = crate.AddComponent<Rigidbody>();
+        var body = host.Create("Body", mowerBody.Transform);
+        var saw = host.Create("Saw", body.Transform);
+        var collider = saw.AddComponent<BoxCollider>();
+        Assert.Same(mowerBody, collider.attachedRigidbody);
+
+        // Moving does not change what the part hangs from; a new parent two levels up does.
+        int lineage = saw.Transform.LineageVersion;
+        mowerBody.Transform.Position = new Vector3(4f, 0f, 0f);
+        saw.Transform.LocalPosition = new Vector3(0f, 1f, 0f);
+        Assert.Equal(lineage, saw.Transform.LineageVersion);
+        Assert.Same(mowerBody, collider.attachedRigidbody);
+
+        body.Transform.SetParent(crate.Transform);
+        Assert.NotEqual(lineage, saw.Transform.LineageVersion);
+        Assert.Same(crateBody, collider.attachedRigidbody);
+    }
+
     [Theory]
     [InlineData(3f, 0.2f, 0f, 0.5f, 0.2f, 0f)]
     [InlineData(0.1f, -0.2f, 0.3f, 0.1f, -0.2f, 0.3f)]
