@@ -28,7 +28,7 @@ public readonly record struct FrameShading(Vector3 Camera, Vector3 LightDirectio
     /// colour by <paramref name="emission"/> (1: unlit), then hazed by its distance from the camera.
     /// </summary>
     public Vector3 Shade(Vector3 colour, Vector3 normal, float emission, float distanceToCamera) =>
-        ShadeLit(colour, Light(normal), emission, distanceToCamera);
+        Hazed(Lit(colour, Light(normal), emission), distanceToCamera);
 
     /// <summary>What a surface along <paramref name="normal"/> (any length) takes of the light: ambient plus its share of the light.</summary>
     public Vector3 Light(Vector3 normal)
@@ -37,28 +37,32 @@ public readonly record struct FrameShading(Vector3 Camera, Vector3 LightDirectio
         return Ambient + LightColour * lambert;
     }
 
-    /// <summary>
-    /// The colour the lit shader writes for a corner at <paramref name="position"/> (world space) of
-    /// colour <paramref name="colour"/> (as the GPU reads it: each byte over 255) that takes
-    /// <paramref name="light"/> (see <see cref="Light"/>, the same for every corner of a face): its
-    /// alpha kept, its light and fog worked out and rounded to bytes as the GPU stores them.
-    /// </summary>
-    public Color ShadeCorner(Color colour, Vector3 position, Vector3 light, float emission)
+    /// <summary>A surface colour that takes <paramref name="light"/> (see <see cref="Light"/>), brought back toward its own colour by <paramref name="emission"/>.</summary>
+    public static Vector3 Lit(Vector3 colour, Vector3 light, float emission) => Mix(colour * light, colour, emission);
+
+    /// <summary>A lit colour (see <see cref="Lit"/>) seen from <paramref name="distanceToCamera"/> away, through the haze.</summary>
+    public Vector3 Hazed(Vector3 lit, float distanceToCamera)
     {
-        var shaded = ShadeLit(new Vector3(colour.R, colour.G, colour.B) / 255f, light, emission, Vector3.Distance(position, Camera));
-        // Each channel clamped to 0..1, times 255, rounded to the nearest byte, the three at once.
-        var bytes = Vector128.ConvertToInt32(Vector128.Round((Vector3.Clamp(shaded, Vector3.Zero, Vector3.One) * 255f).AsVector128()));
-        return new Color((byte)bytes.GetElement(0), (byte)bytes.GetElement(1), (byte)bytes.GetElement(2), colour.A);
+        float fog = Math.Clamp((distanceToCamera - FogRange.X) / MathF.Max(FogRange.Y - FogRange.X, 0.001f), 0f, 1f) * Fog.W;
+        return Mix(lit, new Vector3(Fog.X, Fog.Y, Fog.Z), fog);
     }
 
-    /// <summary>The rest of <see cref="Shade"/> once the light is known.</summary>
-    Vector3 ShadeLit(Vector3 colour, Vector3 light, float emission, float distanceToCamera)
+    /// <summary>
+    /// The colour the lit shader writes for a corner at <paramref name="position"/> (world space)
+    /// whose surface colour, lit, is <paramref name="lit"/> (see <see cref="Lit"/>, the same for
+    /// every corner of a face): hazed by its distance, rounded to bytes as the GPU stores them, and
+    /// <paramref name="alpha"/>.
+    /// </summary>
+    public Color ShadeCorner(Vector3 lit, Vector3 position, byte alpha)
     {
-        var lit = colour * light;
-        var shaded = Mix(lit, colour, emission);
-        float fog = Math.Clamp((distanceToCamera - FogRange.X) / MathF.Max(FogRange.Y - FogRange.X, 0.001f), 0f, 1f) * Fog.W;
-        return Mix(shaded, new Vector3(Fog.X, Fog.Y, Fog.Z), fog);
+        var shaded = Hazed(lit, Vector3.Distance(position, Camera));
+        // Each channel clamped to 0..1, times 255, rounded to the nearest byte, the three at once.
+        var bytes = Vector128.ConvertToInt32(Vector128.Round((Vector3.Clamp(shaded, Vector3.Zero, Vector3.One) * 255f).AsVector128()));
+        return new Color((byte)bytes.GetElement(0), (byte)bytes.GetElement(1), (byte)bytes.GetElement(2), alpha);
     }
+
+    /// <summary>A corner colour as the GPU reads it: each byte over 255.</summary>
+    public static Vector3 Unit(Color colour) => new Vector3(colour.R, colour.G, colour.B) / 255f;
 
     /// <summary>GLSL's mix: <paramref name="x"/> times 1 - <paramref name="a"/> plus <paramref name="y"/> times <paramref name="a"/>.</summary>
     static Vector3 Mix(Vector3 x, Vector3 y, float a) => x * (1f - a) + y * a;

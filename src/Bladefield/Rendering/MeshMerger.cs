@@ -123,17 +123,27 @@ public sealed class MeshMerger
     /// <summary>Lights and fogs the corners from <paramref name="first"/> on, replacing each colour with the one the lit shader would write.</summary>
     void Shade(int first, in FrameShading shading, float emission)
     {
-        // The corners of a face share its normal, and so its light: worked out once for each run of them.
+        // The corners of a face share its normal and nearly always its colour, and so its lit colour:
+        // worked out once for each run of them; only the haze differs from corner to corner.
         var litNormal = new Vector3(float.NaN);
         var light = Vector3.Zero;
+        var lit = Vector3.Zero;
+        Color litColour = default;
         for (int at = first; at < VertexCount; at++)
         {
-            if (normals[at] != litNormal)
+            var colour = colours[at];
+            bool turned = normals[at] != litNormal;
+            if (turned)
             {
                 litNormal = normals[at];
                 light = shading.Light(litNormal);
             }
-            colours[at] = shading.ShadeCorner(colours[at], positions[at], light, emission);
+            if (turned || colour.R != litColour.R || colour.G != litColour.G || colour.B != litColour.B)
+            {
+                litColour = colour;
+                lit = FrameShading.Lit(FrameShading.Unit(colour), light, emission);
+            }
+            colours[at] = shading.ShadeCorner(lit, positions[at], colour.A);
         }
     }
 

@@ -68,9 +68,11 @@ public class FrameShadingTests
     [InlineData(0f, 3f, 4f, 191, 38, 0)]
     // 20 units out, a quarter hazed: 207.19, 28.69, 31.88.
     [InlineData(12f, 0f, 16f, 207, 29, 32)]
-    public void A_corner_is_shaded_by_its_distance_from_the_camera_and_rounded_to_bytes_keeping_its_alpha(float x, float y, float z, int r, int g, int b)
+    public void A_corner_is_hazed_by_its_distance_from_the_camera_and_rounded_to_bytes_with_its_alpha(float x, float y, float z, int r, int g, int b)
     {
-        var corner = Frame.ShadeCorner(new Color(255, 51, 0, 128), new Vector3(x, y, z), Frame.Light(Vector3.UnitY), 0f);
+        var lit = FrameShading.Lit(FrameShading.Unit(new Color(255, 51, 0, 255)), Frame.Light(Vector3.UnitY), 0f);
+
+        var corner = Frame.ShadeCorner(lit, new Vector3(x, y, z), 128);
 
         Assert.Equal((r, g, b, 128), (corner.R, corner.G, corner.B, corner.A));
     }
