@@ -14,9 +14,10 @@ namespace Bladefield.Hosting;
 /// gun and the launcher, mowing the first field with both firing, the level map, back to the bank.
 /// Prints the median, p95 and p99 of the whole frame and of its parts (update, scene walk,
 /// drawing), the numbers the F3 overlay shows, and the bytes allocated a frame. The UI is switched
-/// every <see cref="SwitchFrames"/> frames between the ways it can be drawn, and the meshes between
-/// the game's and those it once built, so each way sees the same play and the same load on the
-/// machine; the main figures are those of the game's own way.
+/// every <see cref="SwitchFrames"/> frames between the ways it can be drawn, the meshes between
+/// the game's and those it once built, and the merged meshes between lit on the CPU and lit by the
+/// shader, so each way sees the same play and the same load on the machine; the main figures are
+/// those of the game's own way.
 /// </summary>
 public static class PlayBench
 {
@@ -58,7 +59,7 @@ public static class PlayBench
             using var audio = (RaylibAudio)session.Audio;
             var runner = new ScenarioRunner(ScenarioScript.Parse(Script), session.Game, output, autoplay: session.Autoplay);
             session.Runtime.PhysicsTimer = TimeProvider.System;
-            var ways = Ways(window.Ui, MeshVersions.LeanMeshes(session.Runtime, session.Game.Meshes), MeshVersions.GroundInParts(session.Runtime));
+            var ways = Ways(window.Ui, window.Renderer, MeshVersions.LeanMeshes(session.Runtime, session.Game.Meshes), MeshVersions.GroundInParts(session.Runtime));
             var timings = new FrameTimings[ways.Length];
             for (int w = 0; w < ways.Length; w++) timings[w] = new FrameTimings(capacity: 100_000);
             using var frameLog = frameLogPath is null ? null : new FrameLog(frameLogPath);
@@ -91,12 +92,12 @@ public static class PlayBench
             session.Runtime.Shutdown();
             if (runner.ExitCode != 0) return runner.ExitCode;
             Report(output, timings[0].Summary(), window.Width, window.Height, allocated / (double)Math.Max(1, frames), warmAllocated / (double)Math.Max(1, warmFrames));
-            output.WriteLine($"the ways taken in turns of {SwitchFrames} frames:           whole frame median / p95 / p99     drawing median / p95 / p99   ms");
+            output.WriteLine($"the ways taken in turns of {SwitchFrames} frames:                  whole frame median / p95 / p99     drawing median / p95 / p99   ms");
             for (int w = 0; w < ways.Length; w++)
             {
                 var s = timings[w].Summary();
                 output.WriteLine(string.Create(CultureInfo.InvariantCulture,
-                    $"  {ways[w].Name,-38} {s.Frames,5} frames  {s.Frame.Median,6:F2} {s.Frame.P95,6:F2} {s.Frame.P99,6:F2}     {s.Drawing.Median,6:F2} {s.Drawing.P95,6:F2} {s.Drawing.P99,6:F2}"));
+                    $"  {ways[w].Name,-45} {s.Frames,5} frames  {s.Frame.Median,6:F2} {s.Frame.P95,6:F2} {s.Frame.P99,6:F2}     {s.Drawing.Median,6:F2} {s.Drawing.P95,6:F2} {s.Drawing.P99,6:F2}"));
             }
             output.WriteLine($"corners sent a frame by part and mesh, counted once every {SwitchFrames} frames (rims, shadows and particles left out):");
             corners.Report(output, meshesPerPart: 5);
@@ -118,13 +119,14 @@ public static class PlayBench
 
     /// <summary>
     /// The ways the UI can be drawn, the game's own first, with the game's meshes; then the game's
-    /// UI over the meshes built whole and the ground in one piece, as the game once built them.
+    /// UI over the meshes built whole and the ground in one piece, as the game once built them; then
+    /// the game's UI and meshes with the merged meshes lit by the shader instead of on the CPU.
     /// </summary>
-    static (string Name, Action Set)[] Ways(UiRenderer ui, Action<bool> leanMeshes, Action<bool> groundInParts)
+    static (string Name, Action Set)[] Ways(UiRenderer ui, SceneRenderer scene, Action<bool> leanMeshes, Action<bool> groundInParts)
     {
-        void Set(bool visible, bool cached, bool lean)
+        void Set(bool visible, bool cached, bool lean, bool prelit = true)
         {
-            (ui.Visible, ui.CachePanels) = (visible, cached);
+            (ui.Visible, ui.CachePanels, scene.PrelitMerged) = (visible, cached, prelit);
             leanMeshes(lean);
             groundInParts(lean);
         }
@@ -134,6 +136,7 @@ public static class PlayBench
             ("UI drawn element by element", () => Set(true, false, true)),
             ("no UI", () => Set(false, true, true)),
             ("meshes and ground built whole, UI cached", () => Set(true, true, false)),
+            ("merged corners lit by the shader, UI cached", () => Set(true, true, true, prelit: false)),
         ];
     }
 
