@@ -29,7 +29,7 @@ public abstract class Joint : Component, ISlotted
     private protected Joint() { }
 
     /// <summary>True while the joint holds its bodies in the solver.</summary>
-    public bool IsJoined => solverJoint is { IsValid: true };
+    public bool IsJoined => solverJoint?.IsHeldBy(this) == true;
 
     internal abstract JointKind Kind { get; }
 

@@ -24,7 +24,8 @@ internal interface IRigidSolver
 
     ISolverJoint CreateJoint(in JointSetup setup);
 
-    void Remove(ISolverJoint joint);
+    /// <summary>Lets go of a joint its holder no longer wants; nothing if the holder had lost it already.</summary>
+    void Remove(ISolverJoint joint, object holder);
 
     /// <summary>One step on the calling thread, in an order that depends on nothing but the bodies and joints made, so seeded runs stay identical.</summary>
     void Step(float deltaTime);
@@ -56,10 +57,14 @@ internal interface ISolverBody
     void SetFrozen(RigidbodyConstraints frozen);
 }
 
-/// <summary>A joint in the solver; removing either body removes it too.</summary>
+/// <summary>A joint in the solver; removing either body lets go of it too.</summary>
 internal interface ISolverJoint
 {
-    bool IsValid { get; }
+    /// <summary>
+    /// True while the joint holds its bodies for <paramref name="holder"/>, the one it was made
+    /// for: a solver may hand the same joint to a later holder once this one has let go of it.
+    /// </summary>
+    bool IsHeldBy(object holder);
 }
 
 internal enum BodyMotion
@@ -94,10 +99,11 @@ internal enum JointKind
 }
 
 /// <summary>
-/// A joint to create, placed in world space as the bodies stand now. <see cref="B"/> null joins
-/// <see cref="A"/> to the world. Angles are in degrees.
+/// A joint to create for <see cref="Holder"/>, placed in world space as the bodies stand now.
+/// <see cref="B"/> null joins <see cref="A"/> to the world. Angles are in degrees.
 /// </summary>
 internal readonly record struct JointSetup(
+    object Holder,
     JointKind Kind,
     ISolverBody A,
     ISolverBody? B,

@@ -35,6 +35,9 @@ internal sealed class JitterBody : ISolverBody
     /// <summary>Bodies joined to this one: the pair never collides.</summary>
     public List<JitterBody> Jointed { get; } = [];
 
+    /// <summary>The joints made on this body, in use or kept for the next pair of bodies it forms.</summary>
+    public List<JitterSolver.JitterJoint> Joints { get; } = [];
+
     public int Layer { get; set; }
 
     public BodyMotion Motion

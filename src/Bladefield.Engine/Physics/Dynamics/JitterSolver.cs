@@ -5,7 +5,6 @@ using Jitter2.Collision.Shapes;
 using Jitter2.Dynamics;
 using Jitter2.Dynamics.Constraints;
 using Jitter2.LinearMath;
-using SolverHinge = Jitter2.Dynamics.Constraints.HingeJoint;
 using SolverJoint = Jitter2.Dynamics.Constraints.Joint;
 
 namespace Bladefield.Engine.Physics.Dynamics;
@@ -17,9 +16,13 @@ namespace Bladefield.Engine.Physics.Dynamics;
 /// process makes): seeded runs that smashed props ended differently each time.
 /// Pairs are filtered by the physics world's layer table, bodies joined by a joint never collide,
 /// and pairs with no dynamic side are never tested.
-/// A removed body is not handed back to Jitter2 but parked: made static, out of its contacts and
-/// joints, far below the world, and given again to the next body made with the same shapes, so
-/// ragdoll limbs and debris switched on over and over reuse their bodies and shapes.
+/// A removed body is not handed back to Jitter2 but parked: made static, out of its contacts,
+/// far below the world, and given again to the next body made with the same shapes, so ragdoll
+/// limbs and debris switched on over and over reuse their bodies and shapes. A removed joint whose
+/// bodies are both parked is kept with them, switched off (a constraint between two static bodies
+/// is never solved), and taken up again, set up afresh, by the next joint asked for between the
+/// same two bodies: a ragdoll set loose again reuses the joints of the one that parked its limbs.
+/// Kept joints whose bodies went to other uses are removed before the next step.
 /// </summary>
 internal sealed class JitterSolver : IRigidSolver, IBroadPhaseFilter
 {
@@ -38,7 +41,10 @@ internal sealed class JitterSolver : IRigidSolver, IBroadPhaseFilter
     readonly List<RigidBodyShape> shapeBuffer = [];
     readonly List<JitterBody> parked = [];
     readonly List<Arbiter> contactBuffer = [];
-    readonly List<Constraint> constraintBuffer = [];
+    // Joints let go of since the last step while a body of theirs was still in play, and bodies
+    // taken out of parking since then: their kept joints are settled before the step.
+    readonly List<JitterJoint> released = [];
+    readonly List<JitterBody> unparked = [];
     FreshBody? fresh;
     int made;
 
@@ -68,6 +74,7 @@ internal sealed class JitterSolver : IRigidSolver, IBroadPhaseFilter
             if (!b.HasShapes(shapes)) continue;
             parked.RemoveAt(i);
             b.Parked = false;
+            if (b.Joints.Count > 0) unparked.Add(b);
             b.Layer = layer;
             b.Motion = motion;
             b.SetShapes(shapes, mass);
@@ -90,19 +97,26 @@ internal sealed class JitterSolver : IRigidSolver, IBroadPhaseFilter
         if (parked.Count >= MaxParked)
         {
             if (b.Motion == BodyMotion.Dynamic) DynamicBodyCount--;
+            // Jitter2 takes the body's constraints with it.
+            while (b.Joints.Count > 0) Forget(b.Joints[^1]);
             world.Remove(b.Body);
             return;
         }
         Park(b);
     }
 
-    /// <summary>Takes the body out of play as a fresh one would stand: static, still, touching and joined to nothing, with the settings a new body has.</summary>
+    /// <summary>Takes the body out of play as a fresh one would stand: static, still, touching nothing and its joints switched off, with the settings a new body has.</summary>
     void Park(JitterBody b)
     {
         var body = b.Body;
-        foreach (var constraint in body.Constraints) constraintBuffer.Add(constraint);
-        foreach (var constraint in constraintBuffer) world.Remove(constraint);
-        constraintBuffer.Clear();
+        // Its holders lose their joints here; each is kept if its other body is parked too.
+        foreach (var joint in b.Joints)
+        {
+            joint.Joint.Disable();
+            if (joint.Holder is null) continue;
+            joint.Holder = null;
+            released.Add(joint);
+        }
         foreach (var contact in body.Contacts) contactBuffer.Add(contact);
         foreach (var contact in contactBuffer) world.Remove(contact);
         contactBuffer.Clear();
@@ -121,50 +135,92 @@ internal sealed class JitterSolver : IRigidSolver, IBroadPhaseFilter
     {
         var a = (JitterBody)setup.A;
         var b = setup.B as JitterBody;
-        var second = b?.Body ?? world.NullBody;
         var anchor = J(setup.Anchor);
         var axis = J(Vector3.Normalize(setup.Axis));
-        SolverJoint joint;
-        switch (setup.Kind)
+        var joint = Kept(a, b, setup);
+        if (joint is null)
         {
-            case JointKind.BallSocket:
-                joint = new BallSocketWithLimits(world, a.Body, second, anchor, axis, setup);
-                break;
-            case JointKind.Hinge:
-                joint = setup.Limited
-                    ? new SolverHinge(world, a.Body, second, anchor, axis, AngularLimit.FromDegree(setup.MinAngle, setup.MaxAngle))
-                    : new SolverHinge(world, a.Body, second, anchor, axis);
-                break;
-            default:
-                joint = new WeldJoint(world, a.Body, second, anchor);
-                break;
+            joint = new JitterJoint(new Linkage(world, a.Body, b?.Body ?? world.NullBody, setup.Kind, setup.Limited), a, b, setup);
+            a.Joints.Add(joint);
+            b?.Joints.Add(joint);
         }
+        else
+        {
+            joint.Joint.ResetWarmStart();
+            joint.Joint.Enable();
+        }
+        joint.Joint.Initialize(anchor, axis, setup);
+        joint.Holder = setup.Holder;
         if (b is not null)
         {
             a.Jointed.Add(b);
             b.Jointed.Add(a);
         }
-        return new JitterJoint(joint, a, b);
+        return joint;
     }
 
-    public void Remove(ISolverJoint joint)
+    /// <summary>A kept joint between these two bodies (the second the world's when null) made for the same kind and limits.</summary>
+    static JitterJoint? Kept(JitterBody a, JitterBody? b, in JointSetup setup)
+    {
+        foreach (var joint in a.Joints)
+            if (joint.Holder is null && joint.A == a && joint.B == b && joint.Fits(setup)) return joint;
+        return null;
+    }
+
+    public void Remove(ISolverJoint joint, object holder)
     {
         var j = (JitterJoint)joint;
-        if (!j.IsValid) return;
-        j.Joint.Remove();
-        if (j.B is not null)
+        if (j.Removed || !ReferenceEquals(j.Holder, holder)) return;
+        j.Holder = null;
+        j.Joint.Disable();
+        if (j.B is not null && !j.A.Parked && !j.B.Parked)
         {
             j.A.Jointed.Remove(j.B);
             j.B.Jointed.Remove(j.A);
         }
+        // Its bodies may yet be parked this frame (a ragdoll switched off lets go of its joints and its limbs in either order).
+        if (!BothParked(j)) released.Add(j);
     }
 
-    public void Step(float deltaTime) => world.Step(deltaTime, multiThread: false);
+    static bool BothParked(JitterJoint j) => j.A.Parked && (j.B is null || j.B.Parked);
+
+    /// <summary>Removes the kept joints that no longer join two parked bodies: a disabled constraint between bodies in play would still tie them into one island.</summary>
+    void SettleKeptJoints()
+    {
+        foreach (var j in released)
+            if (j.Holder is null && !j.Removed && !BothParked(j)) Drop(j);
+        released.Clear();
+        foreach (var b in unparked)
+            for (int i = b.Joints.Count - 1; i >= 0; i--)
+                if (b.Joints[i].Holder is null) Drop(b.Joints[i]);
+        unparked.Clear();
+    }
+
+    void Drop(JitterJoint j)
+    {
+        j.Joint.Remove();
+        Forget(j);
+    }
+
+    static void Forget(JitterJoint j)
+    {
+        j.Removed = true;
+        j.A.Joints.Remove(j);
+        j.B?.Joints.Remove(j);
+    }
+
+    public void Step(float deltaTime)
+    {
+        if (released.Count > 0 || unparked.Count > 0) SettleKeptJoints();
+        world.Step(deltaTime, multiThread: false);
+    }
 
     public void Clear()
     {
         world.Clear();
         parked.Clear();
+        released.Clear();
+        unparked.Clear();
         made = 0;
         DynamicBodyCount = 0;
     }
@@ -198,21 +254,51 @@ internal sealed class JitterSolver : IRigidSolver, IBroadPhaseFilter
     internal static JQuaternion J(Quaternion q) => new(q.X, q.Y, q.Z, q.W);
     internal static Quaternion Q(JQuaternion q) => new(q.X, q.Y, q.Z, q.W);
 
-    /// <summary>A ball socket whose second body may swing within a cone about the axis and twist about it within limits.</summary>
-    sealed class BallSocketWithLimits : SolverJoint
+    /// <summary>
+    /// The constraints of one joint: a ball socket (with a swing cone and a twist range when
+    /// limited), a hinge (its angle, limited or not, and a ball socket) or a weld (a fixed angle and
+    /// a ball socket). Made once, set up from the bodies' poses each time it is joined.
+    /// </summary>
+    internal sealed class Linkage : SolverJoint
     {
-        public BallSocketWithLimits(World world, RigidBody a, RigidBody b, JVector anchor, JVector axis, in JointSetup setup)
+        readonly BallSocket socket;
+        readonly HingeAngle? hinge;
+        readonly FixedAngle? weld;
+        readonly ConeLimit? cone;
+        readonly TwistAngle? twist;
+
+        public Linkage(World world, RigidBody a, RigidBody b, JointKind kind, bool limited)
         {
-            var socket = world.CreateConstraint<BallSocket>(a, b);
+            // In Jitter2's own order for its hinge and weld joints: the angle first.
+            if (kind == JointKind.Hinge) hinge = Add<HingeAngle>(world, a, b);
+            else if (kind == JointKind.Fixed) weld = Add<FixedAngle>(world, a, b);
+            socket = Add<BallSocket>(world, a, b);
+            if (kind != JointKind.BallSocket || !limited) return;
+            cone = Add<ConeLimit>(world, a, b);
+            twist = Add<TwistAngle>(world, a, b);
+        }
+
+        /// <summary>Places the joint at the world anchor and axis, as the bodies stand now.</summary>
+        public void Initialize(JVector anchor, JVector axis, in JointSetup setup)
+        {
+            hinge?.Initialize(axis, setup.Limited ? AngularLimit.FromDegree(setup.MinAngle, setup.MaxAngle) : AngularLimit.Full);
+            weld?.Initialize();
             socket.Initialize(anchor);
-            Register(socket);
-            if (!setup.Limited) return;
-            var cone = world.CreateConstraint<ConeLimit>(a, b);
-            cone.Initialize(axis, AngularLimit.FromDegree(0f, Math.Clamp(setup.SwingLimit, 0.5f, 179.5f)));
-            Register(cone);
-            var twist = world.CreateConstraint<TwistAngle>(a, b);
-            twist.Initialize(axis, axis, AngularLimit.FromDegree(setup.MinAngle, setup.MaxAngle));
-            Register(twist);
+            cone?.Initialize(axis, AngularLimit.FromDegree(0f, Math.Clamp(setup.SwingLimit, 0.5f, 179.5f)));
+            twist?.Initialize(axis, axis, AngularLimit.FromDegree(setup.MinAngle, setup.MaxAngle));
+        }
+
+        /// <summary>Forgets the impulses of the last solve, so a joint taken up again starts as a new one.</summary>
+        public void ResetWarmStart()
+        {
+            foreach (var constraint in Constraints) constraint.ResetWarmStart();
+        }
+
+        T Add<T>(World world, RigidBody a, RigidBody b) where T : Constraint, new()
+        {
+            var constraint = world.CreateConstraint<T>(a, b);
+            Register(constraint);
+            return constraint;
         }
     }
 
@@ -235,11 +321,24 @@ internal sealed class JitterSolver : IRigidSolver, IBroadPhaseFilter
         }
     }
 
-    sealed class JitterJoint(SolverJoint joint, JitterBody a, JitterBody? b) : ISolverJoint
+    /// <summary>A joint in the solver: held while a component has it, else kept (switched off) with its two parked bodies.</summary>
+    internal sealed class JitterJoint(Linkage joint, JitterBody a, JitterBody? b, in JointSetup setup) : ISolverJoint
     {
-        public SolverJoint Joint { get; } = joint;
+        readonly JointKind kind = setup.Kind;
+        readonly bool limited = setup.Limited;
+        readonly float swing = setup.SwingLimit, min = setup.MinAngle, max = setup.MaxAngle;
+
+        public Linkage Joint { get; } = joint;
         public JitterBody A { get; } = a;
         public JitterBody? B { get; } = b;
-        public bool IsValid => A.Body.IsValid && (B is null || B.Body.IsValid) && Joint.Constraints.Count > 0 && Joint.Constraints[0].IsValid;
+        /// <summary>Who has the joint now; null while it is kept.</summary>
+        public object? Holder { get; set; }
+        public bool Removed { get; set; }
+
+        public bool IsHeldBy(object holder) => ReferenceEquals(Holder, holder) && !Removed && A.Body.IsValid && (B is null || B.Body.IsValid);
+
+        /// <summary>Made for a joint of this kind and these limits (its constraints are the same).</summary>
+        public bool Fits(in JointSetup setup) =>
+            kind == setup.Kind && limited == setup.Limited && swing == setup.SwingLimit && min == setup.MinAngle && max == setup.MaxAngle;
     }
 }

@@ -65,7 +65,7 @@ internal sealed class RigidDynamics
     public void JointDisabled(Joint joint)
     {
         joints.Remove(joint);
-        if (joint.solverJoint is { } j) solver.Remove(j);
+        if (joint.solverJoint is { } j) solver.Remove(j, joint);
         joint.solverJoint = null;
     }
 
@@ -275,8 +275,12 @@ internal sealed class RigidDynamics
         for (int i = 0; i < joints.Count; i++)
         {
             var joint = joints[i];
-            if (joint.solverJoint is { IsValid: true }) continue;
-            joint.solverJoint = null;
+            if (joint.solverJoint is { } held)
+            {
+                if (held.IsHeldBy(joint)) continue;
+                solver.Remove(held, joint);
+                joint.solverJoint = null;
+            }
             if (joint.GetComponent<Rigidbody>() is not { solverBody: { } a } body) continue;
             ISolverBody? b = null;
             if (joint.connectedBody is { } other)
@@ -288,7 +292,7 @@ internal sealed class RigidDynamics
             joint.Limits(out bool limited, out float swing, out float min, out float max);
             var axis = t.TransformDirection(joint.axis);
             if (axis.LengthSquared() < 1e-12f) axis = t.Up;
-            joint.solverJoint = solver.CreateJoint(new JointSetup(joint.Kind, a, b, t.TransformPoint(joint.anchor), axis, limited, swing, min, max));
+            joint.solverJoint = solver.CreateJoint(new JointSetup(joint, joint.Kind, a, b, t.TransformPoint(joint.anchor), axis, limited, swing, min, max));
         }
     }
 
