@@ -6,6 +6,7 @@ using Bladefield.Tests.Support;
 
 namespace Bladefield.Tests.Engine.Core;
 
+[Collection(AllocationCollection.Name)]
 public class PauseTests
 {
     sealed class Counter : Component

@@ -11,6 +11,7 @@ namespace Bladefield.Tests.Engine.Physics;
 /// switched on takes up both. It must hold and move as a new one would, and the ragdoll whose
 /// bodies and joints it took must keep no hold on them.
 /// </summary>
+[Collection(AllocationCollection.Name)]
 public class ReusedJointTests
 {
     const float Height = 3f;

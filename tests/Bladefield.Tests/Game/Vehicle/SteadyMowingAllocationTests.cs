@@ -14,6 +14,7 @@ namespace Bladefield.Tests.Game.Vehicle;
 /// smashed. What a longer stretch would still add to the pools (bills lying unreached, more sounds
 /// at once than ever) is reserved first, as a game that has played for a while has it.
 /// </summary>
+[Collection(AllocationCollection.Name)]
 public sealed class SteadyMowingAllocationTests
 {
     const int Zombies = 250;
