@@ -33,6 +33,8 @@ public static class MenuBuilder
     // takes its place).
     const int ToastLines = 1;
     const float ToastTop = 16f;
+    /// <summary>A notice's height: from its top it reaches past the stack bar's foot (20 + 54), so it hides the whole bar.</summary>
+    const float ToastHeight = 62f;
     /// <summary>The widest the first-run hint gets; the longest hint is a little narrower.</summary>
     const float HintMaxWidth = 760f;
 
@@ -135,12 +137,12 @@ public static class MenuBuilder
     static Toasts Toasts(Transform canvas)
     {
         var area = new GameObject(SceneNames.Toasts, canvas);
-        area.AddComponent<UiElement>(e => Across(e, ToastTop, ToastLines * 50f, HudBuilder.TopRowSide));
+        area.AddComponent<UiElement>(e => Across(e, ToastTop, ToastLines * (ToastHeight + 4f), HudBuilder.TopRowSide));
         var lines = new UiText[ToastLines];
         for (int i = 0; i < ToastLines; i++)
         {
             var line = new GameObject($"Toast {i + 1}", area.Transform);
-            line.AddComponent<UiElement>(e => e.Anchor(new Vector2(0.5f, 0f), new Vector2(0f, i * 50f), new Vector2(0f, 46f), new Vector2(0.5f, 0f)));
+            line.AddComponent<UiElement>(e => e.Anchor(new Vector2(0.5f, 0f), new Vector2(0f, i * (ToastHeight + 4f)), new Vector2(0f, ToastHeight), new Vector2(0.5f, 0f)));
             line.AddComponent<UiImage>(im => { im.shape = UiShape.RoundedRectangle; im.colour = CardColour; });
             var toast = lines[i] = line.AddComponent<UiText>(t => { t.fontSize = 30; t.colour = ToastColour; t.outline = true; });
             // As wide as its notice, within the band between the balance and the switches, and never
@@ -148,7 +150,8 @@ public static class MenuBuilder
             line.AddComponent<UiFitWidthToText>(f => { f.text = toast; f.padding = 20f; f.minWidth = HudBuilder.StackBarWidth + 40f; });
             line.SetActive(false);
         }
-        return area.AddComponent<Toasts>(t => t.lines = lines);
+        // Nearly opaque: the stack bar's count under a notice does not show through its letters.
+        return area.AddComponent<Toasts>(t => { t.lines = lines; t.backingAlpha = 0.95f; });
     }
 
     /// <summary>Lays the element across its parent's width less <paramref name="inset"/> on each side, <paramref name="top"/> below its top.</summary>

@@ -95,7 +95,8 @@ public class ToastPlacementTests
         shown.Show(MenuBuilder.NotEnoughCashToast);
         game.Frames(1);
         var small = box.ScreenRect(width, height);
-        Assert.True(small.X <= stack.X && small.Right >= stack.Right, $"'{MenuBuilder.NotEnoughCashToast}' at {small} leaves the stack bar at {stack} showing at {width}x{height}");
+        Assert.True(small.X <= stack.X && small.Right >= stack.Right && small.Y <= stack.Y && small.Bottom >= stack.Bottom,
+            $"'{MenuBuilder.NotEnoughCashToast}' at {small} leaves the stack bar at {stack} showing at {width}x{height}");
 
         shown.Show(LevelMapBuilder.LockedIslandNotice);
         game.Frames(1);
