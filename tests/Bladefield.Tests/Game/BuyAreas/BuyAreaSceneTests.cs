@@ -71,8 +71,11 @@ public sealed class BuyAreaSceneTests
         var unlockedLook = tile.unlockObject.GetComponent<MeshRenderer>()!;
         var look = preview.GetComponent<MeshRenderer>()!;
         Assert.Same(unlockedLook.mesh, look.mesh);
-        Assert.All(look.sharedMaterials, m => Assert.True(m.Colour.A < 1f, $"{m.Name} is not see-through"));
-        Assert.DoesNotContain(unlockedLook.sharedMaterials[0], look.sharedMaterials);
+        // Every slot of the copy in the one see-through material, as many slots as the look has.
+        var dress = preview.GetComponent<AutomaticallyChangeMaterials>()!.desiredMaterial;
+        Assert.True(dress.Colour.A < 1f, $"{dress.Name} is not see-through");
+        Assert.Equal(unlockedLook.sharedMaterials.Length, look.sharedMaterials.Length);
+        Assert.All(look.sharedMaterials, m => Assert.Same(dress, m));
         Assert.Empty(preview.GetComponentsInChildren<Collider>(includeInactive: true));
 
         HubDriving.DriveTo(game, FirstArea);
