@@ -66,6 +66,9 @@ internal static class SettingsJson
     /// </summary>
     public sealed class Writer
     {
+        // A comparer handed to a sort is wrapped in a new delegate each time; this one is made once.
+        static readonly Comparison<string> ordinal = string.CompareOrdinal;
+
         readonly ArrayBufferWriter<byte> buffer = new(4096);
         readonly Utf8JsonWriter json;
         readonly List<string> keys = [];
@@ -79,7 +82,7 @@ internal static class SettingsJson
             json.Reset(buffer);
             keys.Clear();
             values.CopyKeys(keys);
-            keys.Sort(StringComparer.Ordinal);
+            keys.Sort(ordinal);
             json.WriteStartObject();
             foreach (var key in keys)
             {

@@ -6,7 +6,6 @@ using Bladefield.Tests.Support;
 
 namespace Bladefield.Tests.Engine.Core;
 
-[Collection(AllocationCollection.Name)]
 public class PauseTests
 {
     sealed class Counter : Component
@@ -116,13 +115,20 @@ public class PauseTests
         var menu = host.Create("Menu").AddComponent<MenuCounter>();
         host.Frames(1);
         const int Switches = 20_000;
+        void Switch()
+        {
+            for (int i = 0; i < Switches; i++)
+            {
+                menu.Enabled = false;
+                menu.Enabled = true;
+            }
+        }
+        // Warm, so the runtime has done its own one-off work on this loop; a list that grew by a
+        // switch would have to double again within the next as many.
+        Switch();
 
         long before = GC.GetAllocatedBytesForCurrentThread();
-        for (int i = 0; i < Switches; i++)
-        {
-            menu.Enabled = false;
-            menu.Enabled = true;
-        }
+        Switch();
         long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
 
         // Each switch used to leave a hole in the list of what runs while paused, closed only by a paused frame.
