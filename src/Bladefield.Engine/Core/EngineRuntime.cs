@@ -123,6 +123,8 @@ public sealed class EngineRuntime
         UiClock.BeginFrame(frameTime);
         if (Paused)
         {
+            // A paused tick steps no physics; a stale figure would read as time spent in it.
+            LastPhysicsMilliseconds = 0;
             Lifecycle.RunFirstFrames(paused: true);
             Lifecycle.PausedFrame.Run();
             Lifecycle.FlushDestroyed();

@@ -34,7 +34,7 @@ public sealed class FrameLog : IDisposable
         int g0 = GC.CollectionCount(0), g1 = GC.CollectionCount(1), g2 = GC.CollectionCount(2);
         var nowPaused = GC.GetTotalPauseDuration();
         writer.WriteLine(string.Create(CultureInfo.InvariantCulture,
-            $"{frame},{runtime.Clock.Time:F4},{sample.Frame:F3},{sample.Update:F3},{sample.SceneWalk:F3},{sample.Drawing:F3},{runtime.LastPhysicsMilliseconds:F3},{nowAllocated - allocated},{g0 - gen0},{g1 - gen1},{g2 - gen2},{(nowPaused - paused).TotalMilliseconds:F3}"));
+            $"{frame},{runtime.Clock.Time:F4},{sample.Frame:F3},{sample.Update:F3},{sample.SceneWalk:F3},{sample.Drawing:F3},{sample.Physics:F3},{nowAllocated - allocated},{g0 - gen0},{g1 - gen1},{g2 - gen2},{(nowPaused - paused).TotalMilliseconds:F3}"));
         frame++;
         (gen0, gen1, gen2) = (g0, g1, g2);
         paused = nowPaused;

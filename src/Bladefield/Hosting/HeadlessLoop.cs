@@ -70,7 +70,7 @@ public static class HeadlessLoop
             if (last != 0)
             {
                 double ms = System.Diagnostics.Stopwatch.GetElapsedTime(last, now).TotalMilliseconds;
-                log.Add(runtime, new Rendering.FrameSample(ms, ms, 0, 0));
+                log.Add(runtime, new Rendering.FrameSample(ms, ms, 0, 0, runtime.LastPhysicsMilliseconds));
             }
             last = System.Diagnostics.Stopwatch.GetTimestamp();
         }

@@ -5,7 +5,12 @@ namespace Bladefield.Rendering;
 /// <param name="Update">The game's tick: input, logic, physics, routines, tweens.</param>
 /// <param name="SceneWalk">Finding what to draw: the renderers the camera sees and the UI's objects.</param>
 /// <param name="Drawing">Issuing the draws and presenting the picture.</param>
-public readonly record struct FrameSample(double Frame, double Update, double SceneWalk, double Drawing);
+/// <param name="Physics">The part of <paramref name="Update"/> spent in the fixed physics steps of the same tick.</param>
+public readonly record struct FrameSample(double Frame, double Update, double SceneWalk, double Drawing, double Physics = 0)
+{
+    /// <summary>The tick without its physics steps.</summary>
+    public double Logic => Update - Physics;
+}
 
 /// <summary>The middle, the 95th and the 99th percentile of a series, in milliseconds.</summary>
 public readonly record struct Percentiles(double Median, double P95, double P99);

@@ -32,8 +32,9 @@ public sealed class StatsOverlay
         var last = window.Timings.Last;
         float frame = (float)last.Frame;
         Smooth(ref fps, frame > 0f ? 1000f / frame : 0f);
-        Smooth(ref physics, (float)runtime.LastPhysicsMilliseconds);
-        Smooth(ref logic, (float)last.Update - (float)runtime.LastPhysicsMilliseconds);
+        // Both from the same frame's sample: the tick of the frame being drawn may not have been timed yet.
+        Smooth(ref physics, (float)last.Physics);
+        Smooth(ref logic, (float)last.Logic);
         Smooth(ref drawing, (float)(last.SceneWalk + last.Drawing));
         double now = Raylib.GetTime();
         if (now >= nextText)

@@ -123,11 +123,11 @@ public sealed class WindowHost : IGameWindow, IDisposable
         long start = Stopwatch.GetTimestamp();
         runtime.Tick(frameTime);
         PollInput();
-        Draw(runtime, start, Stopwatch.GetElapsedTime(start).TotalMilliseconds, mayOverlap: true);
+        Draw(runtime, start, Stopwatch.GetElapsedTime(start).TotalMilliseconds, runtime.LastPhysicsMilliseconds, mayOverlap: true);
     }
 
     /// <summary>Draws the scene and the overlays without ticking, and presents them.</summary>
-    public void Draw(EngineRuntime runtime) => Draw(runtime, Stopwatch.GetTimestamp(), 0.0, mayOverlap: false);
+    public void Draw(EngineRuntime runtime) => Draw(runtime, Stopwatch.GetTimestamp(), 0.0, 0.0, mayOverlap: false);
 
     /// <summary>Presents the frame whose draws were issued last, if it is not yet on screen; before drawing past the window.</summary>
     public void PresentPending()
@@ -135,7 +135,7 @@ public sealed class WindowHost : IGameWindow, IDisposable
         if (framePending) Present();
     }
 
-    void Draw(EngineRuntime runtime, long start, double updateMs, bool mayOverlap)
+    void Draw(EngineRuntime runtime, long start, double updateMs, double physicsMs, bool mayOverlap)
     {
         int width = Width, height = Height;
         long walkStart = Stopwatch.GetTimestamp();
@@ -166,7 +166,7 @@ public sealed class WindowHost : IGameWindow, IDisposable
         lastWorkSeconds = Stopwatch.GetElapsedTime(start, end).TotalSeconds - waited;
         double frameMs = lastFrameEnd == 0 ? Stopwatch.GetElapsedTime(walkStart, end).TotalMilliseconds + updateMs : Stopwatch.GetElapsedTime(lastFrameEnd, end).TotalMilliseconds;
         lastFrameEnd = end;
-        Timings.Add(new FrameSample(frameMs, updateMs, Stopwatch.GetElapsedTime(walkStart, drawStart).TotalMilliseconds, Stopwatch.GetElapsedTime(drawStart, end).TotalMilliseconds - waited * 1000.0));
+        Timings.Add(new FrameSample(frameMs, updateMs, Stopwatch.GetElapsedTime(walkStart, drawStart).TotalMilliseconds, Stopwatch.GetElapsedTime(drawStart, end).TotalMilliseconds - waited * 1000.0, physicsMs));
     }
 
     long lastFrameEnd;

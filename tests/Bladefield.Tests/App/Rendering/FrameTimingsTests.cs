@@ -43,4 +43,5 @@ public class FrameTimingsTests
         Assert.Equal(default, timings.Summary());
         Assert.Equal(default, timings.Last);
     }
+
 }

@@ -96,6 +96,29 @@ public class PauseTests
         Assert.Equal((1, 1), (game.firstFrames, game.frames));
     }
 
+    /// <summary>A clock that moves a millisecond on every reading, so any timed stretch takes some time.</summary>
+    sealed class ClimbingTimer : TimeProvider
+    {
+        long ticks;
+        public override long TimestampFrequency => 1000;
+        public override long GetTimestamp() => ++ticks;
+    }
+
+    [Fact]
+    public void A_paused_tick_reports_no_time_in_physics()
+    {
+        var host = new TestHost();
+        host.Runtime.PhysicsTimer = new ClimbingTimer();
+        host.Create("Body").AddComponent<Rigidbody>();
+        host.Run(0.5);
+        Assert.True(host.Runtime.LastPhysicsMilliseconds > 0);
+
+        host.Runtime.Paused = true;
+        host.Frames(1);
+
+        Assert.Equal(0, host.Runtime.LastPhysicsMilliseconds);
+    }
+
     [Fact]
     public void A_new_scene_starts_unpaused()
     {
