@@ -49,10 +49,11 @@ public static class CrowdBench
             Report(output, "game scene draw", scene, bare);
             Report(output, "whole game frame", game, bare);
             host.Draw(runtime);
-            output.WriteLine($"the scene: {host.Renderer.DrawCalls} draw calls, {host.Renderer.DrawnInstances} objects, {host.Renderer.SentVertices} corners sent a frame, by part and mesh (rims, shadows and particles left out):");
+            output.WriteLine($"the scene: {host.Renderer.DrawCalls} draw calls, {host.Renderer.DrawnInstances} objects and {host.Renderer.DrawnShadows} blob shadows, {host.Renderer.SentVertices} corners sent a frame, by part and mesh (rims, shadows and particles left out):");
             var tally = new CornerTally();
             tally.Add(runtime, host.Renderer, host.Width, host.Height, CornerTally.PartOf);
             tally.Report(output, meshesPerPart: 6);
+            output.WriteLine($"the UI: {CopiedPixels(host, runtime, leaveOutUnseen: true)} pixels copied from the panel cache a frame ({CopiedPixels(host, runtime, leaveOutUnseen: false)} with what draws nothing)");
             output.WriteLine($"each change switched off and on every {SwitchFrames} frames of whole game frames in this run:");
             var changes = new (string Name, Action<bool> Set)[]
             {
@@ -84,6 +85,16 @@ public static class CrowdBench
         {
             foreach (var (batch, _, _) in batches.Values) batch.Dispose();
         }
+    }
+
+    /// <summary>What the UI copies from its cache a frame once every steady panel is in it.</summary>
+    static int CopiedPixels(WindowHost host, EngineRuntime runtime, bool leaveOutUnseen)
+    {
+        host.Ui.LeaveOutUnseen = leaveOutUnseen;
+        for (int i = 0; i <= UiDrawList.SteadyFrames + 1; i++) host.Draw(runtime);
+        int copied = host.Ui.CopiedPixels;
+        host.Ui.LeaveOutUnseen = true;
+        return copied;
     }
 
     static (EngineRuntime, GameMeshes) CrowdedGame(int count, GameTuning tuning)

@@ -62,6 +62,9 @@ public sealed class SceneRenderer : IDisposable
     /// <summary>Copies drawn in the last frame (after culling), shadows not counted.</summary>
     public int DrawnInstances { get; private set; }
 
+    /// <summary>Blob shadows drawn in the last frame.</summary>
+    public int DrawnShadows => shadows.Count + mergedShadows.Count;
+
     /// <summary>Instanced draw calls issued in the last frame.</summary>
     public int DrawCalls { get; private set; }
 

@@ -52,6 +52,9 @@ public sealed class UiRenderer : IDisposable
     /// </summary>
     public bool LeaveOutUnseen { get; set; } = true;
 
+    /// <summary>Window pixels copied from the panel cache in the last frame, each blended over the scene.</summary>
+    public int CopiedPixels { get; private set; }
+
     /// <summary>Whether the UI is walked and drawn at all (on by default); off measures what the whole UI costs a frame.</summary>
     public bool Visible { get; set; } = true;
 
@@ -140,6 +143,7 @@ public sealed class UiRenderer : IDisposable
     /// <summary>Draws what the last <see cref="Collect"/> found.</summary>
     public void Draw(EngineRuntime runtime, int width, int height)
     {
+        CopiedPixels = 0;
         if (!Visible) return;
         float scale = UiScreen.Scale(width, height);
         var camera = runtime.Rendering.ActiveCamera;
@@ -198,6 +202,7 @@ public sealed class UiRenderer : IDisposable
         // Render textures are stored bottom row first.
         var source = new Rectangle(slot.X, texture.Height - slot.Y - area.Height, area.Width, -area.Height);
         Raylib.DrawTexturePro(texture, source, new Rectangle(area.X, area.Y, area.Width, area.Height), Vector2.Zero, 0f, Color.White);
+        CopiedPixels += area.Width * area.Height;
     }
 
     void Premultiplied(bool on)
