@@ -44,7 +44,7 @@ public readonly record struct FrameShading(Vector3 Camera, Vector3 LightDirectio
     public Vector3 Hazed(Vector3 lit, float distanceToCamera)
     {
         float fog = Math.Clamp((distanceToCamera - FogRange.X) / MathF.Max(FogRange.Y - FogRange.X, 0.001f), 0f, 1f) * Fog.W;
-        return Mix(lit, new Vector3(Fog.X, Fog.Y, Fog.Z), fog);
+        return Mix(lit, Fog.AsVector3(), fog);
     }
 
     /// <summary>
@@ -56,8 +56,10 @@ public readonly record struct FrameShading(Vector3 Camera, Vector3 LightDirectio
     public Color ShadeCorner(Vector3 lit, Vector3 position, byte alpha)
     {
         var shaded = Hazed(lit, Vector3.Distance(position, Camera));
-        // Each channel clamped to 0..1, times 255, rounded to the nearest byte, the three at once.
-        var bytes = Vector128.ConvertToInt32(Vector128.Round((Vector3.Clamp(shaded, Vector3.Zero, Vector3.One) * 255f).AsVector128()));
+        // Each channel clamped to 0..1, times 255, rounded to the nearest byte, the three at once
+        // (the native forms: the values are whole numbers in range, so no lane needs their checks).
+        var unit = Vector128.MinNative(Vector128.MaxNative(shaded.AsVector128(), Vector128<float>.Zero), Vector128<float>.One);
+        var bytes = Vector128.ConvertToInt32Native(Vector128.Round(unit * 255f));
         return new Color((byte)bytes.GetElement(0), (byte)bytes.GetElement(1), (byte)bytes.GetElement(2), alpha);
     }
 
