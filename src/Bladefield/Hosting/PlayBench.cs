@@ -15,9 +15,10 @@ namespace Bladefield.Hosting;
 /// Prints the median, p95 and p99 of the whole frame and of its parts (update, scene walk,
 /// drawing), the numbers the F3 overlay shows, and the bytes allocated a frame. The UI is switched
 /// every <see cref="SwitchFrames"/> frames between the ways it can be drawn, the meshes between
-/// the game's and those it once built, and the merged meshes between lit on the CPU and lit by the
-/// shader, so each way sees the same play and the same load on the machine; the main figures are
-/// those of the game's own way.
+/// the game's and those it once built, the merged meshes between lit on the CPU and lit by the
+/// shader, and the ground between painted first and drawn with the depth test after the solids, so
+/// each way sees the same play and the same load on the machine; the main figures are those of the
+/// game's own way.
 /// </summary>
 public static class PlayBench
 {
@@ -120,13 +121,14 @@ public static class PlayBench
     /// <summary>
     /// The ways the UI can be drawn, the game's own first, with the game's meshes; then the game's
     /// UI over the meshes built whole and the ground in one piece, as the game once built them; then
-    /// the game's UI and meshes with the merged meshes lit by the shader instead of on the CPU.
+    /// the game's UI and meshes with the merged meshes lit by the shader instead of on the CPU; then
+    /// with the ground drawn with the depth test after the solids instead of painted first.
     /// </summary>
     static (string Name, Action Set)[] Ways(UiRenderer ui, SceneRenderer scene, Action<bool> leanMeshes, Action<bool> groundInParts)
     {
-        void Set(bool visible, bool cached, bool lean, bool prelit = true)
+        void Set(bool visible, bool cached, bool lean, bool prelit = true, bool groundFirst = true)
         {
-            (ui.Visible, ui.CachePanels, scene.PrelitMerged) = (visible, cached, prelit);
+            (ui.Visible, ui.CachePanels, scene.PrelitMerged, scene.GroundFirst) = (visible, cached, prelit, groundFirst);
             leanMeshes(lean);
             groundInParts(lean);
         }
@@ -137,6 +139,7 @@ public static class PlayBench
             ("no UI", () => Set(false, true, true)),
             ("meshes and ground built whole, UI cached", () => Set(true, true, false)),
             ("merged corners lit by the shader, UI cached", () => Set(true, true, true, prelit: false)),
+            ("ground depth-tested last, UI cached", () => Set(true, true, true, groundFirst: false)),
         ];
     }
 

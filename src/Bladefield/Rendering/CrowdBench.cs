@@ -64,6 +64,7 @@ public static class CrowdBench
                 ("light and fog per vertex", on => host.Renderer.PerPixelLighting = !on),
                 ("merged corners lit on the CPU", on => host.Renderer.PrelitMerged = on),
                 ("ground drawn after the solids", on => host.Renderer.GroundLast = on),
+                ("ground painted first, rest clipped", on => host.Renderer.GroundFirst = on),
                 ("far zombies without their eyes", on => host.Renderer.FarMeshes = on),
                 ("meshes without the faces nobody sees", MeshVersions.LeanMeshes(runtime, meshes)),
                 ("ground built in parts", MeshVersions.GroundInParts(runtime)),

@@ -81,9 +81,13 @@ public sealed unsafe class InstanceBatch : IDisposable
         if (InstancePacking.Alpha(packed) < 1f) Translucent = true;
     }
 
-    public void Draw(LitShader shader)
+    public void Draw(LitShader shader) => Draw(shader, 0, Count);
+
+    /// <summary>Draws only the <paramref name="count"/> copies from the <paramref name="first"/>, in the order they were added.</summary>
+    public void Draw(LitShader shader, int first, int count)
     {
-        if (Count > 0) Raylib.DrawMeshInstanced(GpuMesh, shader.Material, instances, Count);
+        if (count <= 0) return;
+        fixed (Matrix4x4* copies = &instances[first]) Raylib.DrawMeshInstanced(GpuMesh, shader.Material, copies, count);
     }
 
     public void Dispose()

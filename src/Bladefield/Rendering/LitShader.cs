@@ -89,6 +89,8 @@ public sealed unsafe class LitShader : IDisposable
             fragColour = vec4(Shade(colour.rgb, worldNormal, emission, distanceToCamera), colour.a);
             #endif
             gl_Position = viewProjection * world;
+            // Height above the ground plane: with the clip on, what sinks below it is cut away (see ClipPlane).
+            gl_ClipDistance[0] = world.y;
         }
         """;
 

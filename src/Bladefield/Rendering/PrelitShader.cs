@@ -8,7 +8,8 @@ namespace Bladefield.Rendering;
 /// The shader of corners already lit and fogged on the CPU (see <see cref="MeshMerger"/>): each
 /// corner's world position times the frame's view and projection, its colour as it is. A software
 /// rasterizer shades every corner it is sent on the thread that draws, so the less the vertex stage
-/// does, the less that thread spends; these corners need only a position and a colour sent.
+/// does, the less that thread spends; these corners need only a position and a colour sent. As
+/// the lit shader does, it hands on each corner's height above the ground as the first clip distance.
 /// </summary>
 public sealed class PrelitShader : IDisposable
 {
@@ -25,6 +26,8 @@ public sealed class PrelitShader : IDisposable
         {
             fragColour = vertexColor;
             gl_Position = viewProjection * vec4(vertexPosition, 1.0);
+            // Height above the ground plane: with the clip on, what sinks below it is cut away (see ClipPlane).
+            gl_ClipDistance[0] = vertexPosition.y;
         }
         """;
 

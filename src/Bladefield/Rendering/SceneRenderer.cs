@@ -12,13 +12,16 @@ namespace Bladefield.Rendering;
 /// camera can see, then soft blob shadows on the ground (y = 0) under the shadow casters, the rims
 /// of enabled outline effects, and particles. Walking figures and large meshes are grouped by
 /// sub-mesh into instanced draws; the many small still meshes (props, debris, ragdoll limbs,
-/// shadows, particles) are merged into a few draws instead (see <see cref="MeshMerger"/>). GPU
-/// copies are kept by mesh key and unloaded once unused for a while.
+/// shadows, particles) are merged into a few draws instead (see <see cref="MeshMerger"/>). The
+/// flat layers on the ground are painted first, without the depth test, and all after them is
+/// clipped at the ground plane (see <see cref="GroundLayers"/>). GPU copies are kept by mesh key
+/// and unloaded once unused for a while.
 /// </summary>
 public sealed class SceneRenderer : IDisposable
 {
     const long UnusedFramesBeforeUnload = 600;
-    const float ShadowLift = 0.03f;
+    // Over every layer painted on the ground.
+    const float ShadowLift = GroundLayers.Top;
 
     /// <summary>Meshes with at most this many corners (and no walking limbs) are merged rather than instanced.</summary>
     public const int MergedVertexLimit = 1024;
@@ -43,6 +46,15 @@ public sealed class SceneRenderer : IDisposable
     readonly EngineMesh sparkCube;
     readonly InstanceBatch sparks;
     readonly MergedBatch mergedSparks = new();
+    readonly ClipPlane clip = new();
+    readonly GroundLayers groundLayers = new();
+    // Layers are drawn a run at a time in the order that paints them right: copies of one instanced
+    // batch, or small meshes merged as they are elsewhere.
+    readonly Dictionary<(ulong Key, int SubMesh), InstanceBatch> groundBatches = [];
+    readonly List<InstanceBatch> groundDrawing = [];
+    readonly List<MergedBatch> groundMerged = [];
+    readonly List<(InstanceBatch? Batch, MergedBatch? Merged, int First, int Count)> groundRuns = [];
+    bool groundPainted;
     long frame;
     // What the last Prepare found for Submit.
     bool prepared;
@@ -79,6 +91,13 @@ public sealed class SceneRenderer : IDisposable
     /// off draws in scene order, as the game once did, to compare the two in one run.
     /// </summary>
     public bool GroundLast { get; set; } = true;
+
+    /// <summary>
+    /// Paints the flat layers on the ground first, without the depth test, and clips the rest at the
+    /// ground plane (on by default); off, or where GL cannot clip, or in a frame whose layers no order
+    /// paints right, they are drawn with the depth test as before.
+    /// </summary>
+    public bool GroundFirst { get; set; } = true;
 
     /// <summary>Draws far versions of meshes that have them (on by default); off draws every mesh in full, to compare the two in one run.</summary>
     public bool FarMeshes { get; set; } = true;
@@ -152,9 +171,27 @@ public sealed class SceneRenderer : IDisposable
         prelitShader.SetFrame(viewProjection);
 
         Rlgl.DrawRenderBatchActive();
-        Rlgl.EnableDepthTest();
         // Faces are wound clockwise as seen from the front (the left-handed world's way), which the GPU calls back faces.
         Rlgl.SetCullFace(0);
+        if (groundPainted)
+        {
+            // The layers on the ground, lowest first, each painted over those under it: no depth tested or written.
+            if (OpaqueUnblended) Rlgl.DisableColorBlend();
+            foreach (var (batch, merged, first, count) in groundRuns)
+            {
+                if (merged is not null) DrawMerged(merged, shader);
+                else
+                {
+                    batch!.Draw(shader, first, count);
+                    DrawCalls++;
+                    SentVertices += count * batch.GpuMesh.VertexCount;
+                }
+            }
+            Rlgl.EnableColorBlend();
+            // What sinks below the ground is clipped away, as the ground's depth would have hidden it.
+            clip.Enable();
+        }
+        Rlgl.EnableDepthTest();
         if (GroundLast)
         {
             // Solids first, so that the depth test rejects the ground they cover before it is shaded;
@@ -195,11 +232,13 @@ public sealed class SceneRenderer : IDisposable
         }
         Rlgl.SetCullFace(1);
         Rlgl.DisableDepthTest();
+        if (groundPainted) clip.Disable();
 
         if (frame % UnusedFramesBeforeUnload == 0)
         {
             UnloadUnused(batches);
             UnloadUnused(rimBatches);
+            UnloadUnused(groundBatches);
         }
     }
 
@@ -234,6 +273,8 @@ public sealed class SceneRenderer : IDisposable
         mergedSolids.Clear(mergedShading);
         mergedFlat.Clear(mergedShading);
         mergedSeeThrough.Clear(mergedShading);
+        groundLayers.Clear();
+        bool paint = GroundFirst && clip.Available;
         for (int i = 0; i < renderers.Count; i++)
         {
             var renderer = renderers[i];
@@ -256,11 +297,62 @@ public sealed class SceneRenderer : IDisposable
                 var material = renderer.MaterialFor(s);
                 var colour = material?.Colour ?? DefaultColour;
                 float emission = material is null ? 0f : material.Shading == ShadingModel.Unlit ? 1f : material.Emission;
-                if (merge) MergedFor(drawn, s, colour).Add(drawn, s, placement, colour, emission, cameraPosition);
-                else BatchFor(batches, drawing, drawn, s).Add(InstancePacking.Pack(placement, colour, emission, renderer.limbPhase, swing));
+                if (paint && groundLayers.TryAdd(drawn, s, placement, colour, emission)) continue;
+                AddCopy(drawn, s, placement, colour, emission, renderer.limbPhase, swing, merge);
             }
             DrawnInstances++;
         }
+        groundPainted = paint && groundLayers.Found.Count > 0 && groundLayers.Order();
+        CollectGround(mergedShading);
+    }
+
+    void AddCopy(EngineMesh mesh, int subMesh, in Matrix4x4 placement, Colour colour, float emission, float limbPhase, float swing, bool merge)
+    {
+        if (merge) MergedFor(mesh, subMesh, colour).Add(mesh, subMesh, placement, colour, emission, cameraPosition);
+        else BatchFor(batches, drawing, mesh, subMesh).Add(InstancePacking.Pack(placement, colour, emission, limbPhase, swing));
+    }
+
+    /// <summary>
+    /// The layers found, lowest first, in runs: copies of one instanced batch, or small meshes merged
+    /// as elsewhere (so they look the same); when they are not to be painted, with the rest.
+    /// </summary>
+    void CollectGround(FrameShading? mergedShading)
+    {
+        foreach (var batch in groundDrawing) batch.Clear();
+        groundDrawing.Clear();
+        foreach (var merged in groundMerged) merged.Clear(mergedShading);
+        groundRuns.Clear();
+        int mergedUsed = 0;
+        var layers = groundLayers.Found;
+        for (int i = 0; i < layers.Count; i++)
+        {
+            var layer = layers[i];
+            bool merge = MergeSmallMeshes && Merges(layer.Mesh);
+            if (!groundPainted) AddCopy(layer.Mesh, layer.SubMesh, layer.Placement, layer.Colour, layer.Emission, 0f, 0f, merge);
+            else if (merge)
+            {
+                if (groundRuns.Count == 0 || groundRuns[^1].Merged is null)
+                {
+                    if (mergedUsed == groundMerged.Count)
+                    {
+                        groundMerged.Add(new());
+                        groundMerged[^1].Clear(mergedShading);
+                    }
+                    groundRuns.Add((null, groundMerged[mergedUsed++], 0, 0));
+                }
+                groundRuns[^1].Merged!.Add(layer.Mesh, layer.SubMesh, layer.Placement, layer.Colour, layer.Emission, cameraPosition);
+            }
+            else AddGroundCopy(layer);
+        }
+    }
+
+    /// <summary>An instanced layer's copy, added to the last run when that run is of the same batch.</summary>
+    void AddGroundCopy(in GroundLayers.Layer layer)
+    {
+        var batch = BatchFor(groundBatches, groundDrawing, layer.Mesh, layer.SubMesh);
+        if (groundRuns.Count > 0 && groundRuns[^1].Batch == batch) groundRuns[^1] = groundRuns[^1] with { Count = groundRuns[^1].Count + 1 };
+        else groundRuns.Add((batch, null, batch.Count, 1));
+        batch.Add(InstancePacking.Pack(layer.Placement, layer.Colour, layer.Emission, 0f, 0f));
     }
 
     /// <summary>True for the meshes drawn merged: small, and without limbs that swing in the shader.</summary>
@@ -392,6 +484,9 @@ public sealed class SceneRenderer : IDisposable
         batches.Clear();
         foreach (var batch in rimBatches.Values) batch.Dispose();
         rimBatches.Clear();
+        foreach (var batch in groundBatches.Values) batch.Dispose();
+        groundBatches.Clear();
+        foreach (var merged in groundMerged) merged.Dispose();
         shadows.Dispose();
         sparks.Dispose();
         mergedSolids.Dispose();
