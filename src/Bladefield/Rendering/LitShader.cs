@@ -15,6 +15,8 @@ namespace Bladefield.Rendering;
 /// handed, which halves what a software rasterizer spends per pixel. The per-pixel form is kept
 /// for comparing the two in one run. Merged small meshes are lit on the CPU with the same function
 /// and the same frame values (<see cref="FrameShading"/>) and drawn with <see cref="PrelitShader"/>.
+/// Both shaders hand on each corner's height above the ground plane as the first clip distance,
+/// which cuts away what lies below the ground while <see cref="ClipPlane"/> is on.
 /// </summary>
 public sealed unsafe class LitShader : IDisposable
 {
