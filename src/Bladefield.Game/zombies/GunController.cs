@@ -19,6 +19,12 @@ public class GunController : Component
 {
     [NotCopied] SpawnParticleEffects? foundEffects;
     protected SpawnParticleEffects Effects => Require(ref foundEffects);
+    // The one pending link's target and projectile, and its completions, made once per copy so
+    // that a shot allocates none.
+    [NotCopied] Transform? linkTarget;
+    [NotCopied] GameObject? linkProjectile;
+    [NotCopied] readonly Action shootAtTarget;
+    [NotCopied] readonly Action hurtTarget;
     // Optional: a scene without a sound manager plays silent.
     protected SFXManager? Sfx => Instance<SFXManager>();
 
@@ -35,6 +41,12 @@ public class GunController : Component
     public Transform pivotRestPos = null!;
     public Vector3 shootOffset;
     public GameObject[] gunVisuals = [];
+
+    public GunController()
+    {
+        shootAtTarget = () => ShootAndHurt(linkTarget!);
+        hurtTarget = () => HurtZombie(linkTarget!, linkProjectile!);
+    }
 
     /// <summary>Seconds from one hit to the next shot leaving, read at every link.</summary>
     protected virtual float ShotPeriod => timeToShootPerLevel[fireRateLevel.Value];
@@ -71,7 +83,7 @@ public class GunController : Component
         if (PickTarget() is not { } target) return;
         Runtime.Tweens.LookAt(gun, target.Position + shootOffset, ShotPeriod * 0.5f)
             .SetEase(Ease.Linear)
-            .OnComplete(() => ShootAndHurt(target));
+            .OnComplete(Aimed(target));
     }
 
     protected virtual void ShootAndHurt(Transform shootTarget)
@@ -81,7 +93,7 @@ public class GunController : Component
         var shot = SpawnBullet();
         Runtime.Tweens.MoveAtSpeed(shot.Transform, shootTarget.Position + shootOffset, BulletSpeed)
             .SetEase(Ease.Linear)
-            .OnComplete(() => HurtZombie(shootTarget, shot));
+            .OnComplete(Arrived(shootTarget, shot));
     }
 
     protected virtual void PlayGunShotSound() => Sfx?.PlayGunFireSound();
@@ -92,6 +104,21 @@ public class GunController : Component
         Effects.SpawnShootFX(shootTarget.Position + shootOffset);
         Sfx?.PlayGunHitSound();
         Hit(shootTarget);
+    }
+
+    /// <summary>The completion of the turn to <paramref name="target"/>: it shoots at it.</summary>
+    protected Action Aimed(Transform target)
+    {
+        linkTarget = target;
+        return shootAtTarget;
+    }
+
+    /// <summary>The completion of <paramref name="projectile"/>'s flight to <paramref name="target"/>: it hurts it.</summary>
+    protected Action Arrived(Transform target, GameObject projectile)
+    {
+        linkTarget = target;
+        linkProjectile = projectile;
+        return hurtTarget;
     }
 
     /// <summary>Returns the projectile and starts the chain again; true if the target is still there to be hurt.</summary>

@@ -41,7 +41,7 @@ public sealed class RocketLauncherController : GunController
         var rocket = SpawnBullet();
         Runtime.Tweens.Jump(rocket.Transform, shootTarget.Position + shootOffset, JumpHeight, 1, FlightSeconds)
             .SetEase(Ease.Linear)
-            .OnComplete(() => HurtZombie(shootTarget, rocket));
+            .OnComplete(Arrived(shootTarget, rocket));
     }
 
     protected override void PlayGunShotSound()
