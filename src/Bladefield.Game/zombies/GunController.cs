@@ -25,6 +25,7 @@ public class GunController : Component
     [NotCopied] GameObject? linkProjectile;
     [NotCopied] readonly Action shootAtTarget;
     [NotCopied] readonly Action hurtTarget;
+    [NotCopied] readonly Action link;
     // Optional: a scene without a sound manager plays silent.
     protected SFXManager? Sfx => Instance<SFXManager>();
 
@@ -46,6 +47,7 @@ public class GunController : Component
     {
         shootAtTarget = () => ShootAndHurt(linkTarget!);
         hurtTarget = () => HurtZombie(linkTarget!, linkProjectile!);
+        link = Link;
     }
 
     /// <summary>Seconds from one hit to the next shot leaving, read at every link.</summary>
@@ -54,7 +56,7 @@ public class GunController : Component
     protected override void OnFirstFrame()
     {
         UpdateGunVisuals();
-        StartRoutine(Shoot());
+        StartLink();
     }
 
     /// <summary>Shows the look of the current damage level; the muzzle moves with it.</summary>
@@ -67,15 +69,20 @@ public class GunController : Component
             ?? throw new InvalidOperationException($"The look \"{active.Name}\" has no \"{SceneNames.BulletSpawnPos}\".");
     }
 
-    protected virtual IEnumerator<Wait> Shoot()
+    /// <summary>Starts the next link: half a period's wait, then a shot at a zombie in range, or the turn back to rest and the next link when there is none.</summary>
+    protected virtual void StartLink() => After(Wait.Seconds(ShotPeriod * 0.5f), link);
+
+    void Link()
     {
-        yield return Wait.Seconds(ShotPeriod * 0.5f);
-        if (detectZombiesWithinGunRange.zombies.Count == 0)
-        {
-            Runtime.Tweens.LocalRotate(gun, pivotRestPos.LocalEulerAngles, RestSwingSeconds);
-            StartRoutine(Shoot());
-        }
+        if (detectZombiesWithinGunRange.zombies.Count == 0) Rest();
         else AimAndShoot();
+    }
+
+    /// <summary>No zombie in range at the end of a link's wait: the next link.</summary>
+    protected virtual void Rest()
+    {
+        Runtime.Tweens.LocalRotate(gun, pivotRestPos.LocalEulerAngles, RestSwingSeconds);
+        StartLink();
     }
 
     protected virtual void AimAndShoot()
@@ -125,7 +132,7 @@ public class GunController : Component
     protected bool Land(Transform shootTarget, GameObject projectile)
     {
         Runtime.Pool.Despawn(projectile);
-        StartRoutine(Shoot());
+        StartLink();
         return !shootTarget.GameObject.IsDestroyed;
     }
 
@@ -148,7 +155,7 @@ public class GunController : Component
     protected bool RestartIfGone(Transform target)
     {
         if (!target.GameObject.IsDestroyed) return false;
-        StartRoutine(Shoot());
+        StartLink();
         return true;
     }
 

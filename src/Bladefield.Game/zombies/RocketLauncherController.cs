@@ -1,5 +1,4 @@
 using Bladefield.Engine.Core;
-using Bladefield.Engine.Timing;
 using Bladefield.Engine.Tweening;
 using Bladefield.Game.Core.SharedData;
 
@@ -21,13 +20,14 @@ public sealed class RocketLauncherController : GunController
 
     protected override float ShotPeriod => timeToShootPerLevel[rocketDamageLevel.Value];
 
-    protected override IEnumerator<Wait> Shoot()
+    protected override void StartLink()
     {
         Log.Info(ShootLine);
-        yield return Wait.Seconds(ShotPeriod * 0.5f);
-        if (detectZombiesWithinGunRange.zombies.Count == 0) StartRoutine(Shoot());
-        else AimAndShoot();
+        base.StartLink();
     }
+
+    // The launcher does not aim, so it has no turn back to rest.
+    protected override void Rest() => StartLink();
 
     protected override void AimAndShoot()
     {
