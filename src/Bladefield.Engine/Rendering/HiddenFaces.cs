@@ -15,7 +15,8 @@ public enum HiddenFaces
     /// <summary>
     /// Faces inside a closed shape of the same mesh (a whole box, wedge, cylinder, cone or ball), or
     /// pressed against one with their front turned into it: the top of a post under its cap, the
-    /// back of a door set into its wall.
+    /// back of a door set into its wall. Only for meshes drawn opaque: through a see-through one
+    /// those faces would show.
     /// </summary>
     Inside = 2,
 
