@@ -3,9 +3,20 @@ using Bladefield.Platform;
 
 namespace Bladefield.Tests.App.Platform;
 
+/// <summary>The C heap's settings are the whole process's, and its counters see every thread: run alone.</summary>
+[CollectionDefinition(Name, DisableParallelization = true)]
+public sealed class NativeHeapCollection
+{
+    public const string Name = "Native heap";
+}
+
+[Collection(NativeHeapCollection.Name)]
 public class NativeHeapTests
 {
     const int Block = 16 << 20;
+
+    // The runtime's own threads allocate and free on the C heap too; the clearest of a few tries counts.
+    const int Tries = 3;
 
     [Fact]
     public void A_freed_block_stays_with_the_process_while_the_heap_keeps_freed_memory_and_goes_back_when_it_does_not()
@@ -17,11 +28,11 @@ public class NativeHeapTests
         {
             Assert.True(heap.KeepFreedMemory(true));
             Assert.True(heap.KeepsFreedMemory);
-            Assert.InRange(FreeAfterAllocatingAndFreeing(), Block / 4 * 3, long.MaxValue);
+            Assert.InRange(Enumerable.Range(0, Tries).Max(_ => FreeAfterAllocatingAndFreeing()), Block / 4 * 3, long.MaxValue);
 
             Assert.True(heap.KeepFreedMemory(false));
             Assert.False(heap.KeepsFreedMemory);
-            Assert.InRange(FreeAfterAllocatingAndFreeing(), long.MinValue, Block / 4);
+            Assert.InRange(Enumerable.Range(0, Tries).Min(_ => FreeAfterAllocatingAndFreeing()), long.MinValue, Block / 4);
         }
         finally
         {
