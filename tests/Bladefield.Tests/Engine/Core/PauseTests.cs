@@ -138,21 +138,26 @@ public class PauseTests
         var menu = host.Create("Menu").AddComponent<MenuCounter>();
         host.Frames(1);
         const int Switches = 20_000;
-        void Switch()
+        void Switch(int times)
         {
-            for (int i = 0; i < Switches; i++)
+            for (int i = 0; i < times; i++)
             {
                 menu.Enabled = false;
                 menu.Enabled = true;
             }
         }
-        // Warm, so the runtime has done its own one-off work on this loop; a list that grew by a
-        // switch would have to double again within the next as many.
-        Switch();
-
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        Switch();
-        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        // Warm, so the runtime has done its own one-off work on this loop.
+        Switch(Switches);
+        // Each try doubles the switches made so far, so a list that grew by a switch would have to
+        // double within every one; the runtime's own bytes now and then (seen under a busy test run)
+        // do not come in every try.
+        long allocated = long.MaxValue;
+        for (int done = Switches; done <= Switches * 4; done *= 2)
+        {
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            Switch(done);
+            allocated = Math.Min(allocated, GC.GetAllocatedBytesForCurrentThread() - before);
+        }
 
         // Each switch used to leave a hole in the list of what runs while paused, closed only by a paused frame.
         Assert.Equal(0, allocated);
