@@ -102,7 +102,7 @@ public sealed class SceneRenderer : IDisposable
     /// <summary>Draws far versions of meshes that have them (on by default); off draws every mesh in full, to compare the two in one run.</summary>
     public bool FarMeshes { get; set; } = true;
 
-    /// <summary>Draws the blob shadows (on by default); off only to measure what they cost.</summary>
+    /// <summary>Gathers and draws the blob shadows (on by default); off only to measure what they cost, merging included.</summary>
     public bool Shadows { get; set; } = true;
 
     /// <summary>Draws particles and trails (on by default); off only to measure what they cost.</summary>
@@ -286,7 +286,7 @@ public sealed class SceneRenderer : IDisposable
             float scale = MaxScale(placement);
             bool visible = frustum.Touches(centre, bounds.Radius * scale);
             // A shadow lies under its caster, so a caster out of view casts none into it.
-            if (renderer.castShadow && visible) AddShadow(centre, bounds, scale);
+            if (Shadows && renderer.castShadow && visible) AddShadow(centre, bounds, scale);
             if (!visible) continue;
             var drawn = FarMeshes ? FarEnough(mesh, centre, cameraPosition) : mesh;
 
