@@ -6,14 +6,11 @@ namespace Bladefield.Platform;
 /// <summary>
 /// Measures screen text with the glyphs of the UI's typeface as raylib lays them out: each letter's
 /// advance at the atlas's size scaled to the letter height, and the letter spacing the UI draws with
-/// (a fortieth of the height) between letters. A letter the atlas lacks is measured as "?", as raylib
+/// (<see cref="UiRenderer.Spacing"/>) between letters. A letter the atlas lacks is measured as "?", as raylib
 /// draws it.
 /// </summary>
 public sealed class AtlasTextMeasure : ITextMeasure
 {
-    /// <summary>The space the UI draws between letters, as a share of the letter height.</summary>
-    public const float SpacingPerSize = 1f / 40f;
-
     readonly Dictionary<char, float> advances = [];
     readonly float fallback;
     readonly float baseSize;
@@ -32,6 +29,6 @@ public sealed class AtlasTextMeasure : ITextMeasure
         if (text.Length == 0) return 0f;
         float sum = 0f;
         foreach (char c in text) sum += advances.TryGetValue(c, out float a) ? a : fallback;
-        return sum * fontSize / baseSize + (text.Length - 1) * fontSize * SpacingPerSize;
+        return sum * fontSize / baseSize + (text.Length - 1) * UiRenderer.Spacing(fontSize);
     }
 }

@@ -180,12 +180,7 @@ public sealed class SceneRenderer : IDisposable
             foreach (var (batch, merged, first, count) in groundRuns)
             {
                 if (merged is not null) DrawMerged(merged, shader);
-                else
-                {
-                    batch!.Draw(shader, first, count);
-                    DrawCalls++;
-                    SentVertices += count * batch.GpuMesh.VertexCount;
-                }
+                else DrawBatch(batch!, shader, first, count);
             }
             Rlgl.EnableColorBlend();
             // What sinks below the ground is clipped away, as the ground's depth would have hidden it.
@@ -248,11 +243,14 @@ public sealed class SceneRenderer : IDisposable
             if (!batch.Translucent && batch.Flat == flat) DrawBatch(batch, shader);
     }
 
-    void DrawBatch(InstanceBatch batch, LitShader shader)
+    void DrawBatch(InstanceBatch batch, LitShader shader) => DrawBatch(batch, shader, 0, batch.Count);
+
+    /// <summary>Draws the <paramref name="count"/> copies of <paramref name="batch"/> from the <paramref name="first"/>, counted with the frame's draws.</summary>
+    void DrawBatch(InstanceBatch batch, LitShader shader, int first, int count)
     {
-        batch.Draw(shader);
+        batch.Draw(shader, first, count);
         DrawCalls++;
-        SentVertices += batch.Count * batch.GpuMesh.VertexCount;
+        SentVertices += count * batch.GpuMesh.VertexCount;
     }
 
     void DrawMerged(MergedBatch batch, LitShader shader)

@@ -316,7 +316,8 @@ public sealed class UiRenderer : IDisposable
         letters.Draw(font.Plain, text, at, size, spacing, fill);
     }
 
-    static float Spacing(float size) => size / 40f;
+    /// <summary>The space drawn between letters of <paramref name="size"/>: a fortieth of their height.</summary>
+    public static float Spacing(float size) => size / 40f;
 
     /// <summary>
     /// Where a string starts in its rectangle (on whole pixels, so it is drawn alike everywhere), the
