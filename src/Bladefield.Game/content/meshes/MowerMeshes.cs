@@ -43,12 +43,8 @@ public sealed class MowerMeshes
         b.Box(new Vector3(-0.98f, 0.95f, -0.75f), new Vector3(0.18f, 0.22f, 1.0f), Palette.White);
         b.NextSubMesh();
         // Fixed colours.
-        var axis = Rotations.FromEuler(0, 0, 90);
-        foreach (var x in new[] { 1.02f, -1.02f })
-        {
-            b.Cylinder(new Vector3(x, RearWheelRadius, -0.8f), RearWheelRadius, 0.34f, 10, Palette.Tyre, axis);
-            b.Cylinder(new Vector3(x * 1.12f, RearWheelRadius, -0.8f), RearWheelRadius * 0.45f, 0.06f, 8, Palette.Hub, axis);
-        }
+        foreach (var side in new[] { 1f, -1f })
+            Wheel(b, new Vector3(side * RearWheelX, RearWheelRadius, RearWheelZ), RearWheelRadius, RearTyreWidth, side);
         b.Box(new Vector3(0, 0.5f, 1.45f), new Vector3(1.5f, 0.3f, 0.16f), Palette.DarkSteel);
         b.Box(SawMount + new Vector3(0, 0.05f, -0.25f), new Vector3(2.3f, 0.16f, 0.28f), Palette.Steel);
         b.Box(Seat, new Vector3(0.72f, 0.14f, 0.62f), Palette.Seat);
@@ -59,8 +55,8 @@ public sealed class MowerMeshes
         b.Cylinder(new Vector3(0.7f, 1.35f, 0.95f), 0.07f, 0.5f, 6, Palette.DarkSteel);
         Body = b.Build("Mower Body", leaveOut);
 
-        b.Cylinder(Vector3.Zero, FrontWheelRadius, 0.3f, 10, Palette.Tyre, axis);
-        b.Cylinder(new Vector3(0.13f, 0, 0), FrontWheelRadius * 0.45f, 0.06f, 8, Palette.Hub, axis);
+        // One mesh serves both sides, so it shows a hub on either face.
+        Wheel(b, Vector3.Zero, FrontWheelRadius, FrontTyreWidth, 1f, -1f);
         FrontWheel = b.Build("Front Wheel", leaveOut);
 
         b.Box(Vector3.Zero, BillSize, Palette.White);
@@ -83,6 +79,13 @@ public sealed class MowerMeshes
 
     public const float FrontWheelRadius = 0.38f;
     public const float RearWheelRadius = 0.52f;
+    const float FrontTyreWidth = 0.3f;
+    const float RearTyreWidth = 0.34f;
+    public const float RearWheelX = 1.02f;
+    public const float RearWheelZ = -0.8f;
+    /// <summary>How far a hub stands out of its tyre's face: set into it, the tyre would hide it whole.</summary>
+    const float HubProud = 0.01f;
+    const float HubWidth = 0.06f;
     /// <summary>Where the steered front wheels sit on the right side; the left one mirrors it.</summary>
     public static readonly Vector3 FrontWheelMount = new(1.0f, FrontWheelRadius, 0.95f);
 
@@ -92,6 +95,16 @@ public sealed class MowerMeshes
     public Mesh Driver { get; }
     public Mesh SawBlade { get; }
     public Mesh Flag { get; }
+
+    /// <summary>A tyre turned across the mower, with a hub on each face named in <paramref name="hubSides"/> (+1 the right, -1 the left).</summary>
+    static void Wheel(MeshBuilder b, Vector3 centre, float radius, float width, params float[] hubSides)
+    {
+        var axis = Rotations.FromEuler(0, 0, 90);
+        b.Cylinder(centre, radius, width, 10, Palette.Tyre, axis);
+        float hubCentre = width * 0.5f + HubProud - HubWidth * 0.5f;
+        foreach (var side in hubSides)
+            b.Cylinder(centre + new Vector3(side * hubCentre, 0f, 0f), radius * 0.45f, HubWidth, 8, Palette.Hub, axis);
+    }
 
     static Mesh BuildDriver(MeshBuilder b, HiddenFaces leaveOut)
     {

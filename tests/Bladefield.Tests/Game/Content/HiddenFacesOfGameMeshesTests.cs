@@ -74,11 +74,11 @@ public class HiddenFacesOfGameMeshesTests
     }
 
     [Theory]
-    // The crate's boards hide most of each other's faces; the post's top is under its cap; the rear
-    // hubs of the mower sit inside their tyres.
+    // The crate's boards hide most of each other's faces; the post's top is under its cap; the
+    // inner faces of the mower's hubs are inside their tyres.
     [InlineData("Crate", 40)]
     [InlineData("Field Post", 8)]
-    [InlineData("Mower Body", 100)]
+    [InlineData("Mower Body", 30)]
     public void Meshes_with_faces_nobody_sees_are_built_without_them(string name, int atLeastFewer)
     {
         var lean = Named(Lean, name);
