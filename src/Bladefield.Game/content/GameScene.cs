@@ -40,7 +40,7 @@ public static class GameScene
         var (_, travel) = LevelBuilder.Build(runtime, assets, hud, clips.Upgrade);
         var map = LevelMapBuilder.Build(hud, assets, tuning.Worlds.Count, startBonusRun);
         travel.islands = map.Islands;
-        var shop = PanelBuilder.Build(hud, tuning.Upgrades, assets, mower, cameras, map.OpenButton);
+        var shop = PanelBuilder.Build(hud, tuning.Upgrades, assets, mower, cameras, map.OpenButton, weaponsSign.GameObject);
         FootageBuilder.Build(hud, assets, weaponsSign);
         BuyAreaBuilder.Build(runtime, tuning.Worlds, index, assets);
         LookBuilder.Build(runtime, assets, mower.GameObject);

@@ -42,7 +42,8 @@ public static class LevelMapBuilder
     public static LevelMap Build(Hud hud, DataAssets assets, int worldCount, Action startBonusRun)
     {
         var canvas = hud.Canvas.Transform;
-        // The map's own button first, so the open map is drawn over it.
+        // The map's own button first, so the open map is drawn over it; it is put away while the
+        // map is open all the same, as the map covers part of it and would leave the rest showing.
         var open = new GameObject(SceneNames.LevelMapLabel, canvas);
         var panel = new GameObject(SceneNames.LevelMapPanel, canvas);
         panel.AddComponent<UiElement>(e => e.Anchor(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(PanelWidth, PanelHeight)));
@@ -64,7 +65,12 @@ public static class LevelMapBuilder
         var close = new GameObject(SceneNames.CloseLabel, panel.Transform);
         close.AddComponent<UiElement>(e => e.Anchor(new Vector2(0.5f, 1f), new Vector2(0, -18), new Vector2(220, 58)));
         close.AddComponent<UiImage>(i => { i.shape = UiShape.RoundedRectangle; i.colour = CloseColour; });
-        var closeButton = close.AddComponent<UiButton>(b => { b.label = SceneNames.CloseLabel; b.onClick.Add(() => panel.SetActive(false)); });
+        var closeButton = close.AddComponent<UiButton>(b =>
+        {
+            b.label = SceneNames.CloseLabel;
+            b.onClick.Add(() => panel.SetActive(false));
+            b.onClick.Add(() => open.SetActive(true));
+        });
 
         var bonus = new GameObject(SceneNames.BonusRunLabel, panel.Transform);
         bonus.AddComponent<UiElement>(e => e.Anchor(new Vector2(1f, 1f), new Vector2(-24, -18), new Vector2(220, 58)));
@@ -78,6 +84,7 @@ public static class LevelMapBuilder
         {
             b.label = SceneNames.LevelMapLabel;
             b.onClick.Add(() => panel.SetActive(true));
+            b.onClick.Add(() => open.SetActive(false));
             b.onClick.Add(unlocked.UpdateText);
             foreach (var island in islands) b.onClick.Add(island.SetLevelLocked);
             b.onClick.Add(scroll.ShowNewest);

@@ -42,8 +42,13 @@ public static class PanelBuilder
     const float RowHeight = 60f;
     const float ScreenMargin = 8f;
 
-    /// <param name="levelMapButton">Put away while a shop panel is open: the panel would cover it.</param>
-    public static ShopPanels Build(Hud hud, UpgradeTuning prices, DataAssets assets, MowerController mower, CameraController cameras, GameObject levelMapButton)
+    /// <param name="putAway">
+    /// Put away while the upgrade panel is open: the level map's button, which the panel would
+    /// cover, and the shop's own sign, which the shop camera frames just under the top bars on a
+    /// narrower window. The footage mode's panel leaves them be: that mode has no level map button,
+    /// and its own camera frames the shop.
+    /// </param>
+    public static ShopPanels Build(Hud hud, UpgradeTuning prices, DataAssets assets, MowerController mower, CameraController cameras, params GameObject[] putAway)
     {
         var canvas = hud.Canvas;
         var shop = UpgradePanels(canvas.Transform, prices, assets, mower, cameras);
@@ -53,16 +58,14 @@ public static class PanelBuilder
         {
             l.m_event = assets.Event(AssetNames.OpenUpgradePanel);
             l.OnInvoked.Add(() => shop.Panel.SetActive(true));
-            l.OnInvoked.Add(() => levelMapButton.SetActive(false));
+            foreach (var hidden in putAway) l.OnInvoked.Add(() => hidden.SetActive(false));
         });
         canvas.AddComponent<ScriptableEventListener>(l =>
         {
             l.m_event = assets.Event(AssetNames.OpenFakeUpgradePanel);
             l.OnInvoked.Add(() => shop.FakePanel.SetActive(true));
-            l.OnInvoked.Add(() => levelMapButton.SetActive(false));
         });
-        shop.Close.onClick.Add(() => levelMapButton.SetActive(true));
-        shop.FakeClose.onClick.Add(() => levelMapButton.SetActive(true));
+        foreach (var hidden in putAway) shop.Close.onClick.Add(() => hidden.SetActive(true));
         canvas.AddComponent<ScriptableEventListener>(l =>
         {
             l.m_event = assets.Event(AssetNames.StashCashFirst);

@@ -56,6 +56,8 @@ public class FootagePanelTests
 
         Assert.False(game.Find(opened).ActiveInHierarchy);
         Assert.True(driving.canWalk);
+        // The level map's button is back, or stays away where the footage mode hid it.
+        Assert.Equal(!fake, game.Find(SceneNames.LevelMapLabel).ActiveInHierarchy);
         var start = game.Mower.Transform.Position;
         driving.joystick.SetOverride(0f, -1f);
         game.Run(1.5);

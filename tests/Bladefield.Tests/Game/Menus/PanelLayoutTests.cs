@@ -1,5 +1,7 @@
+using System.Numerics;
 using Bladefield.Engine.UI;
 using Bladefield.Game.Core;
+using Bladefield.Tests.Game.Hub;
 using Bladefield.Tests.Support;
 
 namespace Bladefield.Tests.Game.Menus;
@@ -7,6 +9,9 @@ namespace Bladefield.Tests.Game.Menus;
 public class PanelLayoutTests
 {
     static readonly string[] TopBars = ["Balance", "Stack", "Level Progress"];
+
+    /// <summary>All of the top row: the bars and the switches beside them.</summary>
+    static readonly string[] TopRow = [.. TopBars, SceneNames.SoundLabel, SceneNames.HapticsLabel];
 
     static void AssertInside(GameFixture game, string panel, int width, int height)
     {
@@ -54,5 +59,58 @@ public class PanelLayoutTests
         game.Find(SceneNames.PauseMenu).SetActive(true);
         game.Frames(2);
         AssertInside(game, SceneNames.PauseMenu, width, height);
+    }
+
+    static bool Under(Bladefield.Engine.Core.Transform? t, Bladefield.Engine.Core.Transform root)
+    {
+        for (; t is not null; t = t.Parent)
+            if (t == root) return true;
+        return false;
+    }
+
+    [Theory]
+    [MemberData(nameof(WindowSizes.Every), MemberType = typeof(WindowSizes))]
+    public void No_button_of_the_overlay_shows_from_under_the_open_level_map(int width, int height)
+    {
+        var game = WindowSizes.Game(width, height);
+        Assert.True(UiButton.FindPressable(game.Runtime, SceneNames.LevelMapLabel)!.Click());
+        game.Frames(2);
+
+        var map = game.Find(SceneNames.LevelMapPanel);
+        var under = map.GetComponent<UiElement>()!.ScreenRect(width, height);
+        foreach (var button in game.Runtime.Scene.FindAll<UiButton>(includeInactive: false))
+        {
+            if (Under(button.Transform, map.Transform)) continue;
+            var r = button.GetComponent<UiElement>()!.ScreenRect(width, height);
+            Assert.False(r.Overlaps(under), $"'{button.label}' at {r} shows from under the level map at {under} at {width}x{height}");
+        }
+
+        Assert.True(UiButton.FindPressable(game.Runtime, SceneNames.CloseLabel)!.Click());
+        Assert.NotNull(UiButton.FindPressable(game.Runtime, SceneNames.LevelMapLabel));
+    }
+
+    [Theory]
+    [MemberData(nameof(WindowSizes.Every), MemberType = typeof(WindowSizes))]
+    public void In_the_shop_no_buildings_sign_lies_under_the_top_row(int width, int height)
+    {
+        var game = WindowSizes.Game(width, height);
+        HubDriving.DriveTo(game, SceneNames.DriveInPad(SceneNames.WeaponsShop));
+        game.Run(2);
+        Assert.True(game.Find(SceneNames.UpgradePanel).ActiveInHierarchy);
+
+        var camera = game.Runtime.Rendering.ActiveCamera!;
+        float scale = UiScreen.Scale(width, height);
+        var row = TopRow.Select(name => (Name: name, Rect: game.Find(name).GetComponent<UiElement>()!.ScreenRect(width, height))).ToList();
+        foreach (var sign in game.Runtime.Scene.FindAll<WorldLabel>(includeInactive: false).Where(l => l.GameObject.Name == SceneNames.BuildingSign))
+        {
+            if (sign.ScreenPoint(camera, width, height) is not { } at) continue;
+            var size = new Vector2(ITextMeasure.Estimate.Width(sign.text, sign.fontSize), sign.fontSize) * scale;
+            var letters = new UiRect(at.X - size.X / 2f, at.Y - size.Y / 2f, size.X, size.Y);
+            foreach (var (name, bar) in row)
+                Assert.False(bar.Overlaps(letters), $"the sign '{sign.text}' at {letters} lies under {name} at {bar} at {width}x{height}");
+        }
+
+        game.Press(SceneNames.CloseLabel);
+        Assert.True(game.Find(SceneNames.WeaponsShop).Transform.Find(SceneNames.BuildingSign)!.GameObject.ActiveInHierarchy);
     }
 }
