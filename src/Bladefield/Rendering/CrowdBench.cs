@@ -42,7 +42,7 @@ public static class CrowdBench
         {
             Action frame = () => host.Frame(runtime, 1f / 60f);
             Action draw = () => host.Draw(runtime);
-            var measured = Interleaved(seconds * 3, [() => DrawBare(host, runtime, zombies, batches), draw, frame]);
+            var measured = Interleaved(host, seconds * 3, [() => DrawBare(host, runtime, zombies, batches), draw, frame]);
             var (bare, scene, game) = (measured[0], measured[1], measured[2]);
             output.WriteLine($"{zombies.Count} zombies in view with {ragdolls} ragdolls and {pieces} pieces of debris, {host.Width}x{host.Height}; the three taken in turns of {SwitchFrames} frames");
             Report(output, "bare instanced draw", bare, bare);
@@ -63,6 +63,7 @@ public static class CrowdBench
                 ("small meshes merged, backs left out", on => host.Renderer.MergeSmallMeshes = on),
                 ("light and fog per vertex", on => host.Renderer.PerPixelLighting = !on),
                 ("merged corners lit on the CPU", on => host.Renderer.PrelitMerged = on),
+                ("merged corners' shared work once", on => host.Renderer.SharedCornerWork = on),
                 ("ground drawn after the solids", on => host.Renderer.GroundLast = on),
                 ("ground painted first, rest clipped", on => host.Renderer.GroundFirst = on),
                 ("far zombies without their eyes", on => host.Renderer.FarMeshes = on),
@@ -72,15 +73,15 @@ public static class CrowdBench
                 ("steady UI panels cached", on => host.Ui.CachePanels = on),
                 ("UI leaves out what draws nothing", on => host.Ui.LeaveOutUnseen = on),
             };
-            foreach (var (name, set) in changes) Compare(output, name, seconds, set, frame);
-            Compare(output, "all of these", seconds, on => { foreach (var (_, set) in changes) set(on); }, frame);
+            foreach (var (name, set) in changes) Compare(host, output, name, seconds, set, frame);
+            Compare(host, output, "all of these", seconds, on => { foreach (var (_, set) in changes) set(on); }, frame);
             output.WriteLine($"each part of the scene switched off and on every {SwitchFrames} frames of scene draws in this run:");
             var parts = Parts(runtime)
                 .Select(p => (p.Part, Set: (Action<bool>)(on => p.Renderers.ForEach(r => r.Enabled = on))))
                 .Append(("blob shadows", on => host.Renderer.Shadows = on))
                 .Append(("particles and trails", on => host.Renderer.Sparks = on))
                 .Append(("screen UI (all of it)", on => host.Ui.Visible = on));
-            foreach (var (name, set) in parts) Compare(output, name, seconds, set, draw);
+            foreach (var (name, set) in parts) Compare(host, output, name, seconds, set, draw);
         }
         finally
         {
@@ -168,12 +169,12 @@ public static class CrowdBench
     }
 
     /// <summary>Frame time with a change off and on, taken in turns (see <see cref="Interleaved"/>).</summary>
-    static void Compare(TextWriter output, string change, double seconds, Action<bool> set, Action frame)
+    static void Compare(WindowHost host, TextWriter output, string change, double seconds, Action<bool> set, Action frame)
     {
-        var result = Interleaved(seconds * 2, [() => { set(false); frame(); }, () => { set(true); frame(); }]);
+        var result = Interleaved(host, seconds * 2, [() => { set(false); frame(); }, () => { set(true); frame(); }]);
         set(true);
         var (off, on) = (result[0], result[1]);
-        output.WriteLine($"  {change,-34} off {off.Ms,6:F2} ms  on {on.Ms,6:F2} ms  {Change(off.Ms, on.Ms),6:F1} %   median {Change(off.MedianMs, on.MedianMs),6:F1} %   CPU {off.CpuMs,6:F2} -> {on.CpuMs,6:F2} ms {Change(off.CpuMs, on.CpuMs),6:F1} %");
+        output.WriteLine($"  {change,-34} off {off.Ms,6:F2} ms  on {on.Ms,6:F2} ms  {Change(off.Ms, on.Ms),6:F1} %   median {Change(off.MedianMs, on.MedianMs),6:F1} %   CPU {off.CpuMs,6:F2} -> {on.CpuMs,6:F2} ms {Change(off.CpuMs, on.CpuMs),6:F1} %   scene walk {off.WalkMs,5:F2} -> {on.WalkMs,5:F2} ms");
     }
 
     static double Change(double off, double on) => (on - off) / off * 100;
@@ -181,8 +182,8 @@ public static class CrowdBench
     const int SwitchFrames = 30;
     const int SettleFrames = 3;
 
-    /// <summary>One way of drawing a frame, measured: mean and median wall-clock milliseconds, the CPU time of every thread of the process a frame (the rasterizer's included: on a busy machine the steadier figure), and bytes allocated a frame.</summary>
-    readonly record struct Measured(double Ms, double MedianMs, double CpuMs, double BytesPerFrame)
+    /// <summary>One way of drawing a frame, measured: mean and median wall-clock milliseconds, the CPU time of every thread of the process a frame (the rasterizer's included: on a busy machine the steadier figure), bytes allocated a frame, and the scene walk of the window's frames (mean ms; meaningless for the bare draw, which the window does not time).</summary>
+    readonly record struct Measured(double Ms, double MedianMs, double CpuMs, double BytesPerFrame, double WalkMs)
     {
         public double Fps => 1000.0 / Ms;
     }
@@ -192,10 +193,11 @@ public static class CrowdBench
     /// <paramref name="seconds"/> in all, so that every way sees the same load on the machine; the
     /// first frames of each turn are not counted.
     /// </summary>
-    static Measured[] Interleaved(double seconds, Action[] ways)
+    static Measured[] Interleaved(WindowHost host, double seconds, Action[] ways)
     {
         var times = new List<double>[ways.Length];
         var cpu = new double[ways.Length];
+        var walk = new double[ways.Length];
         var bytes = new long[ways.Length];
         for (int w = 0; w < ways.Length; w++) times[w] = new List<double>(4096);
         foreach (var way in ways)
@@ -215,6 +217,7 @@ public static class CrowdBench
             times[way].Add(ms);
             cpu[way] += (cpuAfter - cpuBefore).TotalMilliseconds;
             bytes[way] += used;
+            walk[way] += host.Timings.Last.SceneWalk;
         }
         var result = new Measured[ways.Length];
         for (int w = 0; w < ways.Length; w++)
@@ -223,7 +226,7 @@ public static class CrowdBench
             double sum = 0;
             foreach (var ms in t) sum += ms;
             t.Sort();
-            result[w] = new Measured(sum / t.Count, t[t.Count / 2], cpu[w] / t.Count, bytes[w] / (double)t.Count);
+            result[w] = new Measured(sum / t.Count, t[t.Count / 2], cpu[w] / t.Count, bytes[w] / (double)t.Count, walk[w] / t.Count);
         }
         return result;
     }

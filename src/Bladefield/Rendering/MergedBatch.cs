@@ -20,6 +20,7 @@ public sealed unsafe class MergedBatch : IDisposable
     readonly List<Chunk> chunks = [new()];
     int filled;
     FrameShading? shading;
+    bool sharedCornerWork = true;
 
     /// <summary>Copies added since the last <see cref="Clear"/>.</summary>
     public int Count { get; private set; }
@@ -38,11 +39,15 @@ public sealed unsafe class MergedBatch : IDisposable
     /// <summary>Draw calls the next <see cref="Draw"/> makes.</summary>
     public int DrawCalls => Count == 0 ? 0 : filled + 1;
 
-    /// <summary>Empties the batch; the copies added next are lit with <paramref name="shading"/> on the CPU, or, without it, by the lit shader.</summary>
-    public void Clear(FrameShading? shading = null)
+    /// <summary>
+    /// Empties the batch; the copies added next are lit with <paramref name="shading"/> on the CPU, or,
+    /// without it, by the lit shader, and merged with <see cref="MeshMerger.SharedCornerWork"/> set to <paramref name="sharedCornerWork"/>.
+    /// </summary>
+    public void Clear(FrameShading? shading = null, bool sharedCornerWork = true)
     {
         this.shading = shading;
-        foreach (var chunk in chunks) chunk.Merger.Clear(shading);
+        this.sharedCornerWork = sharedCornerWork;
+        foreach (var chunk in chunks) chunk.Merger.Clear(shading, sharedCornerWork);
         filled = 0;
         Count = 0;
     }
@@ -54,7 +59,7 @@ public sealed unsafe class MergedBatch : IDisposable
             if (++filled == chunks.Count)
             {
                 chunks.Add(new());
-                chunks[filled].Merger.Clear(shading);
+                chunks[filled].Merger.Clear(shading, sharedCornerWork);
             }
         Count++;
     }

@@ -14,7 +14,9 @@ namespace Bladefield.Rendering;
 /// emission (in the fourth tangent component, which no limb uses). Merged for a frame's light and
 /// fog (<see cref="Clear"/>), a corner is lit and fogged here instead, as the lit shader would,
 /// and its colour is the one the shader would have written: only its position and colour need
-/// sending. The lists only grow, so a steady scene merges without allocating.
+/// sending. What the corners of a copy share (a face's normal and colour, and so its light) is
+/// worked out once for all of them (see <see cref="MergePlan"/>). The lists only grow, so a steady
+/// scene merges without allocating.
 /// </summary>
 public sealed class MeshMerger
 {
@@ -26,9 +28,16 @@ public sealed class MeshMerger
     Color[] colours = new Color[256];
     Vector4[] extras = new Vector4[256];
     ushort[] indices = new ushort[512];
-    // Scratch for the copy being added: its corners in world space, and where each went (-1: not yet).
+    readonly Dictionary<(ulong Key, int SubMesh, bool Shared), MergePlan> plans = [];
+    // Scratch for the copy being added: its corners in world space, and where each went (-1: not yet);
+    // its normals turned and colours tinted; its (normal, colour) pairs lit, and for which copy.
     Vector3[] world = new Vector3[64];
     int[] merged = new int[64];
+    Vector3[] turned = new Vector3[16];
+    Color[] tinted = new Color[4];
+    Vector3[] lit = new Vector3[16];
+    long[] litCopy = new long[16];
+    long copies;
 
     public int VertexCount { get; private set; }
     public int IndexCount { get; private set; }
@@ -36,24 +45,35 @@ public sealed class MeshMerger
     /// <summary>The light and fog the corners are lit with here; null when the lit shader lights them.</summary>
     public FrameShading? Shading { get; private set; }
 
+    /// <summary>
+    /// Turns each normal, tints each colour and lights each (normal, colour) pair once a copy, for all
+    /// the corners that share it (on by default; see <see cref="MergePlan"/>); off works each out
+    /// for every corner, to compare the two in one run. The corners come out the same either way.
+    /// </summary>
+    public bool SharedCornerWork { get; private set; } = true;
+
     public ReadOnlySpan<Vector3> Positions => positions.AsSpan(0, VertexCount);
 
-    /// <summary>Per corner: the normal it is lit by.</summary>
+    /// <summary>Per corner: the normal it is lit by (kept only when the lit shader lights the corners).</summary>
     public ReadOnlySpan<Vector3> Normals => normals.AsSpan(0, VertexCount);
 
     /// <summary>Per corner: the colour the lit shader starts from, or, lit here, the colour it would have written.</summary>
     public ReadOnlySpan<Color> Colours => colours.AsSpan(0, VertexCount);
 
-    /// <summary>Per corner: x, y, z 0 (no limb swing), w the copy's emission (not kept when the corners are lit here).</summary>
+    /// <summary>Per corner: x, y, z 0 (no limb swing), w the copy's emission (kept only when the lit shader lights the corners).</summary>
     public ReadOnlySpan<Vector4> Extras => extras.AsSpan(0, VertexCount);
 
     public ReadOnlySpan<ushort> Indices => indices.AsSpan(0, IndexCount);
 
-    /// <summary>Empties the lists; the copies added next have their corners lit with <paramref name="shading"/>, or, without it, by the lit shader.</summary>
-    public void Clear(FrameShading? shading = null)
+    /// <summary>
+    /// Empties the lists; the copies added next have their corners lit with <paramref name="shading"/>,
+    /// or, without it, by the lit shader, with <see cref="SharedCornerWork"/> set to <paramref name="sharedCornerWork"/>.
+    /// </summary>
+    public void Clear(FrameShading? shading = null, bool sharedCornerWork = true)
     {
         VertexCount = IndexCount = 0;
         Shading = shading;
+        SharedCornerWork = sharedCornerWork;
     }
 
     /// <summary>
@@ -67,16 +87,13 @@ public sealed class MeshMerger
         var range = mesh.SubMeshes[subMesh];
         if (VertexCount + range.VertexCount > MaxVertices) return false;
         Reserve(VertexCount + range.VertexCount, IndexCount + range.IndexCount);
-        if (world.Length < range.VertexCount)
-        {
-            world = new Vector3[Math.Max(range.VertexCount, world.Length * 2)];
-            merged = new int[world.Length];
-        }
+        var plan = PlanFor(mesh, subMesh);
+        Scratch(plan);
 
-        var sourcePositions = mesh.Positions;
-        for (int i = 0; i < range.VertexCount; i++)
+        var sourcePositions = plan.Positions;
+        for (int i = 0; i < sourcePositions.Length; i++)
         {
-            world[i] = Vector3.Transform(sourcePositions[range.FirstVertex + i], localToWorld);
+            world[i] = Vector3.Transform(sourcePositions[i], localToWorld);
             merged[i] = -1;
         }
         // The shader's normal transform: each axis of the placement divided by its squared length (no shear here).
@@ -87,21 +104,30 @@ public sealed class MeshMerger
             m.M21 / y, m.M22 / y, m.M23 / y, 0f,
             m.M31 / z, m.M32 / z, m.M33 / z, 0f,
             0f, 0f, 0f, 1f);
-        int first = VertexCount;
-        var sourceIndices = mesh.Indices;
-        for (int t = 0; t < range.IndexCount; t += 3)
+        var sourceNormals = plan.Normals;
+        for (int i = 0; i < sourceNormals.Length; i++) turned[i] = Vector3.TransformNormal(sourceNormals[i], normalTransform);
+        var sourceColours = plan.Colours;
+        for (int i = 0; i < sourceColours.Length; i++)
         {
-            int a = sourceIndices[range.FirstIndex + t] - range.FirstVertex;
-            int b = sourceIndices[range.FirstIndex + t + 1] - range.FirstVertex;
-            int c = sourceIndices[range.FirstIndex + t + 2] - range.FirstVertex;
+            var source = sourceColours[i];
+            tinted[i] = new Color(Byte(source.R * colour.R), Byte(source.G * colour.G), Byte(source.B * colour.B), Byte(source.A * colour.A));
+        }
+        // Each (normal, colour) pair is lit the first time a kept corner of this copy needs it.
+        copies++;
+        bool prelit = Shading.HasValue;
+        var shading = Shading.GetValueOrDefault();
+
+        var triangles = plan.Triangles;
+        for (int t = 0; t < triangles.Length; t += 3)
+        {
+            int a = triangles[t], b = triangles[t + 1], c = triangles[t + 2];
+            var corner = world[a];
             // Faces are wound so that cross(b - a, c - a) points out of their front.
-            if (Vector3.Dot(Vector3.Cross(world[b] - world[a], world[c] - world[a]), camera - world[a]) <= 0f) continue;
+            if (Vector3.Dot(Vector3.Cross(world[b] - corner, world[c] - corner), camera - corner) <= 0f) continue;
             indices[IndexCount++] = Corner(a);
             indices[IndexCount++] = Corner(b);
             indices[IndexCount++] = Corner(c);
         }
-        if (Shading is { } shading) Shade(first, shading, emission);
-        else extras.AsSpan(first, VertexCount - first).Fill(new Vector4(0f, 0f, 0f, emission));
         return true;
 
         ushort Corner(int local)
@@ -109,41 +135,54 @@ public sealed class MeshMerger
             if (merged[local] < 0)
             {
                 int at = VertexCount++;
-                int v = range.FirstVertex + local;
-                positions[at] = world[local];
-                var source = mesh.Colours[v];
-                normals[at] = Vector3.TransformNormal(mesh.Normals[v], normalTransform);
-                colours[at] = new Color(Byte(source.R * colour.R), Byte(source.G * colour.G), Byte(source.B * colour.B), Byte(source.A * colour.A));
+                var position = world[local];
+                positions[at] = position;
+                int look = plan.LookOf[local];
+                var (normal, tint) = plan.Looks[look];
+                if (prelit)
+                {
+                    // Lit and fogged as the lit shader would: the pair's lit colour, hazed by this corner's distance.
+                    if (litCopy[look] != copies)
+                    {
+                        lit[look] = FrameShading.Lit(FrameShading.Unit(tinted[tint]), shading.Light(turned[normal]), emission);
+                        litCopy[look] = copies;
+                    }
+                    colours[at] = shading.ShadeCorner(lit[look], position, tinted[tint].A);
+                }
+                else
+                {
+                    normals[at] = turned[normal];
+                    colours[at] = tinted[tint];
+                    extras[at] = new Vector4(0f, 0f, 0f, emission);
+                }
                 merged[local] = at;
             }
             return (ushort)merged[local];
         }
     }
 
-    /// <summary>Lights and fogs the corners from <paramref name="first"/> on, replacing each colour with the one the lit shader would write.</summary>
-    void Shade(int first, in FrameShading shading, float emission)
+    /// <summary>The plan of a sub-mesh, made the first time one of its copies is merged (see <see cref="SharedCornerWork"/>).</summary>
+    MergePlan PlanFor(EngineMesh mesh, int subMesh)
     {
-        // The corners of a face share its normal and nearly always its colour, and so its lit colour:
-        // worked out once for each run of them; only the haze differs from corner to corner.
-        var litNormal = new Vector3(float.NaN);
-        var light = Vector3.Zero;
-        var lit = Vector3.Zero;
-        Color litColour = default;
-        for (int at = first; at < VertexCount; at++)
+        var key = (mesh.Key, subMesh, SharedCornerWork);
+        if (!plans.TryGetValue(key, out var plan)) plans.Add(key, plan = MergePlan.Of(mesh, subMesh, SharedCornerWork));
+        return plan;
+    }
+
+    /// <summary>Makes the scratch lists long enough for a copy of <paramref name="plan"/>.</summary>
+    void Scratch(MergePlan plan)
+    {
+        if (world.Length < plan.Positions.Length)
         {
-            var colour = colours[at];
-            bool turned = normals[at] != litNormal;
-            if (turned)
-            {
-                litNormal = normals[at];
-                light = shading.Light(litNormal);
-            }
-            if (turned || colour.R != litColour.R || colour.G != litColour.G || colour.B != litColour.B)
-            {
-                litColour = colour;
-                lit = FrameShading.Lit(FrameShading.Unit(colour), light, emission);
-            }
-            colours[at] = shading.ShadeCorner(lit, positions[at], colour.A);
+            world = new Vector3[Math.Max(plan.Positions.Length, world.Length * 2)];
+            merged = new int[world.Length];
+        }
+        if (turned.Length < plan.Normals.Length) turned = new Vector3[Math.Max(plan.Normals.Length, turned.Length * 2)];
+        if (tinted.Length < plan.Colours.Length) tinted = new Color[Math.Max(plan.Colours.Length, tinted.Length * 2)];
+        if (lit.Length < plan.Looks.Length)
+        {
+            lit = new Vector3[Math.Max(plan.Looks.Length, lit.Length * 2)];
+            litCopy = new long[lit.Length];
         }
     }
 

@@ -124,6 +124,9 @@ public sealed class SceneRenderer : IDisposable
     /// </summary>
     public bool PrelitMerged { get; set; } = true;
 
+    /// <summary>Merges each copy working out what its corners share once for all of them (on by default, see <see cref="MeshMerger.SharedCornerWork"/>); off only to compare the two in one run.</summary>
+    public bool SharedCornerWork { get; set; } = true;
+
     /// <summary>Clears the screen and draws the scene; without an active camera only the background shows.</summary>
     public void Draw(EngineRuntime runtime, int width, int height)
     {
@@ -267,10 +270,10 @@ public sealed class SceneRenderer : IDisposable
         foreach (var batch in drawing) batch.Clear();
         drawing.Clear();
         shadows.Clear();
-        mergedShadows.Clear(mergedShading);
-        mergedSolids.Clear(mergedShading);
-        mergedFlat.Clear(mergedShading);
-        mergedSeeThrough.Clear(mergedShading);
+        mergedShadows.Clear(mergedShading, SharedCornerWork);
+        mergedSolids.Clear(mergedShading, SharedCornerWork);
+        mergedFlat.Clear(mergedShading, SharedCornerWork);
+        mergedSeeThrough.Clear(mergedShading, SharedCornerWork);
         groundLayers.Clear();
         bool paint = GroundFirst && clip.Available;
         for (int i = 0; i < renderers.Count; i++)
@@ -318,7 +321,7 @@ public sealed class SceneRenderer : IDisposable
     {
         foreach (var batch in groundDrawing) batch.Clear();
         groundDrawing.Clear();
-        foreach (var merged in groundMerged) merged.Clear(mergedShading);
+        foreach (var merged in groundMerged) merged.Clear(mergedShading, SharedCornerWork);
         groundRuns.Clear();
         int mergedUsed = 0;
         var layers = groundLayers.Found;
@@ -334,7 +337,7 @@ public sealed class SceneRenderer : IDisposable
                     if (mergedUsed == groundMerged.Count)
                     {
                         groundMerged.Add(new());
-                        groundMerged[^1].Clear(mergedShading);
+                        groundMerged[^1].Clear(mergedShading, SharedCornerWork);
                     }
                     groundRuns.Add((null, groundMerged[mergedUsed++], 0, 0));
                 }
@@ -391,7 +394,7 @@ public sealed class SceneRenderer : IDisposable
     void CollectSparks(EngineRuntime runtime, FrameShading? mergedShading)
     {
         sparks.Clear();
-        mergedSparks.Clear(mergedShading);
+        mergedSparks.Clear(mergedShading, SharedCornerWork);
         var emitters = runtime.Particles.Emitters;
         for (int e = 0; e < emitters.Count; e++)
         {
