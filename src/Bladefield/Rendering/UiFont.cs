@@ -52,7 +52,7 @@ public sealed unsafe class UiFont : IDisposable
     /// <summary>The same glyphs with the outline baked round them, on the same texture; null with the bitmap font.</summary>
     public Font? Outlined { get; }
 
-    /// <summary>The white inside of the atlas's white patch, for raylib's shapes; null with the bitmap font.</summary>
+    /// <summary>The middle of the atlas's white patch, for raylib's shapes; null with the bitmap font.</summary>
     public Rectangle? ShapesSource { get; }
 
     /// <summary>The folder the atlas is kept in between starts; null when the user has no home to keep it in.</summary>
@@ -154,8 +154,12 @@ public sealed unsafe class UiFont : IDisposable
         }
         Raylib.SetTextureFilter(texture, TextureFilter.Trilinear);
         var white = atlas.White;
-        // A quarter in from each edge: bilinear filtering there sees only white.
-        var shapes = new Rectangle(white.X + white.Size * 0.25f, white.Y + white.Size * 0.25f, white.Size * 0.5f, white.Size * 0.5f);
+        // A speck at the patch's centre. raylib spreads the source over each shape it draws; over the
+        // thin slices of a rounded corner a source half the patch wide made the trilinear filter take
+        // the smaller mipmap levels, where the patch is blurred into the transparent border, and the
+        // corners of small panels and buttons came out mottled and darker.
+        const float Speck = 0.01f;
+        var shapes = new Rectangle(white.X + (white.Size - Speck) * 0.5f, white.Y + (white.Size - Speck) * 0.5f, Speck, Speck);
         return new UiFont(Font(atlas, atlas.Plain, texture), Font(atlas, atlas.Outlined, texture), texture, shapes, owned: true);
     }
 
