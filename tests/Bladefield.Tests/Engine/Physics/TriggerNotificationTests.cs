@@ -1,4 +1,5 @@
 using System.Numerics;
+using Bladefield.Engine.Core;
 using Bladefield.Engine.Physics;
 using Bladefield.Tests.Support;
 using static Bladefield.Tests.Engine.Physics.PhysicsFixture;
@@ -121,15 +122,23 @@ public class TriggerNotificationTests
         Assert.Equal(1, host.Runtime.Physics.ColliderCount);
     }
 
-    [Fact]
-    public void A_handler_that_destroys_the_other_object_stops_the_rest_of_its_notifications()
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_handler_that_destroys_the_other_object_stops_the_rest_of_its_notifications(bool destroysItsParent)
     {
         var journal = new List<string>();
         var host = Host();
         var explosion = host.Sphere("Explosion", Vector3.Zero, radius: 2f, trigger: true);
         explosion.Body(kinematic: true);
-        explosion.Record(journal).onEnter = other => other.GameObject.Destroy();
-        for (int i = 1; i <= 3; i++) host.Box($"Zombie {i}", new Vector3(i - 2, 0, 0), new Vector3(0.5f)).Record(journal);
+        // Destroying the object a collider hangs under destroys the collider with it.
+        explosion.Record(journal).onEnter = other => (destroysItsParent ? other.Transform.Parent!.GameObject : other.GameObject).Destroy();
+        for (int i = 1; i <= 3; i++)
+        {
+            var zombie = host.Box($"Zombie {i}", new Vector3(i - 2, 0, 0), new Vector3(0.5f));
+            zombie.Record(journal);
+            if (destroysItsParent) zombie.Transform.SetParent(new GameObject(host.Runtime, $"Zombie {i} Holder").Transform);
+        }
 
         host.Frames(3);
 
