@@ -42,12 +42,30 @@ public static class CrowdBench
         {
             Action frame = () => host.Frame(runtime, 1f / 60f);
             Action draw = () => host.Draw(runtime);
-            var measured = Interleaved(host, seconds * 3, [() => DrawBare(host, runtime, zombies, batches), draw, frame]);
+            // What the main thread does in the bare draws and in the whole game frames, added up over every frame of their turns.
+            var (bareFrame, bareIssued, gameIssued) = (new IssueTimes(), new IssueTimes(), new IssueTimes());
+            double barePacking = 0, gameTick = 0;
+            var measured = Interleaved(host, seconds * 3, [
+                () =>
+                {
+                    barePacking += DrawBare(host, runtime, zombies, batches, bareFrame);
+                    bareIssued.Add(bareFrame);
+                },
+                draw,
+                () =>
+                {
+                    frame();
+                    gameIssued.Add(host.Renderer.Issued);
+                    gameTick += host.Timings.Last.Update;
+                }]);
             var (bare, scene, game) = (measured[0], measured[1], measured[2]);
             output.WriteLine($"{zombies.Count} zombies in view with {ragdolls} ragdolls and {pieces} pieces of debris, {host.Width}x{host.Height}; the three taken in turns of {SwitchFrames} frames");
             Report(output, "bare instanced draw", bare, bare);
             Report(output, "game scene draw", scene, bare);
             Report(output, "whole game frame", game, bare);
+            output.WriteLine("the main thread a frame, each draw call timed (the issuing thread shades the corners and sorts the triangles into tiles before a call returns):");
+            output.WriteLine($"  bare instanced draw: packing the copies {barePacking / bareIssued.Frames:F2} ms, issuing {bareIssued.TotalMilliseconds:F2} ms: {bareIssued.Describe()}");
+            output.WriteLine($"  whole game frame: tick {gameTick / gameIssued.Frames:F2} ms, scene walk {game.WalkMs:F2} ms, issuing {gameIssued.TotalMilliseconds:F2} ms: {gameIssued.Describe()}");
             host.Draw(runtime);
             output.WriteLine($"the scene: {host.Renderer.DrawCalls} draw calls, {host.Renderer.DrawnInstances} objects and {host.Renderer.DrawnShadows} blob shadows, {host.Renderer.SentVertices} corners sent a frame, by part and mesh (rims, shadows and particles left out):");
             var tally = new CornerTally();
@@ -131,9 +149,11 @@ public static class CrowdBench
     static void Report(TextWriter output, string path, Measured m, Measured bare) =>
         output.WriteLine($"{path,-20} {m.Fps,6:F1} fps {m.Ms,6:F2} ms a frame {bare.Ms / m.Ms * 100,5:F0} % of bare (median {m.MedianMs,6:F2} ms, {bare.MedianMs / m.MedianMs * 100,3:F0} %; CPU {m.CpuMs,6:F2} ms) {m.BytesPerFrame,8:F0} bytes allocated a frame");
 
-    static void DrawBare(WindowHost host, EngineRuntime runtime, List<ZombieController> zombies, Dictionary<(ulong, int), (InstanceBatch Batch, Mesh Mesh, int SubMesh)> batches)
+    /// <summary>Draws the crowd alone, its draw calls timed into <paramref name="issued"/>; returns the milliseconds spent packing the copies.</summary>
+    static double DrawBare(WindowHost host, EngineRuntime runtime, List<ZombieController> zombies, Dictionary<(ulong, int), (InstanceBatch Batch, Mesh Mesh, int SubMesh)> batches, IssueTimes issued)
     {
         host.PresentPending();
+        long packing = Stopwatch.GetTimestamp();
         var camera = runtime.Rendering.ActiveCamera!;
         int width = host.Width, height = host.Height;
         var viewProjection = camera.ViewProjection(width / (float)height);
@@ -153,6 +173,7 @@ public static class CrowdBench
                 entry.Batch.Add(InstancePacking.Pack(renderer.LocalToWorld, colour, 0f, renderer.limbPhase, renderer.limbSwing * Rotations.Deg2Rad));
             }
         }
+        double packed = Stopwatch.GetElapsedTime(packing).TotalMilliseconds;
         Raylib.BeginDrawing();
         Raylib.ClearBackground(Color.SkyBlue);
         shader.SetFrame(viewProjection, FrameShading.Of(camera.Transform.Position, new Vector3(0.3f, -1f, 0.5f), Colour.White, new Colour(0.4f, 0.4f, 0.45f), FogSettings.Off));
@@ -161,11 +182,19 @@ public static class CrowdBench
         Rlgl.SetCullFace(0);
         // The same state the game draws its solids in.
         if (host.Renderer.OpaqueUnblended) Rlgl.DisableColorBlend();
-        foreach (var (batch, _, _) in batches.Values) batch.Draw(shader);
+        issued.Clear();
+        issued.EndFrame();
+        foreach (var (batch, _, _) in batches.Values)
+        {
+            long start = Stopwatch.GetTimestamp();
+            batch.Draw(shader);
+            issued.Add(IssuePart.InstancedBatches, start, batch.Count * batch.GpuMesh.VertexCount);
+        }
         Rlgl.EnableColorBlend();
         Rlgl.SetCullFace(1);
         Rlgl.DisableDepthTest();
         Raylib.EndDrawing();
+        return packed;
     }
 
     /// <summary>Frame time with a change off and on, taken in turns (see <see cref="Interleaved"/>).</summary>

@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using System.Numerics;
 using Bladefield.Engine.Core;
 using Bladefield.Engine.Mathematics;
@@ -83,6 +84,9 @@ public sealed class SceneRenderer : IDisposable
     /// <summary>Corners sent to the GPU in the last frame: every copy's, rims and shadows included.</summary>
     public int SentVertices { get; private set; }
 
+    /// <summary>How long the last <see cref="Submit"/> spent issuing each kind of draw, and the corners each sent.</summary>
+    public IssueTimes Issued { get; } = new();
+
     /// <summary>The shader the scene is drawn with: light and fog at the corners of each face.</summary>
     public LitShader Shader => shader;
 
@@ -167,6 +171,8 @@ public sealed class SceneRenderer : IDisposable
     /// <summary>Clears the screen and draws what <see cref="Prepare"/> found.</summary>
     public void Submit()
     {
+        Issued.Clear();
+        Issued.EndFrame();
         Raylib.ClearBackground(background);
         if (!prepared) return;
         var shader = PerPixelLighting ? perPixelShader ??= new LitShader(perPixel: true) : this.shader;
@@ -182,8 +188,8 @@ public sealed class SceneRenderer : IDisposable
             if (OpaqueUnblended) Rlgl.DisableColorBlend();
             foreach (var (batch, merged, first, count) in groundRuns)
             {
-                if (merged is not null) DrawMerged(merged, shader);
-                else DrawBatch(batch!, shader, first, count);
+                if (merged is not null) DrawMerged(merged, shader, IssuePart.GroundLayers);
+                else DrawBatch(batch!, shader, first, count, IssuePart.GroundLayers);
             }
             Rlgl.EnableColorBlend();
             // What sinks below the ground is clipped away, as the ground's depth would have hidden it.
@@ -197,36 +203,36 @@ public sealed class SceneRenderer : IDisposable
             // What is opaque replaces the pixel, so blending it (raylib's default) would only cost a read of each one.
             if (OpaqueUnblended) Rlgl.DisableColorBlend();
             DrawOpaque(shader, flat: false);
-            DrawMerged(mergedSolids, shader);
+            DrawMerged(mergedSolids, shader, IssuePart.MergedMeshes);
             DrawOpaque(shader, flat: true);
-            DrawMerged(mergedFlat, shader);
+            DrawMerged(mergedFlat, shader, IssuePart.MergedMeshes);
             Rlgl.EnableColorBlend();
             foreach (var batch in drawing)
-                if (batch.Translucent) DrawBatch(batch, shader);
-            DrawMerged(mergedSeeThrough, shader);
+                if (batch.Translucent) DrawBatch(batch, shader, IssuePart.InstancedBatches);
+            DrawMerged(mergedSeeThrough, shader, IssuePart.MergedMeshes);
         }
         else
         {
-            foreach (var batch in drawing) DrawBatch(batch, shader);
-            DrawMerged(mergedSolids, shader);
-            DrawMerged(mergedFlat, shader);
-            DrawMerged(mergedSeeThrough, shader);
+            foreach (var batch in drawing) DrawBatch(batch, shader, IssuePart.InstancedBatches);
+            DrawMerged(mergedSolids, shader, IssuePart.MergedMeshes);
+            DrawMerged(mergedFlat, shader, IssuePart.MergedMeshes);
+            DrawMerged(mergedSeeThrough, shader, IssuePart.MergedMeshes);
         }
         // A rim is its mesh grown a little and seen from inside: only its far faces draw, around the edges.
         Rlgl.SetCullFace(1);
-        foreach (var batch in rimDrawing) DrawBatch(batch, shader);
+        foreach (var batch in rimDrawing) DrawBatch(batch, shader, IssuePart.Rims);
         Rlgl.SetCullFace(0);
         if (Shadows && shadows.Count + mergedShadows.Count > 0)
         {
             Rlgl.DisableDepthMask();
-            if (shadows.Count > 0) DrawBatch(shadows, shader);
-            DrawMerged(mergedShadows, shader);
+            if (shadows.Count > 0) DrawBatch(shadows, shader, IssuePart.BlobShadows);
+            DrawMerged(mergedShadows, shader, IssuePart.BlobShadows);
             Rlgl.EnableDepthMask();
         }
         if (Sparks)
         {
-            if (sparks.Count > 0) DrawBatch(sparks, shader);
-            DrawMerged(mergedSparks, shader);
+            if (sparks.Count > 0) DrawBatch(sparks, shader, IssuePart.Particles);
+            DrawMerged(mergedSparks, shader, IssuePart.Particles);
         }
         Rlgl.SetCullFace(1);
         Rlgl.DisableDepthTest();
@@ -243,24 +249,30 @@ public sealed class SceneRenderer : IDisposable
     void DrawOpaque(LitShader shader, bool flat)
     {
         foreach (var batch in drawing)
-            if (!batch.Translucent && batch.Flat == flat) DrawBatch(batch, shader);
+            if (!batch.Translucent && batch.Flat == flat) DrawBatch(batch, shader, IssuePart.InstancedBatches);
     }
 
-    void DrawBatch(InstanceBatch batch, LitShader shader) => DrawBatch(batch, shader, 0, batch.Count);
+    void DrawBatch(InstanceBatch batch, LitShader shader, IssuePart part) => DrawBatch(batch, shader, 0, batch.Count, part);
 
     /// <summary>Draws the <paramref name="count"/> copies of <paramref name="batch"/> from the <paramref name="first"/>, counted with the frame's draws.</summary>
-    void DrawBatch(InstanceBatch batch, LitShader shader, int first, int count)
+    void DrawBatch(InstanceBatch batch, LitShader shader, int first, int count, IssuePart part)
     {
+        long start = Stopwatch.GetTimestamp();
         batch.Draw(shader, first, count);
+        int corners = count * batch.GpuMesh.VertexCount;
+        Issued.Add(part, start, corners);
         DrawCalls++;
-        SentVertices += count * batch.GpuMesh.VertexCount;
+        SentVertices += corners;
     }
 
-    void DrawMerged(MergedBatch batch, LitShader shader)
+    void DrawMerged(MergedBatch batch, LitShader shader, IssuePart part)
     {
+        int corners = batch.VertexCount;
         DrawCalls += batch.DrawCalls;
-        SentVertices += batch.VertexCount;
+        SentVertices += corners;
+        long start = Stopwatch.GetTimestamp();
         batch.Draw(shader, prelitShader);
+        Issued.Add(part, start, corners);
     }
 
     /// <summary>Solver bodies are drawn between their last two steps by <paramref name="stepFraction"/>, so 50 Hz steps do not judder at 60 fps.</summary>
