@@ -88,7 +88,6 @@ public static class SceneNames
     public const string UpgradePanel = "Upgrade Panel";
     /// <summary>The footage mode's simplified shop: one weapon and one vehicle upgrade.</summary>
     public const string FakeUpgradePanel = "Fake Upgrade Panel";
-    public const string StashCashFirstMessage = "Stash Cash First Message";
     public const string LevelCompleteBanner = "Level Complete Banner";
     /// <summary>The HUD's notice while progress cannot be saved.</summary>
     public const string SaveProblemNotice = "Save Problem Notice";

@@ -19,8 +19,8 @@ public static class HudBuilder
     // Where the overlay's pieces go, in reference pixels, so that none covers another on any window
     // (the UI keeps at least 960 x 580 of them, see UiScreen). From the top: the top row (balance,
     // stack bar and level bar, the switches), the column of buttons under the balance, then the
-    // first-run hint and the short messages across the middle; the level-complete banner stands on
-    // the bottom, over the notice that progress cannot be saved.
+    // first-run hint; the level-complete banner stands on the bottom, over the notice that progress
+    // cannot be saved. Short notices come over the stack bar (see the menus).
     /// <summary>Where the top row ends: the balance, the stack and level bars, the switches.</summary>
     public const float TopRowBottom = 116f;
     /// <summary>The width of the top row's sides (the balance on the left, the switches on the right): what lies between them is the stack bar's band.</summary>
@@ -31,8 +31,6 @@ public static class HudBuilder
     public const float ButtonColumnBottom = 216f;
     /// <summary>The top of the first-run hint, below the button column.</summary>
     public const float HintTop = 224f;
-    /// <summary>The top of a short message across the middle, below the hint.</summary>
-    public const float MessageTop = 276f;
     /// <summary>How far the level-complete banner stands above the bottom, over the save problem notice.</summary>
     public const float BannerBottom = 64f;
     static readonly Colour NoticeColour = new(0.55f, 0.10f, 0.10f, 0.85f);

@@ -18,6 +18,8 @@ public static class MenuBuilder
     public const string NewGameQuestion = "Start a new game?";
     public const string NewGameWarning = "Your progress so far is set aside.";
     public const string NotEnoughCashToast = "Not enough cash";
+    /// <summary>The weapons shop's answer to a mower that drives in with bills on board.</summary>
+    public const string StashCashFirstToast = "Stash your cash at the bank first!";
 
     static readonly Colour Backdrop = new(0.04f, 0.06f, 0.09f, 0.62f);
     static readonly Colour CardColour = new(0.09f, 0.11f, 0.15f, 0.96f);
@@ -43,6 +45,13 @@ public static class MenuBuilder
         Hints(hud.Canvas.Transform, assets, shop.Panel);
         var toasts = Toasts(hud.Canvas.Transform);
         shop.Shop.onNotEnoughCash.Add(() => toasts.Show(NotEnoughCashToast));
+        // A notice, not a line across the middle: there, with the mower on the shop's pad, it lay
+        // over the shop's sign.
+        hud.Canvas.AddComponent<ScriptableEventListener>(l =>
+        {
+            l.m_event = assets.Event(AssetNames.StashCashFirst);
+            l.OnInvoked.Add(() => toasts.Show(StashCashFirstToast));
+        });
         foreach (var hint in map.LockedHints) hint.onClick.Add(() => toasts.Show(LevelMapBuilder.LockedIslandNotice));
         return Pause(hud, assets, [map.Close, shop.Close, shop.FakeClose], [map.Panel], offerNewGame: true);
     }

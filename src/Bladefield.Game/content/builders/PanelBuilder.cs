@@ -15,7 +15,7 @@ namespace Bladefield.Game.Content.Builders;
 /// The hub's screen panels: the upgrade shop that the weapons shop opens (a card each for the saws,
 /// the mower, the gun and the rocket launcher; its "Close" button hands the mower back to the player),
 /// the footage mode's simplified shop that it opens instead with the fake-UI switch on (one weapon
-/// and one vehicle upgrade, and the same "Close"), and the short reminder to stash the cash first.
+/// and one vehicle upgrade, and the same "Close").
 /// The shop's component, which fills both panels' labels, is built here with them.
 /// </summary>
 public static class PanelBuilder
@@ -23,10 +23,7 @@ public static class PanelBuilder
     public const string UpgradePanelTitle = "Upgrades";
     public const string MaxedOutText = "MAX";
     public const string LevelPrefix = "Lv";
-    public const string StashMessageText = "Stash your cash at the bank first!";
-    public const float StashMessageSeconds = 2f;
 
-    static readonly Colour MessageColour = new(1f, 0.86f, 0.3f);
     static readonly Colour CloseColour = new(0.86f, 0.30f, 0.26f);
     static readonly Colour CardColour = new(1f, 1f, 1f, 0.08f);
     static readonly Colour RowColour = new(0f, 0f, 0f, 0.22f);
@@ -52,7 +49,6 @@ public static class PanelBuilder
     {
         var canvas = hud.Canvas;
         var shop = UpgradePanels(canvas.Transform, prices, assets, mower, cameras);
-        var message = StashMessage(canvas.Transform);
 
         canvas.AddComponent<ScriptableEventListener>(l =>
         {
@@ -66,11 +62,6 @@ public static class PanelBuilder
             l.OnInvoked.Add(() => shop.FakePanel.SetActive(true));
         });
         foreach (var hidden in putAway) shop.Close.onClick.Add(() => hidden.SetActive(true));
-        canvas.AddComponent<ScriptableEventListener>(l =>
-        {
-            l.m_event = assets.Event(AssetNames.StashCashFirst);
-            l.OnInvoked.Add(message.Show);
-        });
         return shop;
     }
 
@@ -313,16 +304,6 @@ public static class PanelBuilder
     {
         /// <summary>What the shop keeps of the upgrade, in the order of its fields: the prices, the level and the labels.</summary>
         public (int[] Prices, IntScriptableData Level, (UiText, UiText, GameObject) Labels) ShopFields => (Prices, Level, Labels);
-    }
-
-    static ShowForSeconds StashMessage(Transform canvas)
-    {
-        var message = new GameObject(SceneNames.StashCashFirstMessage, canvas);
-        message.AddComponent<UiElement>(e => e.Anchor(new Vector2(0.5f, 0f), new Vector2(0, HudBuilder.MessageTop), new Vector2(760, 60)));
-        message.AddComponent<UiText>(t => { t.text = StashMessageText; t.fontSize = 40; t.colour = MessageColour; t.outline = true; });
-        message.SetActive(false);
-        // The timer lives on the canvas: a routine on the hidden message itself could not run.
-        return canvas.GameObject.AddComponent<ShowForSeconds>(s => { s.shown = message; s.seconds = StashMessageSeconds; });
     }
 }
 

@@ -1,3 +1,4 @@
+using System.Numerics;
 using Bladefield.Engine.UI;
 using Bladefield.Game.Content.Builders;
 using Bladefield.Game.Core;
@@ -42,22 +43,26 @@ public class HubPanelTests
         Assert.False(game.Find(SceneNames.UpgradePanel).ActiveInHierarchy);
     }
 
-    [Fact]
-    public void Stash_cash_first_shows_its_message_for_two_seconds_and_a_repeat_starts_the_time_again()
+    [Theory]
+    [MemberData(nameof(WindowSizes.Every), MemberType = typeof(WindowSizes))]
+    public void Driving_into_the_shop_with_bills_on_board_says_so_clear_of_the_buildings_signs(int width, int height)
     {
-        var game = new GameFixture().Frames(1);
-        var message = game.Find(SceneNames.StashCashFirstMessage);
-        var signal = game.Assets.Event(AssetNames.StashCashFirst);
+        var game = WindowSizes.Game(width, height);
+        for (int i = 0; i < 3; i++) game.Assets.Event(AssetNames.MoneyArrived).Invoke();
+        HubDriving.DriveTo(game, SceneNames.DriveInPad(SceneNames.WeaponsShop));
+        game.Frames(2);
 
-        signal.Invoke();
-        Assert.True(message.ActiveInHierarchy);
-        Assert.Equal("Stash your cash at the bank first!", message.GetComponent<UiText>()!.text);
-        game.Run(1.5);
-        signal.Invoke();
-        game.Run(1.9);
-        Assert.True(message.ActiveInHierarchy);
-
-        game.Run(0.15);
-        Assert.False(message.ActiveInHierarchy);
+        Assert.False(game.Find(SceneNames.UpgradePanel).ActiveInHierarchy);
+        var said = game.Runtime.Scene.FindAll<UiText>(includeInactive: false).Single(t => t.text == MenuBuilder.StashCashFirstToast);
+        var words = said.GetComponent<UiElement>()!.ScreenRect(width, height);
+        var camera = game.Runtime.Rendering.ActiveCamera!;
+        float scale = UiScreen.Scale(width, height);
+        foreach (var sign in game.Runtime.Scene.FindAll<WorldLabel>(includeInactive: false).Where(l => l.GameObject.Name == SceneNames.BuildingSign))
+        {
+            if (sign.ScreenPoint(camera, width, height) is not { } at) continue;
+            var size = new Vector2(ITextMeasure.Estimate.Width(sign.text, sign.fontSize), sign.fontSize) * scale;
+            var letters = new UiRect(at.X - size.X / 2f, at.Y - size.Y / 2f, size.X, size.Y);
+            Assert.False(words.Overlaps(letters), $"'{said.text}' at {words} lies over the sign '{sign.text}' at {letters} at {width}x{height}");
+        }
     }
 }

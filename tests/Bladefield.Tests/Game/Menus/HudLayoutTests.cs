@@ -10,11 +10,11 @@ namespace Bladefield.Tests.Game.Menus;
 /// </summary>
 public class HudLayoutTests
 {
-    /// <summary>The hub's overlay: always there, or now and then (the hint, the banner, the short messages, the notices).</summary>
+    /// <summary>The hub's overlay: always there, or now and then (the hint, the banner, the notices).</summary>
     static readonly string[] Hub =
     [
         "Balance", "Stack", "Level Progress", SceneNames.SoundLabel, SceneNames.HapticsLabel, SceneNames.LevelMapLabel,
-        SceneNames.NextWorldLabel, SceneNames.Hints, SceneNames.StashCashFirstMessage, SceneNames.LevelCompleteBanner,
+        SceneNames.NextWorldLabel, SceneNames.Hints, SceneNames.LevelCompleteBanner,
         SceneNames.SaveProblemNotice, SceneNames.Toasts,
     ];
 
