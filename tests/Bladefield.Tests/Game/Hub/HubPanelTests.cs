@@ -1,4 +1,3 @@
-using System.Numerics;
 using Bladefield.Engine.UI;
 using Bladefield.Game.Content.Builders;
 using Bladefield.Game.Core;
@@ -55,14 +54,7 @@ public class HubPanelTests
         Assert.False(game.Find(SceneNames.UpgradePanel).ActiveInHierarchy);
         var said = game.Runtime.Scene.FindAll<UiText>(includeInactive: false).Single(t => t.text == MenuBuilder.StashCashFirstToast);
         var words = said.GetComponent<UiElement>()!.ScreenRect(width, height);
-        var camera = game.Runtime.Rendering.ActiveCamera!;
-        float scale = UiScreen.Scale(width, height);
-        foreach (var sign in game.Runtime.Scene.FindAll<WorldLabel>(includeInactive: false).Where(l => l.GameObject.Name == SceneNames.BuildingSign))
-        {
-            if (sign.ScreenPoint(camera, width, height) is not { } at) continue;
-            var size = new Vector2(ITextMeasure.Estimate.Width(sign.text, sign.fontSize), sign.fontSize) * scale;
-            var letters = new UiRect(at.X - size.X / 2f, at.Y - size.Y / 2f, size.X, size.Y);
-            Assert.False(words.Overlaps(letters), $"'{said.text}' at {words} lies over the sign '{sign.text}' at {letters} at {width}x{height}");
-        }
+        foreach (var (sign, letters) in BuildingSigns.OnScreen(game, width, height))
+            Assert.False(words.Overlaps(letters), $"'{said.text}' at {words} lies over the sign '{sign}' at {letters} at {width}x{height}");
     }
 }

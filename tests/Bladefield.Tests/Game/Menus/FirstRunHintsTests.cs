@@ -35,16 +35,10 @@ public class FirstRunHintsTests
         var rect = hint.GetComponent<UiElement>()!.ScreenRect(width, height);
         Assert.True(rect.Width <= (ITextMeasure.Estimate.Width(text.text, text.fontSize) + 40f) * scale + 0.5f, $"hint {rect} wider than its line at {width}x{height}");
 
-        var camera = game.Runtime.Rendering.ActiveCamera!;
-        var signs = game.Runtime.Scene.FindAll<WorldLabel>(includeInactive: false).Where(l => l.GameObject.Name == SceneNames.BuildingSign).ToList();
+        var signs = BuildingSigns.OnScreen(game, width, height);
         Assert.NotEmpty(signs);
-        foreach (var sign in signs)
-        {
-            if (sign.ScreenPoint(camera, width, height) is not { } at) continue;
-            var size = new Vector2(ITextMeasure.Estimate.Width(sign.text, sign.fontSize), sign.fontSize) * scale;
-            var letters = new UiRect(at.X - size.X / 2f, at.Y - size.Y / 2f, size.X, size.Y);
-            Assert.False(rect.Overlaps(letters), $"hint {rect} covers the sign '{sign.text}' at {letters} at {width}x{height}");
-        }
+        foreach (var (sign, letters) in signs)
+            Assert.False(rect.Overlaps(letters), $"hint {rect} covers the sign '{sign}' at {letters} at {width}x{height}");
     }
 
     [Fact]

@@ -1,4 +1,3 @@
-using System.Numerics;
 using Bladefield.Engine.UI;
 using Bladefield.Game.Core;
 using Bladefield.Tests.Game.Hub;
@@ -98,17 +97,10 @@ public class PanelLayoutTests
         game.Run(2);
         Assert.True(game.Find(SceneNames.UpgradePanel).ActiveInHierarchy);
 
-        var camera = game.Runtime.Rendering.ActiveCamera!;
-        float scale = UiScreen.Scale(width, height);
         var row = TopRow.Select(name => (Name: name, Rect: game.Find(name).GetComponent<UiElement>()!.ScreenRect(width, height))).ToList();
-        foreach (var sign in game.Runtime.Scene.FindAll<WorldLabel>(includeInactive: false).Where(l => l.GameObject.Name == SceneNames.BuildingSign))
-        {
-            if (sign.ScreenPoint(camera, width, height) is not { } at) continue;
-            var size = new Vector2(ITextMeasure.Estimate.Width(sign.text, sign.fontSize), sign.fontSize) * scale;
-            var letters = new UiRect(at.X - size.X / 2f, at.Y - size.Y / 2f, size.X, size.Y);
+        foreach (var (sign, letters) in BuildingSigns.OnScreen(game, width, height))
             foreach (var (name, bar) in row)
-                Assert.False(bar.Overlaps(letters), $"the sign '{sign.text}' at {letters} lies under {name} at {bar} at {width}x{height}");
-        }
+                Assert.False(bar.Overlaps(letters), $"the sign '{sign}' at {letters} lies under {name} at {bar} at {width}x{height}");
 
         game.Press(SceneNames.CloseLabel);
         Assert.True(game.Find(SceneNames.WeaponsShop).Transform.Find(SceneNames.BuildingSign)!.GameObject.ActiveInHierarchy);
