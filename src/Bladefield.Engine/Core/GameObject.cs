@@ -10,7 +10,6 @@ public sealed class GameObject
 {
     readonly List<Component> components = [];
     bool activeSelf = true;
-    bool isDestroyed, destroyPending;
 
     /// <summary>A new object at the root of the live scene.</summary>
     public GameObject(EngineRuntime runtime, string name) : this(runtime.Scene, name) { }
@@ -46,26 +45,8 @@ public sealed class GameObject
     public bool IsTemplate => !Host.IsLive;
 
     /// <summary>True once the object has been removed from the scene for good.</summary>
-    public bool IsDestroyed
-    {
-        get => isDestroyed;
-        internal set
-        {
-            isDestroyed = value;
-            Runtime.Lifecycle.DestructionChanged();
-        }
-    }
-
-    /// <summary>True from the object's destruction being asked for until the end of the frame, when it is destroyed.</summary>
-    internal bool DestroyPending
-    {
-        get => destroyPending;
-        set
-        {
-            destroyPending = value;
-            Runtime.Lifecycle.DestructionChanged();
-        }
-    }
+    public bool IsDestroyed { get; internal set; }
+    internal bool DestroyPending { get; set; }
 
     /// <summary>The template this object was copied from by the pool, if any.</summary>
     internal GameObject? PoolTemplate { get; set; }

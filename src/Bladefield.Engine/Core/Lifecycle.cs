@@ -19,11 +19,6 @@ internal sealed class Lifecycle(EngineRuntime runtime)
     /// <summary>While the scene is being assembled, creation and enable hooks wait until it is complete.</summary>
     internal bool Deferring { get; set; }
 
-    /// <summary>Grows each time an object is queued for destruction or destroyed (see <see cref="GameObject.IsDestroyed"/>).</summary>
-    internal long DestructionVersion { get; private set; }
-
-    internal void DestructionChanged() => DestructionVersion++;
-
     public void ComponentAdded(Component c)
     {
         if (Deferring) return;

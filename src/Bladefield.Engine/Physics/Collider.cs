@@ -35,12 +35,6 @@ public abstract class Collider : Component, ISlotted
     [NotCopied] int resolvedAtLineageVersion = -1;
     [NotCopied] int resolvedAtBodyVersion = -1;
 
-    // Whether this object or one above it is being destroyed, as last found, and when: looked for
-    // again only after a new parent above or a change to any object's destruction.
-    [NotCopied] internal bool beingDestroyed;
-    [NotCopied] internal int destroyCheckedAtLineageVersion = -1;
-    [NotCopied] internal long destroyCheckedAtVersion = -1;
-
     private protected Collider() { }
 
     /// <summary>The rigid body on this collider's object or on its nearest ancestor that has one.</summary>

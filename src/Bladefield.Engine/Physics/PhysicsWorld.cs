@@ -152,23 +152,12 @@ public sealed class PhysicsWorld : IFixedStepSystem
         return found;
     }
 
-    /// <summary>
-    /// True while the collider's object, or one above it, waits to be destroyed at the end of the
-    /// frame (or is destroyed). The parent chain is walked again only when a parent above has
-    /// changed or an object anywhere has been queued for destruction or destroyed since the last walk.
-    /// </summary>
+    /// <summary>True while the collider's object, or one above it, waits to be destroyed at the end of the frame.</summary>
     internal static bool IsBeingDestroyed(Collider collider)
     {
-        var transform = collider.Transform;
-        int lineage = transform.LineageVersion;
-        long version = collider.GameObject.Runtime.Lifecycle.DestructionVersion;
-        if (collider.destroyCheckedAtLineageVersion == lineage && collider.destroyCheckedAtVersion == version) return collider.beingDestroyed;
-        bool found = false;
-        for (var t = transform; t is not null && !found; t = t.Parent) found = t.GameObject.DestroyPending || t.GameObject.IsDestroyed;
-        collider.beingDestroyed = found;
-        collider.destroyCheckedAtLineageVersion = lineage;
-        collider.destroyCheckedAtVersion = version;
-        return found;
+        for (var t = collider.Transform; t is not null; t = t.Parent)
+            if (t.GameObject.DestroyPending || t.GameObject.IsDestroyed) return true;
+        return false;
     }
 
     internal void Add(Collider collider)
