@@ -10,6 +10,7 @@ using Bladefield.Game.Core;
 using Bladefield.Game.Core.SharedData;
 using Bladefield.Game.Economy;
 using Bladefield.Game.Feedback;
+using Bladefield.Game.Menus;
 
 namespace Bladefield.Game.Content.Builders;
 
@@ -93,6 +94,7 @@ public static class BuyAreaBuilder
             l.fontSize = 40f;
             l.outline = true;
         });
+        sign.AddComponent<FadeUnderTopRow>(f => { f.label = label; f.rowBottom = HudBuilder.TopRowBottom; });
         var fill = new GameObject(SceneNames.PriceFill, sign.Transform);
         var image = fill.AddComponent<UiImage>(im => { im.filled = true; im.fillMethod = UiFillMethod.Horizontal; im.fillAmount = 0f; im.colour = BarFill; });
         fill.Transform.LocalPosition = new Vector3(-BarLength * 0.5f, 0.03f, PadSide * 0.5f - 0.4f);

@@ -9,6 +9,7 @@ using Bladefield.Game.Content.Tuning;
 using Bladefield.Game.Core;
 using Bladefield.Game.Core.SharedData;
 using Bladefield.Game.Economy;
+using Bladefield.Game.Menus;
 using Bladefield.Game.Vehicle;
 
 namespace Bladefield.Game.Content.Builders;
@@ -75,12 +76,14 @@ public static class HubBuilder
         sign.Transform.LocalPosition = SignPosition;
         sign.AddComponent<MeshRenderer>(r => { r.mesh = SignBoard(); r.sharedMaterials = [new Material("Sign Board", Colour.White)]; });
         sign.AddComponent<FaceCamera>();
-        return sign.AddComponent<WorldLabel>(l =>
+        var label = sign.AddComponent<WorldLabel>(l =>
         {
             l.text = text;
             l.fontSize = 34f;
             l.outline = true;
         });
+        sign.AddComponent<FadeUnderTopRow>(f => { f.label = label; f.rowBottom = HudBuilder.TopRowBottom; });
+        return label;
     }
 
     static Mesh SignBoard() => new MeshBuilder()
