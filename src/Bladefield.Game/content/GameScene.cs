@@ -38,9 +38,10 @@ public static class GameScene
         var weaponsSign = HubBuilder.Build(hub, tuning, assets);
         LevelSectionsBuilder.Build(runtime, tuning, world);
         var (_, travel) = LevelBuilder.Build(runtime, assets, hud, clips.Upgrade);
-        var map = LevelMapBuilder.Build(hud, assets, tuning.Worlds.Count, startBonusRun);
+        var nextWorld = hud.Canvas.Transform.Find(SceneNames.NextWorldLabel)!.GameObject;
+        var map = LevelMapBuilder.Build(hud, assets, tuning.Worlds.Count, startBonusRun, nextWorld);
         travel.islands = map.Islands;
-        var shop = PanelBuilder.Build(hud, tuning.Upgrades, assets, mower, cameras, map.OpenButton, weaponsSign.GameObject);
+        var shop = PanelBuilder.Build(hud, tuning.Upgrades, assets, mower, cameras, map.OpenButton, nextWorld, weaponsSign.GameObject);
         FootageBuilder.Build(hud, assets, weaponsSign);
         BuyAreaBuilder.Build(runtime, tuning.Worlds, index, assets);
         LookBuilder.Build(runtime, assets, mower.GameObject);

@@ -5,6 +5,7 @@ using Bladefield.Engine.UI;
 using Bladefield.Game.Core;
 using Bladefield.Game.Core.SharedData;
 using Bladefield.Game.Economy;
+using Bladefield.Game.Menus;
 
 namespace Bladefield.Game.Content.Builders;
 
@@ -37,19 +38,21 @@ public static class LevelMapBuilder
 
     /// <summary>
     /// The map, with one island per world, laid out in rows that wind back and forth. Rows that do
-    /// not fit the window scroll by the wheel or a drag.
+    /// not fit the window scroll by the wheel or a drag. While it is open, its own button and
+    /// <paramref name="putAway"/> (the other buttons under the balance) are put away.
     /// </summary>
-    public static LevelMap Build(Hud hud, DataAssets assets, int worldCount, Action startBonusRun)
+    public static LevelMap Build(Hud hud, DataAssets assets, int worldCount, Action startBonusRun, params GameObject[] putAway)
     {
         var canvas = hud.Canvas.Transform;
-        // The map's own button first, so the open map is drawn over it; it is put away while the
-        // map is open all the same, as the map covers part of it and would leave the rest showing.
+        // The map's own button first, so the open map is drawn over it.
         var open = new GameObject(SceneNames.LevelMapLabel, canvas);
         var panel = new GameObject(SceneNames.LevelMapPanel, canvas);
         panel.AddComponent<UiElement>(e => e.Anchor(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(PanelWidth, PanelHeight)));
         panel.AddComponent<UiImage>(i => { i.shape = UiShape.RoundedRectangle; i.colour = MapColour; });
         panel.AddComponent<UiModal>();
         panel.AddComponent<UiFitToScreen>(f => f.top = f.bottom = f.left = f.right = 8f);
+        // The map covers part of the buttons under the balance and would leave the rest showing.
+        panel.AddComponent<PutAwayWhileOpen>(p => p.targets = [open, .. putAway]);
         var title = new GameObject("Title", panel.Transform);
         title.AddComponent<UiElement>(e => e.Anchor(new Vector2(0.5f, 0f), new Vector2(0, 12), new Vector2(500, 56)));
         title.AddComponent<UiText>(t => { t.text = SceneNames.LevelMapLabel; t.fontSize = 46; t.outline = true; });
@@ -69,7 +72,6 @@ public static class LevelMapBuilder
         {
             b.label = SceneNames.CloseLabel;
             b.onClick.Add(() => panel.SetActive(false));
-            b.onClick.Add(() => open.SetActive(true));
         });
 
         var bonus = new GameObject(SceneNames.BonusRunLabel, panel.Transform);
@@ -84,7 +86,6 @@ public static class LevelMapBuilder
         {
             b.label = SceneNames.LevelMapLabel;
             b.onClick.Add(() => panel.SetActive(true));
-            b.onClick.Add(() => open.SetActive(false));
             b.onClick.Add(unlocked.UpdateText);
             foreach (var island in islands) b.onClick.Add(island.SetLevelLocked);
             b.onClick.Add(scroll.ShowNewest);

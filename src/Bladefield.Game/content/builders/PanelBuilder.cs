@@ -7,6 +7,7 @@ using Bladefield.Game.Content.Tuning;
 using Bladefield.Game.Core;
 using Bladefield.Game.Core.SharedData;
 using Bladefield.Game.Economy;
+using Bladefield.Game.Menus;
 using Bladefield.Game.Vehicle;
 
 namespace Bladefield.Game.Content.Builders;
@@ -40,28 +41,27 @@ public static class PanelBuilder
     const float ScreenMargin = 8f;
 
     /// <param name="putAway">
-    /// Put away while the upgrade panel is open: the level map's button, which the panel would
-    /// cover, and the shop's own sign, which the shop camera frames just under the top bars on a
-    /// narrower window. The footage mode's panel leaves them be: that mode has no level map button,
-    /// and its own camera frames the shop.
+    /// Put away while the upgrade panel is open: the buttons under the balance, which the panel
+    /// would cover, and the shop's own sign, which the shop camera frames just under the top bars
+    /// on a narrower window. The footage mode's panel leaves them be: that mode has no level map
+    /// button, and its own camera frames the shop.
     /// </param>
     public static ShopPanels Build(Hud hud, UpgradeTuning prices, DataAssets assets, MowerController mower, CameraController cameras, params GameObject[] putAway)
     {
         var canvas = hud.Canvas;
         var shop = UpgradePanels(canvas.Transform, prices, assets, mower, cameras);
+        shop.Panel.AddComponent<PutAwayWhileOpen>(p => p.targets = putAway);
 
         canvas.AddComponent<ScriptableEventListener>(l =>
         {
             l.m_event = assets.Event(AssetNames.OpenUpgradePanel);
             l.OnInvoked.Add(() => shop.Panel.SetActive(true));
-            foreach (var hidden in putAway) l.OnInvoked.Add(() => hidden.SetActive(false));
         });
         canvas.AddComponent<ScriptableEventListener>(l =>
         {
             l.m_event = assets.Event(AssetNames.OpenFakeUpgradePanel);
             l.OnInvoked.Add(() => shop.FakePanel.SetActive(true));
         });
-        foreach (var hidden in putAway) shop.Close.onClick.Add(() => hidden.SetActive(true));
         return shop;
     }
 

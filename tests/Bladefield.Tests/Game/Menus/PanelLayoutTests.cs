@@ -67,25 +67,42 @@ public class PanelLayoutTests
         return false;
     }
 
+    public static TheoryData<string, int, int> PanelsAndSizes()
+    {
+        var cases = new TheoryData<string, int, int>();
+        foreach (var panel in new[] { SceneNames.LevelMapPanel, SceneNames.UpgradePanel })
+            foreach (var size in WindowSizes.Every)
+                cases.Add(panel, (int)size[0], (int)size[1]);
+        return cases;
+    }
+
     [Theory]
-    [MemberData(nameof(WindowSizes.Every), MemberType = typeof(WindowSizes))]
-    public void No_button_of_the_overlay_shows_from_under_the_open_level_map(int width, int height)
+    [MemberData(nameof(PanelsAndSizes))]
+    public void No_button_of_the_overlay_shows_from_under_an_open_panel_and_each_is_back_when_it_closes(string panelName, int width, int height)
     {
         var game = WindowSizes.Game(width, height);
-        Assert.True(UiButton.FindPressable(game.Runtime, SceneNames.LevelMapLabel)!.Click());
+        // A completed level put off with Later: the button that brings the offer back joins the level map's.
+        game.Run(0.6);
+        game.Assets.Int(AssetNames.KillCount).Value = game.Runtime.Instances.Get<Bladefield.Game.Economy.LevelManager>()!.totalZombiesRequiredToKill;
+        game.Frames(1).Press(SceneNames.LaterLabel).Frames(1);
+        string[] column = [SceneNames.LevelMapLabel, SceneNames.NextWorldLabel];
+        Assert.All(column, name => Assert.NotNull(UiButton.FindPressable(game.Runtime, name)));
+
+        if (panelName == SceneNames.LevelMapPanel) game.Press(SceneNames.LevelMapLabel);
+        else game.Assets.Event(AssetNames.OpenUpgradePanel).Invoke();
         game.Frames(2);
 
-        var map = game.Find(SceneNames.LevelMapPanel);
-        var under = map.GetComponent<UiElement>()!.ScreenRect(width, height);
+        var panel = game.Find(panelName);
+        var under = panel.GetComponent<UiElement>()!.ScreenRect(width, height);
         foreach (var button in game.Runtime.Scene.FindAll<UiButton>(includeInactive: false))
         {
-            if (Under(button.Transform, map.Transform)) continue;
+            if (Under(button.Transform, panel.Transform)) continue;
             var r = button.GetComponent<UiElement>()!.ScreenRect(width, height);
-            Assert.False(r.Overlaps(under), $"'{button.label}' at {r} shows from under the level map at {under} at {width}x{height}");
+            Assert.False(r.Overlaps(under), $"'{button.label}' at {r} shows from under the {panelName} at {under} at {width}x{height}");
         }
 
         Assert.True(UiButton.FindPressable(game.Runtime, SceneNames.CloseLabel)!.Click());
-        Assert.NotNull(UiButton.FindPressable(game.Runtime, SceneNames.LevelMapLabel));
+        Assert.All(column, name => Assert.NotNull(UiButton.FindPressable(game.Runtime, name)));
     }
 
     [Theory]
