@@ -66,6 +66,7 @@ public static class CrowdBench
             output.WriteLine("the main thread a frame, each draw call timed (the issuing thread shades the corners and sorts the triangles into tiles before a call returns):");
             output.WriteLine($"  bare instanced draw: packing the copies {barePacking / bareIssued.Frames:F2} ms, issuing {bareIssued.TotalMilliseconds:F2} ms: {bareIssued.Describe()}");
             output.WriteLine($"  whole game frame: tick {gameTick / gameIssued.Frames:F2} ms, scene walk {game.WalkMs:F2} ms, issuing {gameIssued.TotalMilliseconds:F2} ms: {gameIssued.Describe()}");
+            output.WriteLine($"  the present (waiting for the rasterizer's threads to finish the frame, then the copy to the window): {scene.PresentMs:F2} ms after a scene draw, {game.PresentMs:F2} ms in a whole game frame, whose tick and scene walk ran while they worked");
             host.Draw(runtime);
             output.WriteLine($"the scene: {host.Renderer.DrawCalls} draw calls, {host.Renderer.DrawnInstances} objects and {host.Renderer.DrawnShadows} blob shadows, {host.Renderer.SentVertices} corners sent a frame, by part and mesh (rims, shadows and particles left out):");
             var tally = new CornerTally();
@@ -203,7 +204,7 @@ public static class CrowdBench
         var result = Interleaved(host, seconds * 2, [() => { set(false); frame(); }, () => { set(true); frame(); }]);
         set(true);
         var (off, on) = (result[0], result[1]);
-        output.WriteLine($"  {change,-34} off {off.Ms,6:F2} ms  on {on.Ms,6:F2} ms  {Change(off.Ms, on.Ms),6:F1} %   median {Change(off.MedianMs, on.MedianMs),6:F1} %   CPU {off.CpuMs,6:F2} -> {on.CpuMs,6:F2} ms {Change(off.CpuMs, on.CpuMs),6:F1} %   scene walk {off.WalkMs,5:F2} -> {on.WalkMs,5:F2} ms");
+        output.WriteLine($"  {change,-34} off {off.Ms,6:F2} ms  on {on.Ms,6:F2} ms  {Change(off.Ms, on.Ms),6:F1} %   median {Change(off.MedianMs, on.MedianMs),6:F1} %   CPU {off.CpuMs,6:F2} -> {on.CpuMs,6:F2} ms {Change(off.CpuMs, on.CpuMs),6:F1} %   scene walk {off.WalkMs,5:F2} -> {on.WalkMs,5:F2} ms   present {off.PresentMs,5:F2} -> {on.PresentMs,5:F2} ms");
     }
 
     static double Change(double off, double on) => (on - off) / off * 100;
@@ -211,8 +212,8 @@ public static class CrowdBench
     const int SwitchFrames = 30;
     const int SettleFrames = 3;
 
-    /// <summary>One way of drawing a frame, measured: mean and median wall-clock milliseconds, the CPU time of every thread of the process a frame (the rasterizer's included: on a busy machine the steadier figure), bytes allocated a frame, and the scene walk of the window's frames (mean ms; meaningless for the bare draw, which the window does not time).</summary>
-    readonly record struct Measured(double Ms, double MedianMs, double CpuMs, double BytesPerFrame, double WalkMs)
+    /// <summary>One way of drawing a frame, measured: mean and median wall-clock milliseconds, the CPU time of every thread of the process a frame (the rasterizer's included: on a busy machine the steadier figure), bytes allocated a frame, and the scene walk and present of the window's frames (mean ms; meaningless for the bare draw, which the window does not time).</summary>
+    readonly record struct Measured(double Ms, double MedianMs, double CpuMs, double BytesPerFrame, double WalkMs, double PresentMs)
     {
         public double Fps => 1000.0 / Ms;
     }
@@ -227,6 +228,7 @@ public static class CrowdBench
         var times = new List<double>[ways.Length];
         var cpu = new double[ways.Length];
         var walk = new double[ways.Length];
+        var present = new double[ways.Length];
         var bytes = new long[ways.Length];
         for (int w = 0; w < ways.Length; w++) times[w] = new List<double>(4096);
         foreach (var way in ways)
@@ -247,6 +249,7 @@ public static class CrowdBench
             cpu[way] += (cpuAfter - cpuBefore).TotalMilliseconds;
             bytes[way] += used;
             walk[way] += host.Timings.Last.SceneWalk;
+            present[way] += host.Timings.Last.Present;
         }
         var result = new Measured[ways.Length];
         for (int w = 0; w < ways.Length; w++)
@@ -255,7 +258,7 @@ public static class CrowdBench
             double sum = 0;
             foreach (var ms in t) sum += ms;
             t.Sort();
-            result[w] = new Measured(sum / t.Count, t[t.Count / 2], cpu[w] / t.Count, bytes[w] / (double)t.Count, walk[w] / t.Count);
+            result[w] = new Measured(sum / t.Count, t[t.Count / 2], cpu[w] / t.Count, bytes[w] / (double)t.Count, walk[w] / t.Count, present[w] / t.Count);
         }
         return result;
     }

@@ -6,7 +6,11 @@ namespace Bladefield.Rendering;
 /// <param name="SceneWalk">Finding what to draw: the renderers the camera sees and the UI's objects.</param>
 /// <param name="Drawing">Issuing the draws and presenting the picture.</param>
 /// <param name="Physics">The part of <paramref name="Update"/> spent in the fixed physics steps of the same tick.</param>
-public readonly record struct FrameSample(double Frame, double Update, double SceneWalk, double Drawing, double Physics = 0)
+/// <param name="Present">
+/// The part of <paramref name="Drawing"/> spent putting a frame on screen; on a software rasterizer
+/// that is the wait for its threads to finish the frame's pixels, then the copy to the window.
+/// </param>
+public readonly record struct FrameSample(double Frame, double Update, double SceneWalk, double Drawing, double Physics = 0, double Present = 0)
 {
     /// <summary>The tick without its physics steps.</summary>
     public double Logic => Update - Physics;

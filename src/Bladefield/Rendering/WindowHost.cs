@@ -139,6 +139,7 @@ public sealed class WindowHost : IGameWindow, IDisposable
     {
         int width = Width, height = Height;
         long walkStart = Stopwatch.GetTimestamp();
+        presentMs = 0.0;
         Renderer.Prepare(runtime, width, height);
         Ui.Collect(runtime, width, height);
         long drawStart = Stopwatch.GetTimestamp();
@@ -166,10 +167,12 @@ public sealed class WindowHost : IGameWindow, IDisposable
         lastWorkSeconds = Stopwatch.GetElapsedTime(start, end).TotalSeconds - waited;
         double frameMs = lastFrameEnd == 0 ? Stopwatch.GetElapsedTime(walkStart, end).TotalMilliseconds + updateMs : Stopwatch.GetElapsedTime(lastFrameEnd, end).TotalMilliseconds;
         lastFrameEnd = end;
-        Timings.Add(new FrameSample(frameMs, updateMs, Stopwatch.GetElapsedTime(walkStart, drawStart).TotalMilliseconds, Stopwatch.GetElapsedTime(drawStart, end).TotalMilliseconds - waited * 1000.0, physicsMs));
+        Timings.Add(new FrameSample(frameMs, updateMs, Stopwatch.GetElapsedTime(walkStart, drawStart).TotalMilliseconds, Stopwatch.GetElapsedTime(drawStart, end).TotalMilliseconds - waited * 1000.0, physicsMs, presentMs));
     }
 
     long lastFrameEnd;
+    // How long the presents of the frame being drawn took, the frame rate's hold left out.
+    double presentMs;
 
     /// <summary>
     /// Whether a frame's draws are left to the rasterizer while the next frame ticks: never for the
@@ -183,7 +186,9 @@ public sealed class WindowHost : IGameWindow, IDisposable
     /// <summary>Puts the issued frame on screen, then holds the frame rate; returns the seconds spent holding it.</summary>
     double Present()
     {
+        long presentStart = Stopwatch.GetTimestamp();
         Raylib.EndDrawing();
+        presentMs += Stopwatch.GetElapsedTime(presentStart).TotalMilliseconds;
         framePending = false;
         framesPresented++;
         InputPolled?.Invoke();
