@@ -44,11 +44,13 @@ public static class CrowdBench
             Action draw = () => host.Draw(runtime);
             // What the main thread does in the bare draws and in the whole game frames, added up over every frame of their turns.
             var (bareFrame, bareIssued, gameIssued) = (new IssueTimes(), new IssueTimes(), new IssueTimes());
-            double barePacking = 0, gameTick = 0;
+            double barePacking = 0, barePresenting = 0, gameTick = 0;
             var measured = Interleaved(host, seconds * 3, [
                 () =>
                 {
-                    barePacking += DrawBare(host, runtime, zombies, batches, bareFrame);
+                    var (packing, presenting) = DrawBare(host, runtime, zombies, batches, bareFrame);
+                    barePacking += packing;
+                    barePresenting += presenting;
                     bareIssued.Add(bareFrame);
                 },
                 draw,
@@ -66,7 +68,7 @@ public static class CrowdBench
             output.WriteLine("the main thread a frame, each draw call timed (the issuing thread shades the corners and sorts the triangles into tiles before a call returns):");
             output.WriteLine($"  bare instanced draw: packing the copies {barePacking / bareIssued.Frames:F2} ms, issuing {bareIssued.TotalMilliseconds:F2} ms: {bareIssued.Describe()}");
             output.WriteLine($"  whole game frame: tick {gameTick / gameIssued.Frames:F2} ms, scene walk {game.WalkMs:F2} ms, issuing {gameIssued.TotalMilliseconds:F2} ms: {gameIssued.Describe()}");
-            output.WriteLine($"  the present (waiting for the rasterizer's threads to finish the frame, then the copy to the window): {scene.PresentMs:F2} ms after a scene draw, {game.PresentMs:F2} ms in a whole game frame, whose tick and scene walk ran while they worked");
+            output.WriteLine($"  the present (waiting for the rasterizer's threads to finish the frame, then the copy to the window): {barePresenting / bareIssued.Frames:F2} ms after a bare draw, {scene.PresentMs:F2} ms after a scene draw, {game.PresentMs:F2} ms in a whole game frame, whose tick and scene walk ran while they worked");
             host.Draw(runtime);
             output.WriteLine($"the scene: {host.Renderer.DrawCalls} draw calls, {host.Renderer.DrawnInstances} objects and {host.Renderer.DrawnShadows} blob shadows, {host.Renderer.SentVertices} corners sent a frame, by part and mesh (rims, shadows and particles left out):");
             var tally = new CornerTally();
@@ -150,8 +152,8 @@ public static class CrowdBench
     static void Report(TextWriter output, string path, Measured m, Measured bare) =>
         output.WriteLine($"{path,-20} {m.Fps,6:F1} fps {m.Ms,6:F2} ms a frame {bare.Ms / m.Ms * 100,5:F0} % of bare (median {m.MedianMs,6:F2} ms, {bare.MedianMs / m.MedianMs * 100,3:F0} %; CPU {m.CpuMs,6:F2} ms) {m.BytesPerFrame,8:F0} bytes allocated a frame");
 
-    /// <summary>Draws the crowd alone, its draw calls timed into <paramref name="issued"/>; returns the milliseconds spent packing the copies.</summary>
-    static double DrawBare(WindowHost host, EngineRuntime runtime, List<ZombieController> zombies, Dictionary<(ulong, int), (InstanceBatch Batch, Mesh Mesh, int SubMesh)> batches, IssueTimes issued)
+    /// <summary>Draws the crowd alone, its draw calls timed into <paramref name="issued"/>; returns the milliseconds spent packing the copies and presenting the frame.</summary>
+    static (double Packing, double Presenting) DrawBare(WindowHost host, EngineRuntime runtime, List<ZombieController> zombies, Dictionary<(ulong, int), (InstanceBatch Batch, Mesh Mesh, int SubMesh)> batches, IssueTimes issued)
     {
         host.PresentPending();
         long packing = Stopwatch.GetTimestamp();
@@ -194,8 +196,9 @@ public static class CrowdBench
         Rlgl.EnableColorBlend();
         Rlgl.SetCullFace(1);
         Rlgl.DisableDepthTest();
+        long presenting = Stopwatch.GetTimestamp();
         Raylib.EndDrawing();
-        return packed;
+        return (packed, Stopwatch.GetElapsedTime(presenting).TotalMilliseconds);
     }
 
     /// <summary>Frame time with a change off and on, taken in turns (see <see cref="Interleaved"/>).</summary>
