@@ -93,12 +93,12 @@ public static class PlayBench
             session.Runtime.Shutdown();
             if (runner.ExitCode != 0) return runner.ExitCode;
             Report(output, timings[0].Summary(), window.Width, window.Height, allocated / (double)Math.Max(1, frames), warmAllocated / (double)Math.Max(1, warmFrames));
-            output.WriteLine($"the ways taken in turns of {SwitchFrames} frames:                  whole frame median / p95 / p99     drawing median / p95 / p99   ms");
+            output.WriteLine($"the ways taken in turns of {SwitchFrames} frames:                  whole frame median / p95 / p99     drawing median / p95 / p99     scene walk median   ms");
             for (int w = 0; w < ways.Length; w++)
             {
                 var s = timings[w].Summary();
                 output.WriteLine(string.Create(CultureInfo.InvariantCulture,
-                    $"  {ways[w].Name,-45} {s.Frames,5} frames  {s.Frame.Median,6:F2} {s.Frame.P95,6:F2} {s.Frame.P99,6:F2}     {s.Drawing.Median,6:F2} {s.Drawing.P95,6:F2} {s.Drawing.P99,6:F2}"));
+                    $"  {ways[w].Name,-45} {s.Frames,5} frames  {s.Frame.Median,6:F2} {s.Frame.P95,6:F2} {s.Frame.P99,6:F2}     {s.Drawing.Median,6:F2} {s.Drawing.P95,6:F2} {s.Drawing.P99,6:F2}     {s.SceneWalk.Median,6:F2}"));
             }
             output.WriteLine($"corners sent a frame by part and mesh, counted once every {SwitchFrames} frames (rims, shadows and particles left out):");
             corners.Report(output, meshesPerPart: 5);
@@ -122,13 +122,14 @@ public static class PlayBench
     /// The ways the UI can be drawn, the game's own first, with the game's meshes; then the game's
     /// UI over the meshes built whole and the ground in one piece, as the game once built them; then
     /// the game's UI and meshes with the merged meshes lit by the shader instead of on the CPU; then
-    /// with the ground drawn with the depth test after the solids instead of painted first.
+    /// with the ground drawn with the depth test after the solids instead of painted first; then with
+    /// what merged corners share worked out for each corner instead of once a copy.
     /// </summary>
     static (string Name, Action Set)[] Ways(UiRenderer ui, SceneRenderer scene, Action<bool> leanMeshes, Action<bool> groundInParts)
     {
-        void Set(bool visible, bool cached, bool lean, bool prelit = true, bool groundFirst = true)
+        void Set(bool visible, bool cached, bool lean, bool prelit = true, bool groundFirst = true, bool sharedCornerWork = true)
         {
-            (ui.Visible, ui.CachePanels, scene.PrelitMerged, scene.GroundFirst) = (visible, cached, prelit, groundFirst);
+            (ui.Visible, ui.CachePanels, scene.PrelitMerged, scene.GroundFirst, scene.SharedCornerWork) = (visible, cached, prelit, groundFirst, sharedCornerWork);
             leanMeshes(lean);
             groundInParts(lean);
         }
@@ -140,6 +141,7 @@ public static class PlayBench
             ("meshes and ground built whole, UI cached", () => Set(true, true, false)),
             ("merged corners lit by the shader, UI cached", () => Set(true, true, true, prelit: false)),
             ("ground depth-tested last, UI cached", () => Set(true, true, true, groundFirst: false)),
+            ("merged corners' work per corner, UI cached", () => Set(true, true, true, sharedCornerWork: false)),
         ];
     }
 
