@@ -94,7 +94,7 @@ public static class BuyAreaBuilder
             l.fontSize = 40f;
             l.outline = true;
         });
-        sign.AddComponent<FadeUnderTopRow>(f => { f.label = label; f.rowBottom = HudBuilder.TopRowBottom; });
+        sign.AddComponent<FadeUnderPanels>(f => { f.label = label; f.rowBottom = HudBuilder.TopRowBottom; });
         var fill = new GameObject(SceneNames.PriceFill, sign.Transform);
         var image = fill.AddComponent<UiImage>(im => { im.filled = true; im.fillMethod = UiFillMethod.Horizontal; im.fillAmount = 0f; im.colour = BarFill; });
         fill.Transform.LocalPosition = new Vector3(-BarLength * 0.5f, 0.03f, PadSide * 0.5f - 0.4f);

@@ -82,7 +82,7 @@ public static class HubBuilder
             l.fontSize = 34f;
             l.outline = true;
         });
-        sign.AddComponent<FadeUnderTopRow>(f => { f.label = label; f.rowBottom = HudBuilder.TopRowBottom; });
+        sign.AddComponent<FadeUnderPanels>(f => { f.label = label; f.rowBottom = HudBuilder.TopRowBottom; });
         return label;
     }
 
