@@ -33,6 +33,8 @@ public sealed class MeshMerger
     // its normals turned and colours tinted; its (normal, colour) pairs lit, and for which copy.
     Vector3[] world = new Vector3[64];
     int[] merged = new int[64];
+    // The copy's corners kept, in the order they are numbered.
+    int[] kept = new int[64];
     Vector3[] turned = new Vector3[16];
     Color[] tinted = new Color[4];
     Vector3[] lit = new Vector3[16];
@@ -89,6 +91,8 @@ public sealed class MeshMerger
         Reserve(VertexCount + range.VertexCount, IndexCount + range.IndexCount);
         var plan = PlanFor(mesh, subMesh);
         Scratch(plan);
+        var world = this.world;
+        var merged = this.merged;
 
         var sourcePositions = plan.Positions;
         for (int i = 0; i < sourcePositions.Length; i++)
@@ -112,52 +116,66 @@ public sealed class MeshMerger
             var source = sourceColours[i];
             tinted[i] = new Color(Byte(source.R * colour.R), Byte(source.G * colour.G), Byte(source.B * colour.B), Byte(source.A * colour.A));
         }
-        // Each (normal, colour) pair is lit the first time a kept corner of this copy needs it.
-        copies++;
-        bool prelit = Shading.HasValue;
-        var shading = Shading.GetValueOrDefault();
-
+        // Each corner kept is numbered at its first use, and filled in after the triangles are chosen.
         var triangles = plan.Triangles;
-        for (int t = 0; t < triangles.Length; t += 3)
+        var kept = this.kept;
+        var indices = this.indices;
+        int first = VertexCount, count = IndexCount, fresh = 0;
+        for (int t = 0; t + 2 < triangles.Length; t += 3)
         {
             int a = triangles[t], b = triangles[t + 1], c = triangles[t + 2];
             var corner = world[a];
             // Faces are wound so that cross(b - a, c - a) points out of their front.
             if (Vector3.Dot(Vector3.Cross(world[b] - corner, world[c] - corner), camera - corner) <= 0f) continue;
-            indices[IndexCount++] = Corner(a);
-            indices[IndexCount++] = Corner(b);
-            indices[IndexCount++] = Corner(c);
+            indices[count++] = Number(a);
+            indices[count++] = Number(b);
+            indices[count++] = Number(c);
         }
+        IndexCount = count;
+        VertexCount = first + fresh;
+
+        var lookOf = plan.LookOf;
+        var looks = plan.Looks;
+        if (Shading is { } shading)
+        {
+            // Lit and fogged as the lit shader would: each pair's lit colour (worked out the first
+            // time a kept corner of this copy needs it), hazed by the corner's own distance.
+            copies++;
+            for (int i = 0; i < fresh; i++)
+            {
+                int local = kept[i], look = lookOf[local];
+                var (normal, tint) = looks[look];
+                if (litCopy[look] != copies)
+                {
+                    lit[look] = FrameShading.Lit(FrameShading.Unit(tinted[tint]), shading.Light(turned[normal]), emission);
+                    litCopy[look] = copies;
+                }
+                var position = world[local];
+                positions[first + i] = position;
+                colours[first + i] = shading.ShadeCorner(lit[look], position, tinted[tint].A);
+            }
+        }
+        else
+            for (int i = 0; i < fresh; i++)
+            {
+                int local = kept[i];
+                var (normal, tint) = looks[lookOf[local]];
+                positions[first + i] = world[local];
+                normals[first + i] = turned[normal];
+                colours[first + i] = tinted[tint];
+                extras[first + i] = new Vector4(0f, 0f, 0f, emission);
+            }
         return true;
 
-        ushort Corner(int local)
+        ushort Number(int local)
         {
-            if (merged[local] < 0)
+            int at = merged[local];
+            if (at < 0)
             {
-                int at = VertexCount++;
-                var position = world[local];
-                positions[at] = position;
-                int look = plan.LookOf[local];
-                var (normal, tint) = plan.Looks[look];
-                if (prelit)
-                {
-                    // Lit and fogged as the lit shader would: the pair's lit colour, hazed by this corner's distance.
-                    if (litCopy[look] != copies)
-                    {
-                        lit[look] = FrameShading.Lit(FrameShading.Unit(tinted[tint]), shading.Light(turned[normal]), emission);
-                        litCopy[look] = copies;
-                    }
-                    colours[at] = shading.ShadeCorner(lit[look], position, tinted[tint].A);
-                }
-                else
-                {
-                    normals[at] = turned[normal];
-                    colours[at] = tinted[tint];
-                    extras[at] = new Vector4(0f, 0f, 0f, emission);
-                }
-                merged[local] = at;
+                merged[local] = at = first + fresh;
+                kept[fresh++] = local;
             }
-            return (ushort)merged[local];
+            return (ushort)at;
         }
     }
 
@@ -176,6 +194,7 @@ public sealed class MeshMerger
         {
             world = new Vector3[Math.Max(plan.Positions.Length, world.Length * 2)];
             merged = new int[world.Length];
+            kept = new int[world.Length];
         }
         if (turned.Length < plan.Normals.Length) turned = new Vector3[Math.Max(plan.Normals.Length, turned.Length * 2)];
         if (tinted.Length < plan.Colours.Length) tinted = new Color[Math.Max(plan.Colours.Length, tinted.Length * 2)];
