@@ -47,10 +47,12 @@ public static class LevelMapBuilder
         // The map's own button first, so the open map is drawn over it.
         var open = new GameObject(SceneNames.LevelMapLabel, canvas);
         var panel = new GameObject(SceneNames.LevelMapPanel, canvas);
-        panel.AddComponent<UiElement>(e => e.Anchor(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(PanelWidth, PanelHeight)));
+        // Below the balance and the level bar, as the shop is: over them, the bar's count showed
+        // through the map under its title.
+        panel.AddComponent<UiElement>(e => e.Anchor(new Vector2(0.5f, 0.5f), new Vector2(0, 40), new Vector2(PanelWidth, PanelHeight)));
         panel.AddComponent<UiImage>(i => { i.shape = UiShape.RoundedRectangle; i.colour = MapColour; });
         panel.AddComponent<UiModal>();
-        panel.AddComponent<UiFitToScreen>(f => f.top = f.bottom = f.left = f.right = 8f);
+        panel.AddComponent<UiFitToScreen>(f => { f.top = HudBuilder.TopRowBottom; f.bottom = f.left = f.right = 8f; });
         // The map covers part of the buttons under the balance and would leave the rest showing.
         panel.AddComponent<PutAwayWhileOpen>(p => p.targets = [open, .. putAway]);
         var title = new GameObject("Title", panel.Transform);

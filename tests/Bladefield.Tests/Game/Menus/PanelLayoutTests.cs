@@ -46,12 +46,15 @@ public class PanelLayoutTests
 
     [Theory]
     [MemberData(nameof(WindowSizes.Wide), MemberType = typeof(WindowSizes))]
-    public void The_level_map_and_the_pause_menu_fit_the_window(int width, int height)
+    public void The_level_map_fits_the_window_below_the_top_bars_and_the_pause_menu_fits_it(int width, int height)
     {
         var game = WindowSizes.Game(width, height);
         Assert.True(UiButton.FindPressable(game.Runtime, SceneNames.LevelMapLabel)!.Click());
         game.Frames(2);
         AssertInside(game, SceneNames.LevelMapPanel, width, height);
+        var map = game.Find(SceneNames.LevelMapPanel).GetComponent<UiElement>()!.ScreenRect(width, height);
+        foreach (var bar in TopBars)
+            Assert.True(game.Find(bar).GetComponent<UiElement>()!.ScreenRect(width, height).Bottom <= map.Y + 0.5f, $"{bar} stays in sight at {width}x{height}");
         Assert.True(UiButton.FindPressable(game.Runtime, SceneNames.CloseLabel)!.Click());
 
         game.Runtime.Services.Get<Bladefield.Engine.Input.InputState>().BeginFrame();
