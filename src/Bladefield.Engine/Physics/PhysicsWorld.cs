@@ -31,6 +31,8 @@ public sealed class PhysicsWorld : IFixedStepSystem
     ColliderEntry[] entries = [];
     int entryCount;
     int nextRegistrationId = 1;
+    // A sliding body was pushed out of a solid after the pairs were found.
+    bool shiftedSinceSearch;
 
     public PhysicsWorld() => dynamics = new RigidDynamics(new JitterSolver(layers));
 
@@ -82,6 +84,7 @@ public sealed class PhysicsWorld : IFixedStepSystem
         IBroadPhase search = BroadPhase == BroadPhase.Grid ? grid : allPairs;
         search.FindPairs(entries.AsSpan(0, entryCount), layers, candidates);
         CollectionsMarshal.AsSpan(candidates).Sort();
+        shiftedSinceSearch = false;
 
         SolveContacts();
         dynamics.Step(deltaTime, colliders, Gravity, GroundEnabled, GroundHeight);
@@ -256,8 +259,7 @@ public sealed class PhysicsWorld : IFixedStepSystem
             ref var a = ref entries[pair.A];
             ref var b = ref entries[pair.B];
             if (a.IsTrigger || b.IsTrigger) continue;
-            float depth = ShapeTests.Penetration(a.Shape, b.Shape, out var normal);
-            if (depth < -PairRules.ContactSkin) continue;
+            if (!ShapeTests.Reaches(a.Shape, b.Shape, -PairRules.ContactSkin, out float depth, out var normal)) continue;
             contacts.Add(new PairRecord(pair.Key, a.Collider, b.Collider, b.Shape.ClosestPoint(a.Shape.Center), normal));
             // The solver keeps its own bodies apart from everything.
             if (depth > 0f && !a.Solved && !b.Solved) Separate(ref a, ref b, depth, normal);
@@ -290,6 +292,7 @@ public sealed class PhysicsWorld : IFixedStepSystem
     {
         var moved = body.Displace(offset);
         if (moved == Vector3.Zero) return;
+        shiftedSinceSearch = true;
         for (int k = body.firstEntry; k >= 0; k = entries[k].NextOfBody)
         {
             entries[k].Shape.Center += moved;
@@ -297,21 +300,34 @@ public sealed class PhysicsWorld : IFixedStepSystem
         }
     }
 
-    /// <summary>Places the colliders of the solver's bodies where its step left them, for the trigger tests.</summary>
+    /// <summary>
+    /// Places the colliders of the solver's bodies where its step left them, and finds the pairs
+    /// with a trigger again for the trigger tests. When nothing has moved since the pairs were found
+    /// (the solver's bodies all at rest, no sliding body pushed out), those pairs still hold.
+    /// </summary>
     void Replace()
     {
+        bool moved = shiftedSinceSearch;
         for (int i = 0; i < entryCount; i++)
         {
             ref var e = ref entries[i];
             if (!e.Solved) continue;
-            e.Shape = e.Collider.PlacedShape();
-            e.Box = e.Shape.Bounds;
+            var shape = e.Collider.PlacedShape();
+            if (SameBits(shape, e.Shape)) continue;
+            e.Shape = shape;
+            e.Box = shape.Bounds;
+            moved = true;
         }
+        if (!moved) return;
+        // Only the trigger tests come after this.
         candidates.Clear();
         IBroadPhase search = BroadPhase == BroadPhase.Grid ? grid : allPairs;
-        search.FindPairs(entries.AsSpan(0, entryCount), layers, candidates);
+        search.FindPairs(entries.AsSpan(0, entryCount), layers, candidates, triggersOnly: true);
         CollectionsMarshal.AsSpan(candidates).Sort();
     }
+
+    static bool SameBits(in ColliderShape a, in ColliderShape b) =>
+        MemoryMarshal.AsBytes(new ReadOnlySpan<ColliderShape>(in a)).SequenceEqual(MemoryMarshal.AsBytes(new ReadOnlySpan<ColliderShape>(in b)));
 
     void FindTriggerOverlaps()
     {

@@ -10,24 +10,27 @@ internal static class ShapeTests
     const float EdgeAxisBias = 1e-3f;
 
     /// <summary>
-    /// How deep <paramref name="a"/> sits in <paramref name="b"/>: positive when they overlap, zero
-    /// when they touch, negative when they are apart. <paramref name="normal"/> is the unit direction
-    /// along which moving <paramref name="a"/> by the depth separates them.
+    /// Whether <paramref name="a"/> sits at least <paramref name="floor"/> deep in <paramref name="b"/>
+    /// (a negative floor allows a gap of that size). The depth is positive when they overlap, zero
+    /// when they touch, negative when they are apart; <paramref name="normal"/> is the unit direction
+    /// along which moving <paramref name="a"/> by the depth separates them. When the floor is not
+    /// reached the test stops as soon as that is known (between boxes, at the first axis that
+    /// shows it), and the depth and normal mean nothing.
     /// </summary>
-    public static float Penetration(in ColliderShape a, in ColliderShape b, out Vector3 normal)
+    public static bool Reaches(in ColliderShape a, in ColliderShape b, float floor, out float depth, out Vector3 normal)
     {
-        if (a.Kind == ShapeKind.Sphere && b.Kind == ShapeKind.Sphere) return SphereSphere(a, b, out normal);
-        if (a.Kind == ShapeKind.Sphere) return SphereBox(a, b, out normal);
-        if (b.Kind == ShapeKind.Sphere)
+        if (a.Kind == ShapeKind.Box && b.Kind == ShapeKind.Box) return BoxBox(a, b, floor, out depth, out normal);
+        if (a.Kind == ShapeKind.Sphere && b.Kind == ShapeKind.Sphere) depth = SphereSphere(a, b, out normal);
+        else if (a.Kind == ShapeKind.Sphere) depth = SphereBox(a, b, out normal);
+        else
         {
-            float depth = SphereBox(b, a, out normal);
+            depth = SphereBox(b, a, out normal);
             normal = -normal;
-            return depth;
         }
-        return BoxBox(a, b, out normal);
+        return depth >= floor;
     }
 
-    public static bool Overlap(in ColliderShape a, in ColliderShape b) => Penetration(a, b, out _) >= 0f;
+    public static bool Overlap(in ColliderShape a, in ColliderShape b) => Reaches(a, b, 0f, out _, out _);
 
     static float SphereSphere(in ColliderShape a, in ColliderShape b, out Vector3 normal)
     {
@@ -66,40 +69,51 @@ internal static class ShapeTests
         return sphere.Radius - distance;
     }
 
-    static float BoxBox(in ColliderShape a, in ColliderShape b, out Vector3 normal)
+    /// <summary>
+    /// The separating axis test: the depth is the least overlap of the two boxes' shadows on their
+    /// face axes and on the crossings of their edges. Each axis can only lower it, so once it is
+    /// below <paramref name="floor"/> the rest cannot change the answer.
+    /// </summary>
+    static bool BoxBox(in ColliderShape a, in ColliderShape b, float floor, out float depth, out Vector3 normal)
     {
         var between = b.Center - a.Center;
         float best = float.PositiveInfinity;
         var bestAxis = Vector3.UnitY;
+        depth = 0f;
+        normal = default;
 
-        TryAxis(a, b, between, a.AxisX, 0f, ref best, ref bestAxis);
-        TryAxis(a, b, between, a.AxisY, 0f, ref best, ref bestAxis);
-        TryAxis(a, b, between, a.AxisZ, 0f, ref best, ref bestAxis);
-        TryAxis(a, b, between, b.AxisX, 0f, ref best, ref bestAxis);
-        TryAxis(a, b, between, b.AxisY, 0f, ref best, ref bestAxis);
-        TryAxis(a, b, between, b.AxisZ, 0f, ref best, ref bestAxis);
+        if (!TryAxis(a, b, between, a.AxisX, 0f, floor, ref best, ref bestAxis)
+            || !TryAxis(a, b, between, a.AxisY, 0f, floor, ref best, ref bestAxis)
+            || !TryAxis(a, b, between, a.AxisZ, 0f, floor, ref best, ref bestAxis)
+            || !TryAxis(a, b, between, b.AxisX, 0f, floor, ref best, ref bestAxis)
+            || !TryAxis(a, b, between, b.AxisY, 0f, floor, ref best, ref bestAxis)
+            || !TryAxis(a, b, between, b.AxisZ, 0f, floor, ref best, ref bestAxis))
+            return false;
         for (int i = 0; i < 3; i++)
         {
             var ai = i == 0 ? a.AxisX : i == 1 ? a.AxisY : a.AxisZ;
-            TryEdgeAxis(a, b, between, Vector3.Cross(ai, b.AxisX), ref best, ref bestAxis);
-            TryEdgeAxis(a, b, between, Vector3.Cross(ai, b.AxisY), ref best, ref bestAxis);
-            TryEdgeAxis(a, b, between, Vector3.Cross(ai, b.AxisZ), ref best, ref bestAxis);
+            if (!TryEdgeAxis(a, b, between, Vector3.Cross(ai, b.AxisX), floor, ref best, ref bestAxis)
+                || !TryEdgeAxis(a, b, between, Vector3.Cross(ai, b.AxisY), floor, ref best, ref bestAxis)
+                || !TryEdgeAxis(a, b, between, Vector3.Cross(ai, b.AxisZ), floor, ref best, ref bestAxis))
+                return false;
         }
 
         // Point the normal away from b, towards a.
         normal = Vector3.Dot(between, bestAxis) > 0f ? -bestAxis : bestAxis;
-        return best;
+        depth = best;
+        return true;
     }
 
-    static void TryEdgeAxis(in ColliderShape a, in ColliderShape b, Vector3 between, Vector3 cross, ref float best, ref Vector3 bestAxis)
+    static bool TryEdgeAxis(in ColliderShape a, in ColliderShape b, Vector3 between, Vector3 cross, float floor, ref float best, ref Vector3 bestAxis)
     {
         float lengthSquared = cross.LengthSquared();
         // Parallel edges give no axis of their own; the face axes already cover them.
-        if (lengthSquared < 1e-6f) return;
-        TryAxis(a, b, between, cross / MathF.Sqrt(lengthSquared), EdgeAxisBias, ref best, ref bestAxis);
+        if (lengthSquared < 1e-6f) return true;
+        return TryAxis(a, b, between, cross / MathF.Sqrt(lengthSquared), EdgeAxisBias, floor, ref best, ref bestAxis);
     }
 
-    static void TryAxis(in ColliderShape a, in ColliderShape b, Vector3 between, Vector3 axis, float bias, ref float best, ref Vector3 bestAxis)
+    /// <summary>Takes the axis's overlap as the depth when it is less (by the bias); false once the depth is below the floor.</summary>
+    static bool TryAxis(in ColliderShape a, in ColliderShape b, Vector3 between, Vector3 axis, float bias, float floor, ref float best, ref Vector3 bestAxis)
     {
         float overlap = a.ProjectedRadius(axis) + b.ProjectedRadius(axis) - MathF.Abs(Vector3.Dot(between, axis));
         if (overlap + bias < best)
@@ -107,6 +121,7 @@ internal static class ShapeTests
             best = overlap;
             bestAxis = axis;
         }
+        return best >= floor;
     }
 
     /// <summary>

@@ -37,7 +37,7 @@ internal sealed class SpatialGrid : IBroadPhase
         }
     }
 
-    public void FindPairs(ReadOnlySpan<ColliderEntry> entries, LayerCollisionMatrix layers, List<CandidatePair> output)
+    public void FindPairs(ReadOnlySpan<ColliderEntry> entries, LayerCollisionMatrix layers, List<CandidatePair> output, bool triggersOnly = false)
     {
         int count = entries.Length;
         Grow(ref ranges, count);
@@ -106,6 +106,7 @@ internal sealed class SpatialGrid : IBroadPhase
                     // Buckets mix cells whose hashes collide.
                     if (second.X != first.X || second.Z != first.Z) continue;
                     ref readonly var c = ref entries[second.Entry];
+                    if (triggersOnly && !a.IsTrigger && !c.IsTrigger) continue;
                     if (!PairRules.MayPair(a, c, layers) || !PairRules.BoxesMeet(a, c)) continue;
                     int ownerX = Cell(MathF.Max(a.Box.Min.X, c.Box.Min.X) - PairRules.BoxMargin, perCell);
                     int ownerZ = Cell(MathF.Max(a.Box.Min.Z, c.Box.Min.Z) - PairRules.BoxMargin, perCell);
@@ -125,6 +126,7 @@ internal sealed class SpatialGrid : IBroadPhase
                 // Two large colliders meet once, from the later one.
                 if (j == i || (ranges[j].Large && j > i)) continue;
                 ref readonly var c = ref entries[j];
+                if (triggersOnly && !a.IsTrigger && !c.IsTrigger) continue;
                 if (PairRules.MayPair(a, c, layers) && PairRules.BoxesMeet(a, c))
                     output.Add(CandidatePair.Of(a, i, c, j));
             }
