@@ -163,6 +163,46 @@ public class SolverBodyTests
     }
 
     [Fact]
+    public void A_solver_body_enters_a_trigger_in_the_step_that_moves_it_in()
+    {
+        var host = Host();
+        var journal = new List<string>();
+        host.Box("Zone", new Vector3(0, 2, 0), new Vector3(3, 1, 3), trigger: true).Record(journal);
+        var crate = host.Box("Crate", new Vector3(0, 4, 0), Vector3.One);
+        Solver(crate);
+
+        float bottom = 3.5f;
+        while (journal.Count == 0 && host.Runtime.Clock.Time < 2f)
+        {
+            Assert.True(bottom > 2.5f, $"no enter with the crate's bottom at {bottom}, under the zone's top");
+            host.Frames(1);
+            bottom = crate.Transform.Position.Y - 0.5f;
+        }
+
+        Assert.Equal(["Zone enter Crate"], journal);
+        Assert.True(bottom <= 2.5f, $"entered with the crate's bottom at {bottom}, above the zone's top");
+    }
+
+    [Fact]
+    public void With_the_solver_bodies_at_rest_a_body_pushed_out_of_a_wall_into_a_trigger_enters_it_in_that_step()
+    {
+        var host = Host();
+        var journal = new List<string>();
+        Solver(host.Box("Crate", new Vector3(10, 0.5f, 10), Vector3.One));
+        host.Run(3);
+        host.Box("Wall", new Vector3(0, 1, 0), new Vector3(2, 2, 2));
+        host.Box("Zone", new Vector3(2.5f, 1, 0), new Vector3(1.2f, 2, 2), trigger: true).Record(journal);
+        // 0.2 deep in the wall and 0.1 short of the zone: the push out of the wall takes it 0.1 into the zone.
+        var slider = host.Box("Slider", new Vector3(1.3f, 1, 0), Vector3.One);
+        slider.Body();
+
+        host.Frames(1);
+
+        Near(1.5f, slider.Transform.Position.X);
+        Assert.Equal(["Zone enter Slider"], journal);
+    }
+
+    [Fact]
     public void A_pooled_body_comes_back_at_rest_where_it_is_spawned()
     {
         var host = Host();
