@@ -31,6 +31,10 @@ public abstract class Collider : Component, ISlotted
     [NotCopied] internal bool solverSawTrigger;
     [NotCopied] internal bool staticDirty;
 
+    // The shape as the world's solid and trigger tests last saw it.
+    [NotCopied] internal ShapeStamp contactStamp;
+    [NotCopied] internal ShapeStamp triggerStamp;
+
     [NotCopied] Rigidbody? resolvedBody;
     [NotCopied] int resolvedAtLineageVersion = -1;
     [NotCopied] int resolvedAtBodyVersion = -1;

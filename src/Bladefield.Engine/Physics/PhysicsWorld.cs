@@ -33,6 +33,12 @@ public sealed class PhysicsWorld : IFixedStepSystem
     int nextRegistrationId = 1;
     // A sliding body was pushed out of a solid after the pairs were found.
     bool shiftedSinceSearch;
+    readonly PairMemory<ContactTest> contactMemory = new();
+    readonly PairMemory<bool> triggerMemory = new();
+    long steps;
+
+    /// <summary>A solid pair's test: whether they touch (within the skin), and if so how deep, which way and where.</summary>
+    readonly record struct ContactTest(bool Touch, float Depth, Vector3 Normal, Vector3 Point);
 
     public PhysicsWorld() => dynamics = new RigidDynamics(new JitterSolver(layers));
 
@@ -75,6 +81,7 @@ public sealed class PhysicsWorld : IFixedStepSystem
 
     public void Step(float deltaTime)
     {
+        steps++;
         for (int i = 0; i < bodies.Count; i++)
             if (bodies[i].IsSimulated) bodies[i].Integrate(deltaTime, Gravity);
         Gather();
@@ -114,6 +121,8 @@ public sealed class PhysicsWorld : IFixedStepSystem
         triggers.Clear();
         contacts.Clear();
         events.Clear();
+        contactMemory.Clear();
+        triggerMemory.Clear();
         dynamics.Reset();
         BodiesChanged();
     }
@@ -251,18 +260,40 @@ public sealed class PhysicsWorld : IFixedStepSystem
         }
     }
 
-    /// <summary>Solid pairs with a dynamic body: note the contact, and push apart those that overlap.</summary>
+    /// <summary>
+    /// Solid pairs with a dynamic body: note the contact, and push apart those that overlap. A pair
+    /// whose two shapes are placed as at the last step's tests takes that test's answer.
+    /// </summary>
     void SolveContacts()
     {
+        contactMemory.Begin();
+        for (int i = 0; i < entryCount; i++)
+        {
+            ref var e = ref entries[i];
+            e.ContactsUnmoved = e.Collider.contactStamp.Unmoved(e.Shape, steps);
+            e.Shifted = false;
+        }
         foreach (var pair in candidates)
         {
             ref var a = ref entries[pair.A];
             ref var b = ref entries[pair.B];
             if (a.IsTrigger || b.IsTrigger) continue;
-            if (!ShapeTests.Reaches(a.Shape, b.Shape, -PairRules.ContactSkin, out float depth, out var normal)) continue;
-            contacts.Add(new PairRecord(pair.Key, a.Collider, b.Collider, b.Shape.ClosestPoint(a.Shape.Center), normal));
+            if (!(a.ContactsUnmoved && b.ContactsUnmoved && contactMemory.TryRecall(pair.Key, out var test)))
+                test = ShapeTests.Reaches(a.Shape, b.Shape, -PairRules.ContactSkin, out float depth, out var normal)
+                    ? new ContactTest(true, depth, normal, b.Shape.ClosestPoint(a.Shape.Center))
+                    : default;
+            contactMemory.Remember(pair.Key, test);
+            if (!test.Touch) continue;
+            contacts.Add(new PairRecord(pair.Key, a.Collider, b.Collider, test.Point, test.Normal));
             // The solver keeps its own bodies apart from everything.
-            if (depth > 0f && !a.Solved && !b.Solved) Separate(ref a, ref b, depth, normal);
+            if (test.Depth > 0f && !a.Solved && !b.Solved) Separate(ref a, ref b, test.Depth, test.Normal);
+        }
+        // A shape pushed during the tests was tested in two places: trusted in neither.
+        for (int i = 0; i < entryCount; i++)
+        {
+            ref var e = ref entries[i];
+            if (e.Shifted) e.Collider.contactStamp.Forget();
+            else e.Collider.contactStamp.Set(e.Shape, steps);
         }
     }
 
@@ -297,6 +328,8 @@ public sealed class PhysicsWorld : IFixedStepSystem
         {
             entries[k].Shape.Center += moved;
             entries[k].Box = entries[k].Box.Translated(moved);
+            entries[k].ContactsUnmoved = false;
+            entries[k].Shifted = true;
         }
     }
 
@@ -313,7 +346,7 @@ public sealed class PhysicsWorld : IFixedStepSystem
             ref var e = ref entries[i];
             if (!e.Solved) continue;
             var shape = e.Collider.PlacedShape();
-            if (SameBits(shape, e.Shape)) continue;
+            if (ShapeStamp.SameBits(shape, e.Shape)) continue;
             e.Shape = shape;
             e.Box = shape.Bounds;
             moved = true;
@@ -326,17 +359,25 @@ public sealed class PhysicsWorld : IFixedStepSystem
         CollectionsMarshal.AsSpan(candidates).Sort();
     }
 
-    static bool SameBits(in ColliderShape a, in ColliderShape b) =>
-        MemoryMarshal.AsBytes(new ReadOnlySpan<ColliderShape>(in a)).SequenceEqual(MemoryMarshal.AsBytes(new ReadOnlySpan<ColliderShape>(in b)));
-
+    /// <summary>Trigger pairs whose shapes overlap; a pair whose two shapes are placed as at the last step's tests takes that test's answer.</summary>
     void FindTriggerOverlaps()
     {
+        triggerMemory.Begin();
+        for (int i = 0; i < entryCount; i++)
+        {
+            ref var e = ref entries[i];
+            e.TriggersUnmoved = e.Collider.triggerStamp.Unmoved(e.Shape, steps);
+        }
         foreach (var pair in candidates)
         {
             ref readonly var a = ref entries[pair.A];
             ref readonly var b = ref entries[pair.B];
             if (!a.IsTrigger && !b.IsTrigger) continue;
-            if (ShapeTests.Overlap(a.Shape, b.Shape)) triggers.Add(new PairRecord(pair.Key, a.Collider, b.Collider, default, default));
+            if (!(a.TriggersUnmoved && b.TriggersUnmoved && triggerMemory.TryRecall(pair.Key, out bool overlap)))
+                overlap = ShapeTests.Overlap(a.Shape, b.Shape);
+            triggerMemory.Remember(pair.Key, overlap);
+            if (overlap) triggers.Add(new PairRecord(pair.Key, a.Collider, b.Collider, default, default));
         }
+        for (int i = 0; i < entryCount; i++) entries[i].Collider.triggerStamp.Set(entries[i].Shape, steps);
     }
 }

@@ -151,4 +151,20 @@ public class SolidContactTests
 
         Near(new Vector3(0.3f, 1.25f, 0.2f), cup.Transform.Position);
     }
+
+    [Fact]
+    public void A_still_body_pushed_out_of_a_wall_stays_where_the_push_left_it()
+    {
+        var host = Host();
+        host.Box("Wall", new Vector3(0, 1, 0), new Vector3(2, 2, 2), yaw: 30f);
+        var slider = host.Box("Slider", new Vector3(1.3f, 1, 0), Vector3.One, yaw: 30f);
+        slider.Body();
+
+        host.Frames(1);
+        var pushedTo = slider.Transform.Position;
+        host.Frames(10);
+
+        Assert.True(pushedTo.X > 1.4f, $"pushed out, to {pushedTo}");
+        Near(pushedTo, slider.Transform.Position, 1e-6f);
+    }
 }
