@@ -299,7 +299,7 @@ public sealed class SceneRenderer : IDisposable
             float scale = MaxScale(placement);
             bool visible = frustum.Touches(centre, bounds.Radius * scale);
             // A shadow lies under its caster, so a caster out of view casts none into it.
-            if (Shadows && renderer.castShadow && visible) AddShadow(centre, bounds, scale);
+            if (Shadows && renderer.castShadow && visible) AddShadow(bounds, placement);
             if (!visible) continue;
             var drawn = FarMeshes ? FarEnough(mesh, centre, cameraPosition) : mesh;
 
@@ -444,10 +444,10 @@ public sealed class SceneRenderer : IDisposable
         else sparks.Add(InstancePacking.Pack(placement, colour, emission, 0f, 0f));
     }
 
-    void AddShadow(Vector3 centre, MeshBounds bounds, float scale)
+    void AddShadow(MeshBounds bounds, in Matrix4x4 caster)
     {
-        if (BlobShadow.Under(centre, bounds, scale) is not { } shadow) return;
-        var placement = Matrix4x4.CreateScale(shadow.Radius, 1f, shadow.Radius) * Matrix4x4.CreateTranslation(shadow.Centre.X, ShadowLift, shadow.Centre.Y);
+        if (BlobShadow.Under(bounds, caster) is not { } shadow) return;
+        var placement = shadow.DiscPlacement(ShadowLift);
         var colour = new Colour(1f, 1f, 1f, shadow.Strength);
         if (MergeSmallMeshes) mergedShadows.Add(shadowDisc, 0, placement, colour, 1f, cameraPosition);
         else shadows.Add(InstancePacking.Pack(placement, colour, 1f, 0f, 0f));
