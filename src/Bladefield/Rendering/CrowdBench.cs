@@ -87,6 +87,7 @@ public static class CrowdBench
                 ("merged corners' shared work once", on => host.Renderer.SharedCornerWork = on),
                 ("ground drawn after the solids", on => host.Renderer.GroundLast = on),
                 ("ground painted first, rest clipped", on => host.Renderer.GroundFirst = on),
+                ("ground handed on before the rest", on => host.Renderer.FlushGround = on),
                 ("far zombies without their eyes", on => host.Renderer.FarMeshes = on),
                 ("meshes without the faces nobody sees", MeshVersions.LeanMeshes(runtime, meshes)),
                 ("ground built in parts", MeshVersions.GroundInParts(runtime)),

@@ -48,6 +48,7 @@ public sealed class SceneRenderer : IDisposable
     readonly InstanceBatch sparks;
     readonly MergedBatch mergedSparks = new();
     readonly ClipPlane clip = new();
+    readonly GpuFlush groundFlush = new();
     readonly GroundLayers groundLayers = new();
     // Layers are drawn a run at a time in the order that paints them right: copies of one instanced
     // batch, or small meshes merged as they are elsewhere.
@@ -102,6 +103,13 @@ public sealed class SceneRenderer : IDisposable
     /// paints right, they are drawn with the depth test as before.
     /// </summary>
     public bool GroundFirst { get; set; } = true;
+
+    /// <summary>
+    /// Hands the painted ground to the GPU before the rest is issued (on by default where GL can
+    /// flush): a software rasterizer's threads then fill in its pixels, most of the screen, while
+    /// this thread shades the rest's corners, instead of after them. Off to compare the two in one run.
+    /// </summary>
+    public bool FlushGround { get; set; } = true;
 
     /// <summary>Draws far versions of meshes that have them (on by default); off draws every mesh in full, to compare the two in one run.</summary>
     public bool FarMeshes { get; set; } = true;
@@ -192,6 +200,11 @@ public sealed class SceneRenderer : IDisposable
                 else DrawBatch(batch!, shader, first, count, IssuePart.GroundLayers);
             }
             Rlgl.EnableColorBlend();
+            if (FlushGround)
+            {
+                Rlgl.DrawRenderBatchActive();
+                groundFlush.Flush();
+            }
             // What sinks below the ground is clipped away, as the ground's depth would have hidden it.
             clip.Enable();
         }
