@@ -20,6 +20,7 @@ internal struct ShapeStamp
     /// <summary>Trusted in no later step (the shape changed while it was being tested).</summary>
     public void Forget() => step = long.MinValue;
 
-    public static bool SameBits(in ColliderShape a, in ColliderShape b) =>
-        MemoryMarshal.AsBytes(new ReadOnlySpan<ColliderShape>(in a)).SequenceEqual(MemoryMarshal.AsBytes(new ReadOnlySpan<ColliderShape>(in b)));
+    /// <summary>The same to the bit (so a zero's sign counts and a NaN matches itself): what is placed from them is the same too.</summary>
+    public static bool SameBits<T>(in T a, in T b) where T : unmanaged =>
+        MemoryMarshal.AsBytes(new ReadOnlySpan<T>(in a)).SequenceEqual(MemoryMarshal.AsBytes(new ReadOnlySpan<T>(in b)));
 }

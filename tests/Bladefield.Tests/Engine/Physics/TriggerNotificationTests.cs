@@ -1,5 +1,6 @@
 using System.Numerics;
 using Bladefield.Engine.Core;
+using Bladefield.Engine.Mathematics;
 using Bladefield.Engine.Physics;
 using Bladefield.Tests.Support;
 using static Bladefield.Tests.Engine.Physics.PhysicsFixture;
@@ -226,5 +227,44 @@ public class TriggerNotificationTests
         host.Frames(1);
 
         Assert.Equal(["Vacuum enter Bill"], journal);
+    }
+
+    [Theory]
+    [InlineData("radius")]
+    [InlineData("centre")]
+    [InlineData("box size")]
+    [InlineData("parent moved")]
+    [InlineData("parent scaled")]
+    [InlineData("parent turned")]
+    public void A_collider_is_tested_where_it_stands_after_any_change_that_places_it(string change)
+    {
+        // A sphere "Probe" at its holder's place and a small box "Arm" 3 along its holder's z, the holder 3 short of the zone.
+        var journal = new List<string>();
+        var host = Host();
+        var holder = host.Create("Holder");
+        holder.Transform.Position = new Vector3(-3, 0, 0);
+        var probe = host.Create("Probe", holder.Transform);
+        var sphere = probe.AddComponent<SphereCollider>(c => c.radius = 0.5f);
+        probe.AddComponent<Rigidbody>(b => b.isKinematic = true);
+        var arm = host.Create("Arm", holder.Transform);
+        arm.Transform.LocalPosition = new Vector3(0, 0, 3);
+        var rod = arm.AddComponent<BoxCollider>(c => c.size = new Vector3(0.5f, 0.5f, 0.5f));
+        arm.AddComponent<Rigidbody>(b => b.isKinematic = true);
+        host.Box("Zone", Vector3.Zero, Vector3.One, trigger: true).Record(journal);
+        host.Frames(2);
+        Assert.Empty(journal);
+
+        switch (change)
+        {
+            case "radius": sphere.radius = 2.8f; break;
+            case "centre": sphere.center = new Vector3(3f, 0, 0); break;
+            case "box size": rod.size = new Vector3(6.5f, 6.5f, 6.5f); break;
+            case "parent moved": holder.Transform.Position = new Vector3(-0.9f, 0, 0); break;
+            case "parent scaled": holder.Transform.LocalScale = new Vector3(6f, 6f, 6f); break;
+            case "parent turned": holder.Transform.Rotation = Rotations.Yaw(90f); break;
+        }
+        host.Frames(1);
+
+        Assert.Equal(change is "box size" or "parent turned" ? "Zone enter Arm" : "Zone enter Probe", Assert.Single(journal));
     }
 }
