@@ -12,11 +12,17 @@ internal sealed class PairMemory<T> where T : struct
     List<(ulong Key, T Result)> current = [];
     int cursor;
 
-    /// <summary>Starts a step's tests: what the last step's found is what <see cref="TryRecall"/> looks up.</summary>
-    public void Begin()
+    /// <summary>
+    /// Starts a step's tests: what the last step's found is what <see cref="TryRecall"/> looks up.
+    /// Room is made for twice <paramref name="pairs"/> answers (the room of the step's list of
+    /// pairs): the two lists taken in turns grow only when that list has doubled, not at each new
+    /// largest number of pairs.
+    /// </summary>
+    public void Begin(int pairs)
     {
         (previous, current) = (current, previous);
         current.Clear();
+        current.EnsureCapacity(2 * pairs);
         cursor = 0;
     }
 

@@ -266,7 +266,7 @@ public sealed class PhysicsWorld : IFixedStepSystem
     /// </summary>
     void SolveContacts()
     {
-        contactMemory.Begin();
+        contactMemory.Begin(candidates.Capacity);
         for (int i = 0; i < entryCount; i++)
         {
             ref var e = ref entries[i];
@@ -362,7 +362,7 @@ public sealed class PhysicsWorld : IFixedStepSystem
     /// <summary>Trigger pairs whose shapes overlap; a pair whose two shapes are placed as at the last step's tests takes that test's answer.</summary>
     void FindTriggerOverlaps()
     {
-        triggerMemory.Begin();
+        triggerMemory.Begin(candidates.Capacity);
         for (int i = 0; i < entryCount; i++)
         {
             ref var e = ref entries[i];
