@@ -16,7 +16,7 @@ internal struct ColliderEntry
     public Bounds Box;
     /// <summary>The next collider of the same body in this step's list, -1 for none.</summary>
     public int NextOfBody;
-    /// <summary>Placed as at the last step's solid tests (and not pushed since this step's began), or trigger tests.</summary>
+    /// <summary>Placed to the bit as at the last step's solid tests (and not pushed during this step's), and as at its trigger tests.</summary>
     public bool ContactsUnmoved, TriggersUnmoved;
     /// <summary>Pushed out of a solid during this step's solid tests.</summary>
     public bool Shifted;
