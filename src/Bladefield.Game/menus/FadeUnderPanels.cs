@@ -23,9 +23,18 @@ public sealed class FadeUnderPanels : Component
     /// <summary>Where the top row ends, in reference pixels from the top of the window.</summary>
     public float rowBottom;
 
-    [NotCopied] List<UiModal> panels = [];
+    // The modal panels with a fill and a place on the window, and the text measure: found once.
+    [NotCopied] List<(UiModal Modal, UiImage Image, UiElement Element)> panels = [];
+    [NotCopied] ITextMeasure measure = ITextMeasure.Estimate;
 
-    protected override void OnFirstFrame() => panels = Runtime.Scene.FindAll<UiModal>(includeInactive: true);
+    protected override void OnFirstFrame()
+    {
+        measure = Runtime.Services.Find<ITextMeasure>() ?? ITextMeasure.Estimate;
+        panels = [];
+        foreach (var modal in Runtime.Scene.FindAll<UiModal>(includeInactive: true))
+            if (modal.GetComponent<UiImage>() is { } image && modal.GetComponent<UiElement>() is { } element)
+                panels.Add((modal, image, element));
+    }
 
     protected override void OnFrame()
     {
@@ -41,15 +50,11 @@ public sealed class FadeUnderPanels : Component
 
     bool UnderHidingPanel(Vector2 at, float height, float width, float screenHeight)
     {
-        var measure = Runtime.Services.Find<ITextMeasure>() ?? ITextMeasure.Estimate;
         float across = measure.Width(label.Letters, height);
         var letters = new UiRect(at.X - across * 0.5f, at.Y - height * 0.5f, across, height);
-        for (int i = 0; i < panels.Count; i++)
-        {
-            var panel = panels[i];
-            if (!panel.IsActiveAndEnabled || panel.GetComponent<UiImage>() is not { } image || image.colour.A < HidingOpacity) continue;
-            if (panel.GetComponent<UiElement>() is { } element && element.ScreenRect(width, screenHeight).Overlaps(letters)) return true;
-        }
+        foreach (var (modal, image, element) in panels)
+            if (modal.IsActiveAndEnabled && image.colour.A >= HidingOpacity && element.ScreenRect(width, screenHeight).Overlaps(letters))
+                return true;
         return false;
     }
 }
