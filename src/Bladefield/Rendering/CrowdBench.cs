@@ -44,7 +44,7 @@ public static class CrowdBench
             Action draw = () => host.Draw(runtime);
             // What the main thread does in the bare draws and in the whole game frames, added up over every frame of their turns.
             var (bareFrame, bareIssued, gameIssued) = (new IssueTimes(), new IssueTimes(), new IssueTimes());
-            double barePacking = 0, barePresenting = 0, gameTick = 0;
+            double barePacking = 0, barePresenting = 0, gameTick = 0, gamePhysics = 0;
             var measured = Interleaved(host, seconds * 3, [
                 () =>
                 {
@@ -59,6 +59,7 @@ public static class CrowdBench
                     frame();
                     gameIssued.Add(host.Renderer.Issued);
                     gameTick += host.Timings.Last.Update;
+                    gamePhysics += host.Timings.Last.Physics;
                 }]);
             var (bare, scene, game) = (measured[0], measured[1], measured[2]);
             output.WriteLine($"{zombies.Count} zombies in view with {ragdolls} ragdolls and {pieces} pieces of debris, {host.Width}x{host.Height}; the three taken in turns of {SwitchFrames} frames");
@@ -67,7 +68,7 @@ public static class CrowdBench
             Report(output, "whole game frame", game, bare);
             output.WriteLine("the main thread a frame, each draw call timed (the issuing thread shades the corners and sorts the triangles into tiles before a call returns):");
             output.WriteLine($"  bare instanced draw: packing the copies {barePacking / bareIssued.Frames:F2} ms, issuing {bareIssued.TotalMilliseconds:F2} ms: {bareIssued.Describe()}");
-            output.WriteLine($"  whole game frame: tick {gameTick / gameIssued.Frames:F2} ms, scene walk {game.WalkMs:F2} ms, issuing {gameIssued.TotalMilliseconds:F2} ms: {gameIssued.Describe()}");
+            output.WriteLine($"  whole game frame: tick {gameTick / gameIssued.Frames:F2} ms (its physics steps {gamePhysics / gameIssued.Frames:F2} ms), scene walk {game.WalkMs:F2} ms, issuing {gameIssued.TotalMilliseconds:F2} ms: {gameIssued.Describe()}");
             output.WriteLine($"  the present (waiting for the rasterizer's threads to finish the frame, then the copy to the window): {barePresenting / bareIssued.Frames:F2} ms after a bare draw, {scene.PresentMs:F2} ms after a scene draw, {game.PresentMs:F2} ms in a whole game frame, whose tick and scene walk ran while they worked");
             host.Draw(runtime);
             output.WriteLine($"the scene: {host.Renderer.DrawCalls} draw calls, {host.Renderer.DrawnInstances} objects and {host.Renderer.DrawnShadows} blob shadows, {host.Renderer.SentVertices} corners sent a frame, by part and mesh (rims, shadows and particles left out):");
@@ -125,6 +126,7 @@ public static class CrowdBench
     {
         var runtime = new EngineRuntime(seed: 7);
         HeadlessServices.Install(runtime);
+        runtime.PhysicsTimer = TimeProvider.System;
         var first = tuning.Worlds[0].Fields[0];
         var game = new BladefieldGame(runtime, new MemorySettingsStore(), tuning.CrowdedFirstField(count).WithLastingBodies());
         // Park the mower at the field's near edge and lift the camera until the whole field is in view.
@@ -208,7 +210,7 @@ public static class CrowdBench
         var result = Interleaved(host, seconds * 2, [() => { set(false); frame(); }, () => { set(true); frame(); }]);
         set(true);
         var (off, on) = (result[0], result[1]);
-        output.WriteLine($"  {change,-34} off {off.Ms,6:F2} ms  on {on.Ms,6:F2} ms  {Change(off.Ms, on.Ms),6:F1} %   median {Change(off.MedianMs, on.MedianMs),6:F1} %   CPU {off.CpuMs,6:F2} -> {on.CpuMs,6:F2} ms {Change(off.CpuMs, on.CpuMs),6:F1} %   scene walk {off.WalkMs,5:F2} -> {on.WalkMs,5:F2} ms   present {off.PresentMs,5:F2} -> {on.PresentMs,5:F2} ms");
+        output.WriteLine($"  {change,-34} off {off.Ms,6:F2} ms  on {on.Ms,6:F2} ms  {Change(off.Ms, on.Ms),6:F1} %   median {Change(off.MedianMs, on.MedianMs),6:F1} %   CPU {off.CpuMs,6:F2} -> {on.CpuMs,6:F2} ms {Change(off.CpuMs, on.CpuMs),6:F1} %   tick {off.TickMs,5:F2} -> {on.TickMs,5:F2} ms   scene walk {off.WalkMs,5:F2} -> {on.WalkMs,5:F2} ms   present {off.PresentMs,5:F2} -> {on.PresentMs,5:F2} ms");
     }
 
     static double Change(double off, double on) => (on - off) / off * 100;
@@ -216,8 +218,8 @@ public static class CrowdBench
     const int SwitchFrames = 30;
     const int SettleFrames = 3;
 
-    /// <summary>One way of drawing a frame, measured: mean and median wall-clock milliseconds, the CPU time of every thread of the process a frame (the rasterizer's included: on a busy machine the steadier figure), bytes allocated a frame, and the scene walk and present of the window's frames (mean ms; meaningless for the bare draw, which the window does not time).</summary>
-    readonly record struct Measured(double Ms, double MedianMs, double CpuMs, double BytesPerFrame, double WalkMs, double PresentMs)
+    /// <summary>One way of drawing a frame, measured: mean and median wall-clock milliseconds, the CPU time of every thread of the process a frame (the rasterizer's included: on a busy machine the steadier figure), bytes allocated a frame, and the tick, scene walk and present of the window's frames (mean ms; meaningless for the bare draw, which the window does not time).</summary>
+    readonly record struct Measured(double Ms, double MedianMs, double CpuMs, double BytesPerFrame, double TickMs, double WalkMs, double PresentMs)
     {
         public double Fps => 1000.0 / Ms;
     }
@@ -231,6 +233,7 @@ public static class CrowdBench
     {
         var times = new List<double>[ways.Length];
         var cpu = new double[ways.Length];
+        var tick = new double[ways.Length];
         var walk = new double[ways.Length];
         var present = new double[ways.Length];
         var bytes = new long[ways.Length];
@@ -252,6 +255,7 @@ public static class CrowdBench
             times[way].Add(ms);
             cpu[way] += (cpuAfter - cpuBefore).TotalMilliseconds;
             bytes[way] += used;
+            tick[way] += host.Timings.Last.Update;
             walk[way] += host.Timings.Last.SceneWalk;
             present[way] += host.Timings.Last.Present;
         }
@@ -262,7 +266,7 @@ public static class CrowdBench
             double sum = 0;
             foreach (var ms in t) sum += ms;
             t.Sort();
-            result[w] = new Measured(sum / t.Count, t[t.Count / 2], cpu[w] / t.Count, bytes[w] / (double)t.Count, walk[w] / t.Count, present[w] / t.Count);
+            result[w] = new Measured(sum / t.Count, t[t.Count / 2], cpu[w] / t.Count, bytes[w] / (double)t.Count, tick[w] / t.Count, walk[w] / t.Count, present[w] / t.Count);
         }
         return result;
     }
