@@ -33,6 +33,8 @@ public sealed class UiRenderer : IDisposable
     readonly UiPanelAtlas atlas = new();
     readonly RaylibText letters = new();
     readonly UiPanelCover.TextReach textReach;
+    // The parts of a label in the world that are drawn, and room to work them out in.
+    readonly List<UiRect> pieces = [], piecesScratch = [];
     (int X, int Y, int Width, int Height) drawnArea;
     Vector2 offset;
     bool intoCache;
@@ -155,7 +157,7 @@ public sealed class UiRenderer : IDisposable
             var box = new UiRect(point.X - 400f, point.Y - 40f, 800f, 80f);
             // Letters taller than the box reach past it; a label wholly off the window would still send every letter.
             float reach = labels[l].fontSize * scale;
-            if (!LeaveOutUnseen || box.Overlaps(new UiRect(-reach, -reach, width + 2f * reach, height + 2f * reach))) DrawText(labels[l], box, UiTextAlignment.Center, scale);
+            if (!LeaveOutUnseen || box.Overlaps(new UiRect(-reach, -reach, width + 2f * reach, height + 2f * reach))) DrawWorldLabel(labels[l], box, scale);
         }
         var elements = list.Elements;
         var panels = list.Panels;
@@ -184,6 +186,28 @@ public sealed class UiRenderer : IDisposable
         var sticks = list.Sticks;
         for (int j = 0; j < sticks.Count; j++)
             if (sticks[j].IsDragging) DrawJoystick(sticks[j]);
+    }
+
+    /// <summary>Draws a label that hangs in the world whole, or, where parts of it are to be hidden, in each part outside them.</summary>
+    void DrawWorldLabel(WorldLabel label, UiRect box, float scale)
+    {
+        if (label.HiddenIn.Count == 0)
+        {
+            DrawText(label, box, UiTextAlignment.Center, scale);
+            return;
+        }
+        label.DrawnIn(TextBox(label.Letters, box, UiTextAlignment.Center, label.fontSize * scale, label.outlineWidth * scale), pieces, piecesScratch);
+        for (int p = 0; p < pieces.Count; p++)
+        {
+            // Pieces that meet share an edge: rounded alike, they meet on the same pixel.
+            var piece = pieces[p];
+            int left = (int)MathF.Round(piece.X), top = (int)MathF.Round(piece.Y);
+            int right = (int)MathF.Round(piece.Right), bottom = (int)MathF.Round(piece.Bottom);
+            if (right <= left || bottom <= top) continue;
+            Raylib.BeginScissorMode(left, top, right - left, bottom - top);
+            DrawText(label, box, UiTextAlignment.Center, scale);
+            Raylib.EndScissorMode();
+        }
     }
 
     void DrawRun(UiPanel panel, int width, int height)
@@ -283,7 +307,7 @@ public sealed class UiRenderer : IDisposable
                 if (fill < 1f) Unclip();
                 break;
             case UiShape.RoundedRectangle:
-                Raylib.DrawRectangleRounded(area, 0.35f, 8, colour);
+                Raylib.DrawRectangleRounded(area, UiShapes.Roundness, 8, colour);
                 break;
             default:
                 Raylib.DrawRectangleRec(area, colour);

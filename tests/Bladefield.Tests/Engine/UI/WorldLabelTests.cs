@@ -39,6 +39,47 @@ public class WorldLabelTests
         Assert.Null(label.ScreenPoint(camera, 1280, 720));
     }
 
+    static List<UiRect> Rects(float[] corners) =>
+        [.. Enumerable.Range(0, corners.Length / 4).Select(i => new UiRect(corners[4 * i], corners[4 * i + 1], corners[4 * i + 2], corners[4 * i + 3]))];
+
+    // A sign's letters at (100, 50), 200 x 40, and the panels over it: each as x, y, width, height.
+    [Theory]
+    // Nothing over it: drawn whole.
+    [InlineData(new float[0], new[] { 100f, 50f, 200f, 40f })]
+    // A panel beside it, touching its edge: drawn whole.
+    [InlineData(new[] { 300f, 0f, 500f, 400f }, new[] { 100f, 50f, 200f, 40f })]
+    // A panel over its right end (the level map over the bank's sign): the left part.
+    [InlineData(new[] { 250f, 0f, 500f, 400f }, new[] { 100f, 50f, 150f, 40f })]
+    // A panel over its left end (the map over the weapons shop's sign): the right part.
+    [InlineData(new[] { -300f, 0f, 420f, 400f }, new[] { 120f, 50f, 180f, 40f })]
+    // A panel over its lower half: the upper half.
+    [InlineData(new[] { 0f, 70f, 800f, 400f }, new[] { 100f, 50f, 200f, 20f })]
+    // A small panel in its middle: the bands above and below, and the parts left and right between them.
+    [InlineData(new[] { 180f, 60f, 40f, 20f }, new[] { 100f, 50f, 200f, 10f, 100f, 80f, 200f, 10f, 100f, 60f, 80f, 20f, 220f, 60f, 80f, 20f })]
+    // A panel over its lower right corner: the band above it, then the part left of it.
+    [InlineData(new[] { 250f, 70f, 500f, 400f }, new[] { 100f, 50f, 200f, 20f, 100f, 70f, 150f, 20f })]
+    // Two panels, one over each end: the middle.
+    [InlineData(new[] { 0f, 0f, 130f, 400f, 270f, 0f, 500f, 400f }, new[] { 130f, 50f, 140f, 40f })]
+    // Wholly under a panel, or under two that meet: not drawn.
+    [InlineData(new[] { 0f, 0f, 800f, 400f }, new float[0])]
+    [InlineData(new[] { 0f, 0f, 200f, 400f, 200f, 0f, 600f, 400f }, new float[0])]
+    public void A_label_is_drawn_in_the_parts_of_it_outside_what_hides_it(float[] hidden, float[] expected)
+    {
+        var label = new TestHost().Create("Sign").AddComponent<WorldLabel>();
+        var box = new UiRect(100f, 50f, 200f, 40f);
+        label.HiddenIn.AddRange(Rects(hidden));
+        var pieces = new List<UiRect>();
+
+        label.DrawnIn(box, pieces, []);
+
+        Assert.Equal(Rects(expected), pieces);
+        // No part drawn under a panel, nor twice.
+        Assert.All(pieces, p => Assert.All(label.HiddenIn, h => Assert.False(p.Overlaps(h), $"{p} is under {h}")));
+        for (int a = 0; a < pieces.Count; a++)
+            for (int b = a + 1; b < pieces.Count; b++)
+                Assert.False(pieces[a].Overlaps(pieces[b]), $"{pieces[a]} and {pieces[b]} overlap");
+    }
+
     [Fact]
     public void An_image_fill_tweens_on_the_game_clock_and_stays_within_0_to_1()
     {

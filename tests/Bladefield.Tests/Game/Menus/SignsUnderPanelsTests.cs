@@ -37,6 +37,51 @@ public class SignsUnderPanelsTests
         Assert.Equal(1f, garage.colour.A);
     }
 
+    static float Area(UiRect r) => r.Width * r.Height;
+
+    static UiRect Overlap(UiRect a, UiRect b)
+    {
+        float x = MathF.Max(a.X, b.X), y = MathF.Max(a.Y, b.Y);
+        return new UiRect(x, y, MathF.Max(0f, MathF.Min(a.Right, b.Right) - x), MathF.Max(0f, MathF.Min(a.Bottom, b.Bottom) - y));
+    }
+
+    [Theory]
+    // The weapons shop's sign reaches under the map's right edge; the bank's under its left edge, by its rounded corner.
+    [InlineData(640, 360, SceneNames.WeaponsShop, false)]
+    [InlineData(1280, 720, SceneNames.WeaponsShop, false)]
+    [InlineData(1920, 1080, SceneNames.WeaponsShop, false)]
+    [InlineData(1920, 600, SceneNames.WeaponsShop, false)]
+    [InlineData(1024, 768, SceneNames.WeaponsShop, false)]
+    [InlineData(1024, 768, SceneNames.Bank, false)]
+    // In a tall window the map lies over both signs whole.
+    [InlineData(800, 900, SceneNames.Bank, true)]
+    [InlineData(800, 900, SceneNames.WeaponsShop, true)]
+    public void A_sign_under_the_edge_of_the_open_level_map_is_drawn_outside_it_and_not_under_it(int width, int height, string building, bool wholeUnder)
+    {
+        var game = WindowSizes.Game(width, height);
+        game.Press(SceneNames.LevelMapLabel).Frames(2);
+        var map = game.Find(SceneNames.LevelMapPanel).GetComponent<UiElement>()!.ScreenRect(width, height);
+        var sign = SignOf(game, building);
+        var letters = BuildingSigns.OnScreen(game, width, height).Single(s => s.Text == sign.text).Letters;
+        Assert.True(letters.Overlaps(map), $"'{sign.text}' at {letters} is not under the map at {map}");
+        if (wholeUnder)
+        {
+            Assert.True(map.Contains(letters));
+            Assert.Equal(0f, sign.colour.A);
+            return;
+        }
+
+        Assert.Equal(1f, sign.colour.A);
+        Assert.NotEmpty(sign.HiddenIn);
+        Assert.All(sign.HiddenIn, h => Assert.True(map.Grown(0.01f).Contains(h), $"{h} is hidden outside the map"));
+        var drawn = new List<UiRect>();
+        sign.DrawnIn(letters, drawn, []);
+        Assert.All(drawn, p => Assert.All(sign.HiddenIn, h => Assert.False(p.Overlaps(h), $"'{sign.text}' is drawn at {p}, under the map")));
+        // Everything beside the map's rectangle is drawn.
+        float beside = Area(letters) - Area(Overlap(letters, map));
+        Assert.True(drawn.Sum(Area) >= beside - 0.01f, $"'{sign.text}' is drawn in {drawn.Sum(Area)} square pixels, less than the {beside} beside the map");
+    }
+
     static List<WorldLabel> Prices(GameFixture game) =>
         [.. game.Runtime.Scene.FindAll<WorldLabel>(includeInactive: false).Where(l => l.GameObject.Name == SceneNames.PriceSign)];
 
