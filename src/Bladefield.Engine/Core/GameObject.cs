@@ -55,6 +55,9 @@ public sealed class GameObject
 
     public IReadOnlyList<Component> Components => components;
 
+    /// <summary>Every hook that one of its components overrides (components are only ever added).</summary>
+    internal HookMask ComponentHooks { get; private set; }
+
     public bool CompareTag(string tag) => Tag == tag;
 
     public void SetActive(bool value)
@@ -88,6 +91,7 @@ public sealed class GameObject
         if (component.GameObjectOrNull is not null) throw new InvalidOperationException("A component belongs to one object.");
         component.Bind(this);
         components.Add(component);
+        ComponentHooks |= component.hooks;
         Runtime.Lifecycle.ComponentAdded(component);
     }
 
@@ -95,6 +99,7 @@ public sealed class GameObject
     {
         component.Bind(this);
         components.Add(component);
+        ComponentHooks |= component.hooks;
     }
 
     public T? GetComponent<T>() where T : class

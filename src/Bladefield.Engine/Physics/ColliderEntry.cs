@@ -11,6 +11,8 @@ internal struct ColliderEntry
     /// <summary>Its body is moved by the rigid-body solver: contacts are noted, never pushed apart here.</summary>
     public bool Solved;
     public bool IsTrigger;
+    /// <summary>A component on its object hears of collisions (<see cref="Bladefield.Engine.Core.Component.OnCollisionEnter"/>).</summary>
+    public bool HearsCollisions;
     public int Layer;
     public ColliderShape Shape;
     public Bounds Box;

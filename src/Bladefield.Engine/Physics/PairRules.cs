@@ -12,12 +12,18 @@ internal static class PairRules
     /// <summary>
     /// At least one rigid body, not both colliders of one body, layers that meet, and either a
     /// trigger or a moving body among them (two kinematic or resting solids never push each other).
+    /// Two solids with a solver body among them are never pushed apart by the world (the solver
+    /// keeps its bodies apart), so their contact would only be told: they pair only when a component
+    /// on one of the two objects hears of collisions. A component that does, added while the two
+    /// touch, hears of the contact at the next step as of one just begun.
     /// </summary>
     public static bool MayPair(in ColliderEntry a, in ColliderEntry b, LayerCollisionMatrix layers)
     {
         if (a.Body == b.Body) return false;
         if (!layers.Meet(a.Layer, b.Layer)) return false;
-        return a.IsTrigger || b.IsTrigger || a.Dynamic || b.Dynamic;
+        if (a.IsTrigger || b.IsTrigger) return true;
+        if ((a.Solved || b.Solved) && !a.HearsCollisions && !b.HearsCollisions) return false;
+        return a.Dynamic || b.Dynamic;
     }
 
     /// <summary>How much every box is grown on each side before boxes are compared.</summary>

@@ -233,6 +233,7 @@ public sealed class PhysicsWorld : IFixedStepSystem
                 Dynamic = body is { IsSimulated: true } || body is { IsSolved: true },
                 Solved = body is { IsSolved: true },
                 IsTrigger = c.isTrigger,
+                HearsCollisions = c.GameObject.ComponentHooks.Has(HookMask.CollisionEnter),
                 Layer = layer,
                 Shape = shape,
                 Box = shape.Bounds,

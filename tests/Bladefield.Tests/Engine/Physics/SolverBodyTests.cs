@@ -162,6 +162,40 @@ public class SolverBodyTests
         Assert.Equal(["Zone enter Crate", "Crate enter Zone", "Zone leave Crate", "Crate leave Zone", "Slab hit Crate", "Crate hit Slab"], journal);
     }
 
+    [Theory]
+    [InlineData("slab", "Slab hit Crate")]
+    [InlineData("crate", "Crate hit Slab")]
+    public void A_solver_body_landing_is_told_to_the_one_side_that_hears_collisions(string listener, string told)
+    {
+        var host = Host();
+        var journal = new List<string>();
+        var slab = host.Box("Slab", new Vector3(0, 0.25f, 0), new Vector3(3, 0.5f, 3));
+        var crate = host.Box("Crate", new Vector3(0, 4, 0), Vector3.One);
+        (listener == "slab" ? slab : crate).Record(journal);
+        Solver(crate);
+
+        host.Run(2);
+        Assert.Equal([told], journal);
+    }
+
+    [Fact]
+    public void A_listener_added_to_a_resting_solver_body_hears_its_contact_at_the_next_step()
+    {
+        var host = Host();
+        var journal = new List<string>();
+        host.Box("Slab", new Vector3(0, 0.25f, 0), new Vector3(3, 0.5f, 3));
+        var crate = host.Box("Crate", new Vector3(0, 4, 0), Vector3.One);
+        Solver(crate);
+        host.Run(2);
+        Assert.Empty(journal);
+
+        crate.Record(journal);
+        host.Frames(1);
+        Assert.Equal(["Crate hit Slab"], journal);
+        host.Run(1);
+        Assert.Equal(["Crate hit Slab"], journal);
+    }
+
     [Fact]
     public void A_solver_body_enters_a_trigger_in_the_step_that_moves_it_in()
     {
