@@ -30,7 +30,49 @@ internal static class ShapeTests
         return depth >= floor;
     }
 
-    public static bool Overlap(in ColliderShape a, in ColliderShape b) => Reaches(a, b, 0f, out _, out _);
+    /// <summary>
+    /// Whether the two shapes overlap or touch (<see cref="Reaches"/> with a floor of zero). Two
+    /// boxes where one's centre lies inside the other, and the first is thick enough for rounding
+    /// not to matter, are known to overlap without the separating axes (a small box well within a
+    /// large trigger, as most are).
+    /// </summary>
+    public static bool Overlap(in ColliderShape a, in ColliderShape b) =>
+        (a.Kind == ShapeKind.Box && b.Kind == ShapeKind.Box && (CentreDeepInside(a, b) || CentreDeepInside(b, a)))
+        || Reaches(a, b, 0f, out _, out _);
+
+    // How thick the inner box must be, as a share of the sizes and distance at hand, for the axes'
+    // rounding (a few parts in ten million of them) never to take its overlap below zero.
+    const float RoundingShare = 1e-4f;
+    // How far from unit length and square the boxes' axes may be for the shortcut to hold.
+    const float SquareTolerance = 1e-6f;
+
+    /// <summary>
+    /// The inner box's centre is inside the outer box: then on every axis the outer box's shadow
+    /// covers the centre's, and the two shadows overlap by at least the inner box's half thickness,
+    /// which is chosen to be far beyond the rounding of the axes' sums.
+    /// </summary>
+    static bool CentreDeepInside(in ColliderShape inner, in ColliderShape outer)
+    {
+        var offset = inner.Center - outer.Center;
+        var h = outer.HalfSize;
+        if (!(MathF.Abs(Vector3.Dot(offset, outer.AxisX)) <= h.X
+            && MathF.Abs(Vector3.Dot(offset, outer.AxisY)) <= h.Y
+            && MathF.Abs(Vector3.Dot(offset, outer.AxisZ)) <= h.Z))
+            return false;
+        var g = inner.HalfSize;
+        float thinnest = MathF.Min(g.X, MathF.Min(g.Y, g.Z));
+        float scale = g.X + g.Y + g.Z + h.X + h.Y + h.Z + MathF.Abs(offset.X) + MathF.Abs(offset.Y) + MathF.Abs(offset.Z);
+        return thinnest > RoundingShare * scale && Square(inner) && Square(outer);
+    }
+
+    /// <summary>The box's axes are of unit length and at right angles, up to <see cref="SquareTolerance"/>.</summary>
+    static bool Square(in ColliderShape box) =>
+        MathF.Abs(box.AxisX.LengthSquared() - 1f) <= SquareTolerance
+        && MathF.Abs(box.AxisY.LengthSquared() - 1f) <= SquareTolerance
+        && MathF.Abs(box.AxisZ.LengthSquared() - 1f) <= SquareTolerance
+        && MathF.Abs(Vector3.Dot(box.AxisX, box.AxisY)) <= SquareTolerance
+        && MathF.Abs(Vector3.Dot(box.AxisY, box.AxisZ)) <= SquareTolerance
+        && MathF.Abs(Vector3.Dot(box.AxisZ, box.AxisX)) <= SquareTolerance;
 
     static float SphereSphere(in ColliderShape a, in ColliderShape b, out Vector3 normal)
     {

@@ -48,6 +48,36 @@ public class TurnedBoxTests
         Assert.Equal(touch ? [$"Block {kind} Mover", $"Mover {kind} Block"] : [], journal.Order());
     }
 
+    [Theory]
+    // Where a small box stands, in the frame of a large trigger (20 x 4 x 10) turned about the
+    // vertical and tipped: within it near its corners and faces, just beyond its faces, and at
+    // (9.5, 0, 4.5) in the world, inside the trigger's size were it not turned but outside it as it is.
+    [InlineData(0f, 0f, 0f, true, true)]
+    [InlineData(9.9f, 1.9f, 4.9f, true, true)]
+    [InlineData(-9.9f, -1.9f, -4.9f, true, true)]
+    [InlineData(10.12f, 0f, 0f, true, false)]
+    [InlineData(0f, 0f, -5.12f, true, false)]
+    [InlineData(9.5f, 0f, 4.5f, false, false)]
+    public void A_small_box_enters_a_large_turned_trigger_only_where_its_shape_reaches_into_it(float x, float y, float z, bool inTriggerFrame, bool enters)
+    {
+        var journal = new List<string>();
+        var host = Host();
+        host.Runtime.Physics.GroundEnabled = false;
+        var zone = host.Box("Zone", new Vector3(0, 10, 0), new Vector3(20, 4, 10), trigger: true);
+        zone.Transform.Rotation = Quaternion.CreateFromYawPitchRoll(0.52f, 0.1f, 0.05f);
+        var place = inTriggerFrame ? zone.Transform.TransformPoint(new Vector3(x, y, z)) : new Vector3(x, 10 + y, z);
+        var local = zone.Transform.InverseTransformPoint(place);
+        Assert.Equal(enters, MathF.Abs(local.X) < 10.1f && MathF.Abs(local.Y) < 2.1f && MathF.Abs(local.Z) < 5.1f);
+        var mover = host.Box("Mover", place, new Vector3(0.2f, 0.2f, 0.2f));
+        mover.Transform.Rotation = zone.Transform.Rotation;
+        mover.Body(kinematic: true);
+        zone.Record(journal);
+
+        host.Frames(1);
+
+        Assert.Equal(enters ? ["Zone enter Mover"] : [], journal);
+    }
+
     /// <summary>The turns of the fixed box and the mover, and the unit direction from the first to the second.</summary>
     static (Quaternion Fixed, Quaternion Mover, Vector3 Direction) Facing(string facing)
     {
