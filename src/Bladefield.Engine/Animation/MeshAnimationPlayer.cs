@@ -43,7 +43,10 @@ public sealed class MeshAnimationPlayer : Component
 
     double Wrap(double time)
     {
-        double wrapped = time % length;
+        // Within the clip or one pass past it (a frame's step), the remainder is the time itself or
+        // the time less one length, exact as they are within a factor of two: the library's
+        // remainder runs only for times further off.
+        double wrapped = time >= 0 && time < length ? time : time >= length && time < 2.0 * length ? time - length : time % length;
         if (wrapped < 0) wrapped += length;
         // Rounding can land exactly on the length; that is the start of the next pass.
         return wrapped >= length ? 0 : wrapped;

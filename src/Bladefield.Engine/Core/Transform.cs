@@ -18,6 +18,10 @@ public sealed class Transform
     Vector3 worldPosition;
     Quaternion worldRotation = Quaternion.Identity;
     Vector3 lossyScale = Vector3.One;
+    // The world rotation's inverse, worked out when first asked for after the world rotation changes:
+    // a crowd's members placed in world terms each ask their parent for it at every move.
+    bool inverseStale = true;
+    Quaternion inverseRotation = Quaternion.Identity;
     int version;
     int lineageVersion;
 
@@ -74,7 +78,7 @@ public sealed class Transform
     public Quaternion Rotation
     {
         get { if (worldDirty) Recompute(); return worldRotation; }
-        set => LocalRotation = Parent is null ? value : Quaternion.Inverse(Parent.Rotation) * value;
+        set => LocalRotation = Parent is null ? value : Parent.InverseRotation * value;
     }
 
     public Vector3 EulerAngles
@@ -108,13 +112,30 @@ public sealed class Transform
 
     public Vector3 InverseTransformPoint(Vector3 world)
     {
-        var local = Vector3.Transform(world - Position, Quaternion.Inverse(Rotation));
+        var local = Vector3.Transform(world - Position, InverseRotation);
         var s = LossyScale;
+        // Dividing by 1 leaves every value as it is.
+        if (s == Vector3.One) return local;
         return new Vector3(SafeDivide(local.X, s.X), SafeDivide(local.Y, s.Y), SafeDivide(local.Z, s.Z));
     }
 
     public Vector3 TransformDirection(Vector3 local) => Vector3.Transform(local, Rotation);
-    public Vector3 InverseTransformDirection(Vector3 world) => Vector3.Transform(world, Quaternion.Inverse(Rotation));
+    public Vector3 InverseTransformDirection(Vector3 world) => Vector3.Transform(world, InverseRotation);
+
+    /// <summary>The inverse of the world rotation.</summary>
+    Quaternion InverseRotation
+    {
+        get
+        {
+            if (worldDirty) Recompute();
+            if (inverseStale)
+            {
+                inverseRotation = Quaternion.Inverse(worldRotation);
+                inverseStale = false;
+            }
+            return inverseRotation;
+        }
+    }
 
     public void LookAt(Vector3 worldPoint) => LookAt(worldPoint, Vector3.UnitY);
 
@@ -144,7 +165,7 @@ public sealed class Transform
         {
             var parentScale = parent?.LossyScale ?? Vector3.One;
             localScale = new Vector3(SafeDivide(scale.X, parentScale.X), SafeDivide(scale.Y, parentScale.Y), SafeDivide(scale.Z, parentScale.Z));
-            localRotation = parent is null ? rotation : Quaternion.Normalize(Quaternion.Inverse(parent.Rotation) * rotation);
+            localRotation = parent is null ? rotation : Quaternion.Normalize(parent.InverseRotation * rotation);
             localPosition = parent is null ? position : parent.InverseTransformPoint(position);
         }
         MarkDirty();
@@ -222,6 +243,7 @@ public sealed class Transform
             lossyScale = Parent.LossyScale * localScale;
         }
         worldDirty = false;
+        inverseStale = true;
     }
 
     static float SafeDivide(float a, float b) => b == 0f ? 0f : a / b;

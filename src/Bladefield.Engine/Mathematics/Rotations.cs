@@ -62,6 +62,25 @@ public static class Rotations
         return d >= 360f ? 0f : d;
     }
 
+    /// <summary>
+    /// The turn of -180 up to 180 degrees that <paramref name="degrees"/> comes to, to the bit as
+    /// ((degrees % 360 + 540) % 360) - 180 works it out, without the library's remainder (a slow
+    /// call) for any angle below a million degrees. The first remainder is the angle less its whole
+    /// turns, which double precision finds exactly (its quotient cannot round across a whole number,
+    /// and the difference is a float); only its value counts, as the sign of a zero is lost on adding
+    /// 540. The second remainder, of 180 up to 900, is the value less 0, 360 or 720, exact as both
+    /// sides of each subtraction are within a factor of two of each other.
+    /// </summary>
+    public static float ShortestTurn(float degrees)
+    {
+        float size = MathF.Abs(degrees);
+        if (!(size < 1e6f)) return (degrees % 360f + 540f) % 360f - 180f;
+        float within = size < 360f ? degrees : (float)(degrees - Math.Truncate(degrees / 360.0) * 360.0);
+        float shifted = within + 540f;
+        float wrapped = shifted < 360f ? shifted : shifted < 720f ? shifted - 360f : shifted - 720f;
+        return wrapped - 180f;
+    }
+
     /// <summary>The rotation whose forward axis is <paramref name="forward"/>, keeping +Y as up where it can.</summary>
     public static Quaternion LookRotation(Vector3 forward, Vector3 up)
     {

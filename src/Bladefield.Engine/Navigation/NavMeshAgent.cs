@@ -129,13 +129,24 @@ public sealed class NavMeshAgent : Component
         if (finalLeg && step.LengthSquared() > cornerDistance * cornerDistance && stoppingDistance <= 0f) step = toCorner;
         var moved = Runtime.Navigation.Move(position, position + step);
         currentVelocity = Flat(moved - position) / dt;
-        t.Position = moved;
-        Turn(t, dt);
+        if (Turn(t, dt, out var turned))
+        {
+            // Placed and turned in one go: the world placement is worked out once, not once for each.
+            t.SetPositionAndRotation(moved, turned);
+            lastRotation = t.Rotation;
+        }
+        else t.Position = moved;
     }
 
-    void Turn(Transform t, float dt)
+    /// <summary>
+    /// The rotation the agent turns to this frame, toward its motion; false when it keeps its
+    /// heading. Asked before the move is placed: moving leaves the rotation as it is, and the
+    /// transform has just been read, so reading its rotation costs nothing.
+    /// </summary>
+    bool Turn(Transform t, float dt, out Quaternion turned)
     {
-        if (currentVelocity.LengthSquared() < 1e-6f) return;
+        turned = default;
+        if (currentVelocity.LengthSquared() < 1e-6f) return false;
         var rotation = t.Rotation;
         if (rotation != lastRotation)
         {
@@ -143,12 +154,12 @@ public sealed class NavMeshAgent : Component
             yaw = MathF.Atan2(forward.X, forward.Z) * Rotations.Rad2Deg;
         }
         float target = MathF.Atan2(currentVelocity.X, currentVelocity.Z) * Rotations.Rad2Deg;
-        float delta = ((target - yaw) % 360f + 540f) % 360f - 180f;
-        if (delta == 0f) return;
+        float delta = Rotations.ShortestTurn(target - yaw);
+        if (delta == 0f) return false;
         float turn = angularSpeed * dt;
         yaw += Math.Clamp(delta, -turn, turn);
-        t.Rotation = Rotations.Yaw(yaw);
-        lastRotation = t.Rotation;
+        turned = Rotations.Yaw(yaw);
+        return true;
     }
 
     static Vector3 Flat(Vector3 v) => new(v.X, 0f, v.Z);
