@@ -1,11 +1,13 @@
 using System.Numerics;
 using Bladefield.Engine.Core;
 using Bladefield.Engine.Storage;
+using Bladefield.Engine.UI;
 using Bladefield.Game.Content.Builders;
 using Bladefield.Game.Content.Meshes;
 using Bladefield.Game.Content.Tuning;
 using Bladefield.Game.Core;
 using Bladefield.Game.Core.SharedData;
+using Bladefield.Game.Vehicle;
 
 namespace Bladefield.Game.Content;
 
@@ -39,6 +41,8 @@ public static class GameScene
         LevelSectionsBuilder.Build(runtime, tuning, world);
         var (_, travel) = LevelBuilder.Build(runtime, assets, hud, clips.Upgrade);
         var nextWorld = hud.Canvas.Transform.Find(SceneNames.NextWorldLabel)!.GameObject;
+        // The banner stands over the bottom border, where the pointer home stands while the mower mows.
+        hud.Canvas.GetComponent<BackToHubPointer>()!.keepClearOf.Add(hud.Canvas.Transform.Find(SceneNames.LevelCompleteBanner)!.GameObject.GetComponent<UiElement>()!);
         var map = LevelMapBuilder.Build(hud, assets, tuning.Worlds.Count, startBonusRun, nextWorld);
         travel.islands = map.Islands;
         var shop = PanelBuilder.Build(hud, tuning.Upgrades, assets, mower, cameras, map.OpenButton, nextWorld, weaponsSign.GameObject);

@@ -9,7 +9,8 @@ namespace Bladefield.Game.Vehicle;
 
 /// <summary>
 /// An arrow with a home icon at the screen's border, pointing back to the hub while the hub's marker
-/// is off screen and the mower is out of the hub area.
+/// is off screen and the mower is out of the hub area. It does not stand under a panel it is to keep
+/// clear of (the level-complete banner over the bottom border): it moves along its border beside it.
 /// </summary>
 public sealed class BackToHubPointer : Component
 {
@@ -26,6 +27,8 @@ public sealed class BackToHubPointer : Component
     public UiImage homeImage = null!;
     public BoolScriptableData inHubArea = null!;
     public bool arrowEnabled = true;
+    /// <summary>Panels the pointer does not stand under while they show.</summary>
+    public List<UiElement> keepClearOf = [];
 
     protected override void OnFirstFrame() =>
         targetPosition = Runtime.Scene.Find(SceneNames.HubArrowTarget, includeInactive: true)?.Transform
@@ -51,7 +54,7 @@ public sealed class BackToHubPointer : Component
             pointerRectTransform.GameObject.SetActive(true);
             // Screen points run from the bottom-left; the screen UI is laid out from the top-left.
             var at = new Vector2(Math.Clamp(p.X, border, w - border), h - Math.Clamp(p.Y, border, h - border));
-            pointerRectTransform.anchoredPosition = at / scale;
+            pointerRectTransform.anchoredPosition = KeptClear(at, pointerRectTransform.sizeDelta * (0.5f * scale), border, w, h) / scale;
         }
         else if (arrowEnabled)
         {
@@ -59,6 +62,44 @@ public sealed class BackToHubPointer : Component
             homeImage.Enabled = false;
             arrowEnabled = false;
         }
+    }
+
+    /// <summary>
+    /// Where the pointer at <paramref name="at"/> (window pixels, y down) stands clear of the panels it
+    /// keeps clear of: moved along the border it stands on to the nearer side of each panel it would be
+    /// under, as long as that stays within the borders; left where it is when neither side does.
+    /// </summary>
+    Vector2 KeptClear(Vector2 at, Vector2 half, float border, float w, float h)
+    {
+        // At the top or bottom it moves sideways; at the left or right, up or down; in a corner, either.
+        bool alongTop = at.Y <= border || at.Y >= h - border, alongSide = at.X <= border || at.X >= w - border;
+        foreach (var panel in keepClearOf)
+        {
+            if (!panel.IsVisible) continue;
+            var rect = panel.ScreenRect(w, h);
+            if (!rect.Overlaps(new UiRect(at.X - half.X, at.Y - half.Y, 2f * half.X, 2f * half.Y))) continue;
+            var from = at;
+            float nearest = float.MaxValue;
+            void Consider(Vector2 place)
+            {
+                if (place.X < border || place.X > w - border || place.Y < border || place.Y > h - border) return;
+                float distance = Vector2.Distance(place, from);
+                if (distance >= nearest) return;
+                nearest = distance;
+                at = place;
+            }
+            if (alongTop)
+            {
+                Consider(new Vector2(rect.X - half.X, from.Y));
+                Consider(new Vector2(rect.Right + half.X, from.Y));
+            }
+            if (alongSide)
+            {
+                Consider(new Vector2(from.X, rect.Y - half.Y));
+                Consider(new Vector2(from.X, rect.Bottom + half.Y));
+            }
+        }
+        return at;
     }
 
     /// <summary>The screen point of a world point, moved just in front of the camera when it is level with or behind it.</summary>

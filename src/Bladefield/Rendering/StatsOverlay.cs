@@ -7,7 +7,7 @@ using Raylib_cs;
 namespace Bladefield.Rendering;
 
 /// <summary>
-/// The F3 overlay in the top-left corner: frames per second, the frame's milliseconds split into
+/// The F3 overlay in the bottom-left corner: frames per second, the frame's milliseconds split into
 /// logic, physics and drawing, and the zombies alive and in view. Figures are smoothed and the text
 /// is made again four times a second, so reading it costs next to nothing.
 /// </summary>

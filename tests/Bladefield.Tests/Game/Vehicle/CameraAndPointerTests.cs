@@ -126,4 +126,35 @@ public class CameraAndPointerTests
         Assert.False(pointer.arrowEnabled);
         Assert.False(pointer.arrowImage.Enabled);
     }
+
+    [Theory]
+    [MemberData(nameof(WindowSizes.Every), MemberType = typeof(WindowSizes))]
+    public void The_pointer_moves_along_the_border_out_from_under_the_level_complete_banner_and_back_once_it_is_put_away(int width, int height)
+    {
+        var game = WindowSizes.Game(width, height);
+        var pointer = game.Find("HUD").GetComponent<BackToHubPointer>()!;
+        game.Mower.Transform.Position = new Vector3(0, 0, 90);
+        game.Run(2);
+        var before = pointer.pointerRectTransform.anchoredPosition;
+        var banner = game.Find(SceneNames.LevelCompleteBanner);
+        Assert.True(pointer.pointerRectTransform.ScreenRect(width, height).Overlaps(banner.GetComponent<UiElement>()!.ScreenRect(width, height)),
+            "the hub lies where the banner would cover the pointer");
+
+        var level = game.Runtime.Instances.Get<Bladefield.Game.Economy.LevelManager>()!;
+        game.Assets.Int(AssetNames.KillCount).Value = level.totalZombiesRequiredToKill;
+        game.Frames(2);
+
+        Assert.True(banner.ActiveSelf);
+        Assert.True(pointer.arrowEnabled);
+        var at = pointer.pointerRectTransform.ScreenRect(width, height);
+        var under = banner.GetComponent<UiElement>()!.ScreenRect(width, height);
+        Assert.False(at.Overlaps(under), $"the pointer at {at} is under the banner at {under}");
+        // Still at the bottom border, within the window.
+        Assert.Equal(before.Y, pointer.pointerRectTransform.anchoredPosition.Y, 1);
+        Assert.True(at.X >= 0f && at.Right <= width, $"the pointer at {at} left the window");
+
+        game.Press(SceneNames.LaterLabel).Frames(2);
+        Assert.False(banner.ActiveSelf);
+        Assert.Equal(before.X, pointer.pointerRectTransform.anchoredPosition.X, 1);
+    }
 }
