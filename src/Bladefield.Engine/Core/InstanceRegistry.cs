@@ -2,17 +2,28 @@ namespace Bladefield.Engine.Core;
 
 /// <summary>
 /// The single instances that components publish of themselves when created. They belong to the
-/// runtime, so each test's runtime has its own; a scene reload clears them.
+/// runtime, so each test's runtime has its own; a scene reload clears them. Besides the table by
+/// type, each instance sits in a slot by its type's number, so that the lookups components make
+/// every frame (a crowd's thousand zombies each ask for the mower) read an array instead of
+/// hashing the type.
 /// </summary>
 public sealed class InstanceRegistry
 {
     readonly Dictionary<Type, object> instances = [];
+    object?[] byNumber = new object?[32];
 
-    public void Publish<T>(T instance) where T : class => instances[typeof(T)] = instance;
+    public void Publish<T>(T instance) where T : class
+    {
+        instances[typeof(T)] = instance;
+        int number = TypeNumber<T>.Value;
+        if (number >= byNumber.Length) Array.Resize(ref byNumber, Math.Max(number + 1, byNumber.Length * 2));
+        byNumber[number] = instance;
+    }
 
     public T? Get<T>() where T : class
     {
-        if (!instances.TryGetValue(typeof(T), out var found)) return null;
+        int number = TypeNumber<T>.Value;
+        if (number >= byNumber.Length || byNumber[number] is not { } found) return null;
         // A published component whose object has been destroyed is gone.
         if (found is Component { IsDestroyed: true }) return null;
         return (T)found;
@@ -28,10 +39,25 @@ public sealed class InstanceRegistry
     public void Withdraw<T>(T instance) where T : class
     {
         if (instances.TryGetValue(typeof(T), out var found) && ReferenceEquals(found, instance))
+        {
             instances.Remove(typeof(T));
+            byNumber[TypeNumber<T>.Value] = null;
+        }
     }
 
-    internal void Clear() => instances.Clear();
+    internal void Clear()
+    {
+        instances.Clear();
+        Array.Clear(byNumber);
+    }
+
+    /// <summary>Numbers the types instances are published and looked up as, each on first use, from 0 up, for the whole process.</summary>
+    static class TypeNumber<T>
+    {
+        public static readonly int Value = Interlocked.Increment(ref TypeCount) - 1;
+    }
+
+    static int TypeCount;
 }
 
 /// <summary>Process-wide services (store, audio, haptics, analytics, shared tables); they survive scene reloads.</summary>
