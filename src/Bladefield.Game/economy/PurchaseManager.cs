@@ -348,8 +348,9 @@ public sealed class PurchaseManager : Component
     void SetCarSpeedUpgradeText() =>
         Labels(pricesForCarSpeed, currentLevelCarSpeed, carSpeedLevelText, upgradeCarSpeedPriceText, maxedOutCarSpeed);
 
+    /// <summary>Writes an upgrade's level and price, or shows its maxed-out marker over the price at the last level.</summary>
     /// <returns>The price written, or null when the upgrade is maxed out and its marker shows instead.</returns>
-    static string? Labels(int[] prices, IntScriptableData level, UiText levelText, UiText priceText, GameObject maxedOut)
+    public static string? Labels(int[] prices, IntScriptableData level, UiText levelText, UiText priceText, GameObject maxedOut)
     {
         levelText.text = LevelText(level);
         return PriceOrMarker(prices, level, priceText, maxedOut);
@@ -357,11 +358,10 @@ public sealed class PurchaseManager : Component
 
     static string? PriceOrMarker(int[] prices, IntScriptableData level, UiText priceText, GameObject maxedOut)
     {
-        if (IsMaxedOut(prices, level))
-        {
-            maxedOut.SetActive(true);
-            return null;
-        }
+        // Shown and put away both ways: a level can be set lower from outside the shop.
+        bool maxed = IsMaxedOut(prices, level);
+        maxedOut.SetActive(maxed);
+        if (maxed) return null;
         string price = Digits(prices[level.Value]);
         priceText.text = price;
         return price;

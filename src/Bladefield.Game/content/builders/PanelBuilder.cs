@@ -141,9 +141,13 @@ public static class PanelBuilder
         fakeWeapons.Button.onClick.Add(shop.TryToPurchaseUpgradeSawQuantity);
         fakeVehicle.Button.onClick.Add(shop.TryToPurchaseUpgradeCapacity);
 
+        // The rows follow their levels, whoever sets them: a purchase, or a scenario's `set`.
+        UpgradeRow[] shopRows = [sawQuantity, sawQuality, fireRate, gunDamage, rlDamage, boomArea, capacity, speed];
+        foreach (var row in shopRows) ShowLabels(panel, row);
+
         // Buttons the balance cannot pay for look disabled.
         var balance = assets.Int(AssetNames.CashInBank);
-        foreach (var row in (UpgradeRow[])[sawQuantity, sawQuality, fireRate, gunDamage, rlDamage, boomArea, capacity, speed, fakeWeapons, fakeVehicle])
+        foreach (var row in (UpgradeRow[])[.. shopRows, fakeWeapons, fakeVehicle])
             LooksAffordable(row.Button, balance, row.Level, row.Prices);
         LooksAffordable(buyGun.Button, balance, null, [], shop.priceToUnlockGun);
         LooksAffordable(buyLauncher.Button, balance, null, [], shop.priceToUnlockRocketLauncher);
@@ -174,6 +178,14 @@ public static class PanelBuilder
         {
             l.data = level;
             l.onDataChanged.Add(_ => label.text = PurchaseManager.LevelText(level));
+        });
+
+    /// <summary>Keeps an upgrade row's level, price and maxed-out marker at its level while the panel shows, and brings them up to it as it opens.</summary>
+    static void ShowLabels(GameObject panel, UpgradeRow row) =>
+        panel.AddComponent<TextDataLink>(l =>
+        {
+            l.data = row.Level;
+            l.onDataChanged.Add(_ => PurchaseManager.Labels(row.Prices, row.Level, row.Labels.Level, row.Labels.Price, row.Labels.MaxedOut));
         });
 
     /// <summary>

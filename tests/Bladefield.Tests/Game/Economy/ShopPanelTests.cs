@@ -60,4 +60,32 @@ public class ShopPanelTests
         var (level, price, _) = upgrade.Labels(shop.Shop);
         Assert.Equal(("2", prices[1].ToString(CultureInfo.InvariantCulture)), (level.text, price.text));
     }
+
+    [Theory]
+    [MemberData(nameof(UpgradePurchaseTests.Upgrades), MemberType = typeof(UpgradePurchaseTests))]
+    public void A_level_set_from_outside_the_shop_shows_on_its_row_the_next_time_the_panel_opens_and_while_it_is_open(string name)
+    {
+        // As a scenario's `set` writes it, while the panel is closed.
+        var upgrade = ShopUpgrade.Named(name);
+        var shop = new ShopGame();
+        var prices = upgrade.Prices(shop.Game.Game.Tuning.Upgrades);
+        var level = shop.Game.Assets.Int(upgrade.LevelAsset);
+        level.Value = 2;
+        shop.Game.Assets.Event(AssetNames.OpenUpgradePanel).Invoke();
+        shop.Game.Frames(1);
+
+        var (levelText, price, maxedOut) = upgrade.Labels(shop.Shop);
+        Assert.Equal(("3", prices[2].ToString(CultureInfo.InvariantCulture)), (levelText.text, price.text));
+        Assert.False(maxedOut.ActiveSelf);
+
+        // While it is open: up to the last level, and back down from it.
+        level.Value = prices.Count - 1;
+        shop.Game.Frames(1);
+        Assert.Equal(prices.Count.ToString(CultureInfo.InvariantCulture), levelText.text);
+        Assert.True(maxedOut.ActiveSelf);
+        level.Value = 0;
+        shop.Game.Frames(1);
+        Assert.Equal(("1", prices[0].ToString(CultureInfo.InvariantCulture)), (levelText.text, price.text));
+        Assert.False(maxedOut.ActiveSelf);
+    }
 }
