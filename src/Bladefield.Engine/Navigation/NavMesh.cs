@@ -164,8 +164,13 @@ public sealed class NavMesh
     internal Vector3 Move(Vector3 from, Vector3 to)
     {
         EnsureBuilt();
-        float length = MathF.Sqrt((to.X - from.X) * (to.X - from.X) + (to.Z - from.Z) * (to.Z - from.Z));
-        int pieces = Math.Max(1, (int)MathF.Ceiling(length / (grid.CellSize * StepFraction)));
+        float squared = (to.X - from.X) * (to.X - from.X) + (to.Z - from.Z) * (to.Z - from.Z);
+        float piece = grid.CellSize * StepFraction;
+        // A step of at most one piece (a square within the piece's, exact in double precision, has a
+        // rounded root within it too) is taken whole without the root: an agent's step in a frame.
+        if (squared <= (double)piece * piece) return Step(from, to);
+        float length = MathF.Sqrt(squared);
+        int pieces = Math.Max(1, (int)MathF.Ceiling(length / piece));
         if (pieces == 1) return Step(from, to);
         var step = (to - from) / pieces;
         var at = from;

@@ -95,7 +95,8 @@ public sealed class NavMeshAgent : Component
         {
             toCorner = Flat(corners[cornerIndex] - position);
             cornerDistance = toCorner.Length();
-            float reach = MathF.Max(currentVelocity.Length() * dt, CornerTolerance);
+            // How near a corner counts as passed, worked out only where there is a corner to pass.
+            float reach = cornerIndex < cornerCount - 1 ? MathF.Max(currentVelocity.Length() * dt, CornerTolerance) : 0f;
             while (cornerIndex < cornerCount - 1 && cornerDistance <= reach)
             {
                 cornerIndex++;
@@ -113,7 +114,7 @@ public sealed class NavMeshAgent : Component
             else if (!isStopped && cornerDistance > 0f)
             {
                 // Brake so that the speed reaches zero at the stopping point.
-                float allowed = MathF.Min(speed, MathF.Sqrt(2f * acceleration * toStop));
+                float allowed = BrakedSpeed(speed, 2f * acceleration * toStop);
                 wanted = toCorner * (allowed / cornerDistance);
             }
         }
@@ -161,6 +162,15 @@ public sealed class NavMeshAgent : Component
         turned = Rotations.Yaw(yaw);
         return true;
     }
+
+    /// <summary>
+    /// min(<paramref name="speed"/>, sqrt(<paramref name="squared"/>)) to the bit, without the root
+    /// while the stopping point is far enough off not to hold the speed back: a squared speed of at
+    /// least the full speed's square (exact in double precision) has a rounded root of at least the
+    /// speed, as rounding keeps the order.
+    /// </summary>
+    static float BrakedSpeed(float speed, float squared) =>
+        speed > 0f && squared >= (double)speed * speed ? speed : MathF.Min(speed, MathF.Sqrt(squared));
 
     static Vector3 Flat(Vector3 v) => new(v.X, 0f, v.Z);
 }
