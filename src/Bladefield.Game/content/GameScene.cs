@@ -41,11 +41,13 @@ public static class GameScene
         LevelSectionsBuilder.Build(runtime, tuning, world);
         var (_, travel) = LevelBuilder.Build(runtime, assets, hud, clips.Upgrade);
         var nextWorld = hud.Canvas.Transform.Find(SceneNames.NextWorldLabel)!.GameObject;
+        var banner = hud.Canvas.Transform.Find(SceneNames.LevelCompleteBanner)!.GameObject;
         // The banner stands over the bottom border, where the pointer home stands while the mower mows.
-        hud.Canvas.GetComponent<BackToHubPointer>()!.keepClearOf.Add(hud.Canvas.Transform.Find(SceneNames.LevelCompleteBanner)!.GameObject.GetComponent<UiElement>()!);
-        var map = LevelMapBuilder.Build(hud, assets, tuning.Worlds.Count, startBonusRun, nextWorld);
+        hud.Canvas.GetComponent<BackToHubPointer>()!.keepClearOf.Add(banner.GetComponent<UiElement>()!);
+        // Under the open map or shop the banner's title and buttons showed through: it waits until they close.
+        var map = LevelMapBuilder.Build(hud, assets, tuning.Worlds.Count, startBonusRun, nextWorld, banner);
         travel.islands = map.Islands;
-        var shop = PanelBuilder.Build(hud, tuning.Upgrades, assets, mower, cameras, map.OpenButton, nextWorld, weaponsSign.GameObject);
+        var shop = PanelBuilder.Build(hud, tuning.Upgrades, assets, mower, cameras, map.OpenButton, nextWorld, weaponsSign.GameObject, banner);
         FootageBuilder.Build(hud, assets, weaponsSign);
         BuyAreaBuilder.Build(runtime, tuning.Worlds, index, assets);
         LookBuilder.Build(runtime, assets, mower.GameObject);

@@ -77,7 +77,8 @@ public static class LevelMapBuilder
         });
 
         var bonus = new GameObject(SceneNames.BonusRunLabel, panel.Transform);
-        bonus.AddComponent<UiElement>(e => e.Anchor(new Vector2(1f, 1f), new Vector2(-24, -18), new Vector2(220, 58)));
+        // As far in from its corner as the caption is from the other: its own corner stays inside the panel's rounding.
+        bonus.AddComponent<UiElement>(e => e.Anchor(new Vector2(1f, 1f), new Vector2(-44, -18), new Vector2(220, 58)));
         bonus.AddComponent<UiImage>(i => { i.shape = UiShape.RoundedRectangle; i.colour = BonusRunColour; });
         bonus.AddComponent<UiButton>(b => { b.label = SceneNames.BonusRunLabel; b.onClick.Add(startBonusRun); });
         panel.AddComponent<ShowAfterUnlocks>(s => { s.levelsUnlocked = assets.Int(AssetNames.LevelsUnlocked); s.unlocksNeeded = BonusRunUnlocks; s.target = bonus; });
@@ -134,7 +135,8 @@ public static class LevelMapBuilder
     static UpdateTextBasedOnScriptableData UnlockedCount(Transform panel, DataAssets assets)
     {
         var caption = new GameObject("Worlds Unlocked", panel);
-        caption.AddComponent<UiElement>(e => e.Anchor(new Vector2(0f, 0f), new Vector2(20, 20), new Vector2(CaptionWidth, 36)));
+        // Far enough in from the corner that its letters stay inside the panel's rounding.
+        caption.AddComponent<UiElement>(e => e.Anchor(new Vector2(0f, 0f), new Vector2(44, 24), new Vector2(CaptionWidth, 36)));
         caption.AddComponent<UiText>(t => { t.text = WorldsUnlockedCaption; t.fontSize = 24; t.alignment = UiTextAlignment.Right; t.outline = true; });
         // The count begins where the caption ends, a space apart.
         var count = new GameObject("Worlds Unlocked Count", caption.Transform);

@@ -246,6 +246,32 @@ public class LevelManagerTests
     }
 
     [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void The_banner_is_put_away_under_the_open_level_map_or_shop_and_comes_back_as_it_was_when_they_close(bool unlocked)
+    {
+        // Drawn under those nearly opaque panels, its title and buttons showed through them.
+        var game = Complete(new GameFixture().Run(0.6));
+        if (unlocked) game.Press(SceneNames.UnlockNextWorldLabel);
+        var banner = game.Find(SceneNames.LevelCompleteBanner);
+        string offered = unlocked ? SceneNames.GoToWorld(1) : SceneNames.UnlockNextWorldLabel;
+        Assert.True(banner.ActiveSelf);
+
+        game.Press(SceneNames.LevelMapLabel).Frames(1);
+        Assert.False(banner.ActiveInHierarchy);
+        game.Press(SceneNames.CloseLabel).Frames(1);
+        Assert.True(banner.ActiveSelf);
+        Assert.True(Pressable(game, offered));
+
+        game.Assets.Event(AssetNames.OpenUpgradePanel).Invoke();
+        game.Frames(1);
+        Assert.False(banner.ActiveInHierarchy);
+        game.Press(SceneNames.CloseLabel).Frames(1);
+        Assert.True(banner.ActiveSelf);
+        Assert.True(Pressable(game, offered));
+    }
+
+    [Theory]
     // Quitting: the next start is a new process on the same save.
     [InlineData(true)]
     // A level pick or the bonus run: the scene is built again in the same process.

@@ -81,6 +81,48 @@ public class PanelLayoutTests
 
     [Theory]
     [MemberData(nameof(PanelsAndSizes))]
+    public void Nothing_on_an_open_panel_reaches_past_its_rounded_corners(string panelName, int width, int height)
+    {
+        // Both weapons bought and a world unlocked: every row and caption the panels can show.
+        var store = new Bladefield.Engine.Storage.MemorySettingsStore();
+        SaveKeys.LevelsUnlocked.Write(store, 1);
+        SaveKeys.UnlockedGun.Write(store, true);
+        SaveKeys.UnlockedRL.Write(store, true);
+        var game = new GameFixture(store: store);
+        game.Input.SetScreenSize(width, height);
+        game.Frames(2);
+        if (panelName == SceneNames.LevelMapPanel) game.Press(SceneNames.LevelMapLabel);
+        else game.Assets.Event(AssetNames.OpenUpgradePanel).Invoke();
+        game.Frames(2);
+
+        var panel = game.Find(panelName);
+        var shape = panel.GetComponent<UiImage>()!.shape;
+        var outline = panel.GetComponent<UiElement>()!.ScreenRect(width, height);
+        var cover = new List<UiRect>();
+        bool Inside(float x, float y)
+        {
+            cover.Clear();
+            UiShapes.AddCover(shape, outline, 0.25f, new UiRect(x - 0.01f, y - 0.01f, 0.02f, 0.02f), cover);
+            return cover.Exists(c => c.Contains(new System.Numerics.Vector2(x, y)));
+        }
+        foreach (var element in panel.GetComponentsInChildren<UiElement>())
+        {
+            // What a scrolled window clips is drawn only inside it.
+            if (element.GameObject == panel || element.ClippedBy is not null) continue;
+            if (element.GetComponent<UiText>() is null && element.GetComponent<UiImage>() is null && element.GetComponent<UiButton>() is null) continue;
+            var r = element.ScreenRect(width, height);
+            // A pixel in from each corner, as the outline is drawn smoothed; a rounded button's corner
+            // is where its own rounding passes nearest the corner.
+            float inset = 1f;
+            if (element.GetComponent<UiImage>() is { shape: UiShape.RoundedRectangle })
+                inset += UiShapes.Roundness * MathF.Min(r.Width, r.Height) * 0.5f * (1f - MathF.Sqrt(0.5f));
+            foreach (var (x, y) in new[] { (r.X + inset, r.Y + inset), (r.Right - inset, r.Y + inset), (r.X + inset, r.Bottom - inset), (r.Right - inset, r.Bottom - inset) })
+                Assert.True(Inside(x, y), $"{element.Name} at {r} reaches past the corner of {panelName} at {outline} ({x}, {y})");
+        }
+    }
+
+    [Theory]
+    [MemberData(nameof(PanelsAndSizes))]
     public void No_button_of_the_overlay_shows_from_under_an_open_panel_and_each_is_back_when_it_closes(string panelName, int width, int height)
     {
         var game = WindowSizes.Game(width, height);
