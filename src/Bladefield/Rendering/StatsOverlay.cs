@@ -1,6 +1,8 @@
 using System.Globalization;
 using System.Numerics;
 using Bladefield.Engine.Core;
+using Bladefield.Engine.UI;
+using Bladefield.Game.Vehicle;
 using Bladefield.Game.Zombies;
 using Raylib_cs;
 
@@ -9,18 +11,22 @@ namespace Bladefield.Rendering;
 /// <summary>
 /// The F3 overlay in the bottom-left corner: frames per second, the frame's milliseconds split into
 /// logic, physics and drawing, and the zombies alive and in view. Figures are smoothed and the text
-/// is made again four times a second, so reading it costs next to nothing.
+/// is made again four times a second, so reading it costs next to nothing. While the pointer home
+/// stands in that corner, the overlay moves to the bottom-right one.
 /// </summary>
 public sealed class StatsOverlay
 {
     const double Refresh = 0.25;
     const float Smoothing = 0.1f;
     static readonly Color Back = new(10, 14, 20, 180);
+    /// <summary>Pixels between the box and the window's edge, and between the box and its text.</summary>
+    const float Margin = 8f, Padding = 8f;
 
     readonly WindowHost window;
     double nextText;
     float fps, logic, physics, drawing;
     string text = "";
+    UiRect? pointer;
 
     public StatsOverlay(WindowHost window) => this.window = window;
 
@@ -41,14 +47,35 @@ public sealed class StatsOverlay
         {
             nextText = now + Refresh;
             var (alive, inView) = Zombies(runtime, width, height);
+            pointer = Pointer(runtime, width, height);
             text = string.Create(CultureInfo.InvariantCulture,
                 $"{fps:0} fps  {frame:0.0} ms\nlogic {logic:0.0}  physics {physics:0.0}  drawing {drawing:0.0} ms\nzombies {alive} alive, {inView} drawn");
         }
         float size = Math.Max(10f, height / 48f);
         var font = window.Ui.PlainFont;
         var measured = Raylib.MeasureTextEx(font, text, size, 1f);
-        Raylib.DrawRectangleRec(new Rectangle(8, height - measured.Y - 24, measured.X + 16, measured.Y + 16), Back);
-        Raylib.DrawTextEx(font, text, new Vector2(16, height - measured.Y - 16), size, 1f, Color.RayWhite);
+        var box = Place(measured + new Vector2(2f * Padding), width, height, pointer);
+        Raylib.DrawRectangleRec(new Rectangle(box.X, box.Y, box.Width, box.Height), Back);
+        Raylib.DrawTextEx(font, text, box.Min + new Vector2(Padding), size, 1f, Color.RayWhite);
+    }
+
+    /// <summary>
+    /// Where the overlay's box of <paramref name="size"/> goes in a window of that size: the
+    /// bottom-left corner, or the bottom-right while <paramref name="keepClearOf"/> lies in the left one.
+    /// </summary>
+    public static UiRect Place(Vector2 size, float width, float height, UiRect? keepClearOf)
+    {
+        var left = new UiRect(Margin, height - size.Y - Margin, size.X, size.Y);
+        if (keepClearOf is not { } other || !left.Overlaps(other)) return left;
+        return left with { X = width - size.X - Margin };
+    }
+
+    /// <summary>Where the pointer home stands on the window while it shows.</summary>
+    static UiRect? Pointer(EngineRuntime runtime, int width, int height)
+    {
+        foreach (var pointer in runtime.Scene.FindAll<BackToHubPointer>(includeInactive: false))
+            if (pointer.arrowEnabled && pointer.pointerRectTransform.IsVisible) return pointer.pointerRectTransform.ScreenRect(width, height);
+        return null;
     }
 
     static void Smooth(ref float value, float sample) => value += (sample - value) * Smoothing;
